@@ -1,0 +1,20 @@
+namespace Pista.Engine;
+
+/// <summary>What a scene needs from the world around it. The desktop host fills it with the real devices;
+/// tests use the silent and recording ones.</summary>
+public sealed class EngineServices
+{
+    public IRandomSource Random { get; init; } = new RandomSource();
+
+    public IGameLog Log { get; init; } = new ConsoleLog();
+
+    public ISettingsStore Settings { get; init; } = new MemorySettingsStore();
+
+    public IInput Input { get; init; } = new ScriptedInput();
+
+    public IAudio Audio { get; init; } = new SilentAudio();
+
+    public IVibration Vibration { get; init; } = new RecordingVibration();
+
+    public ILinkOpener LinkOpener { get; init; } = new RecordingLinkOpener();
+}

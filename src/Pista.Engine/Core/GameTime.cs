@@ -1,0 +1,51 @@
+namespace Pista.Engine;
+
+/// <summary>Frame timing of one scene: real time, scaled game time and the fixed physics step.</summary>
+public sealed class GameTime
+{
+    /// <summary>Fixed physics step in seconds of game time.</summary>
+    public const float DefaultFixedStep = 0.02f;
+
+    /// <summary>A long stall is never more than this much real time in one frame.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    /// <summary>Multiplies real time into game time; 0 freezes game time.</summary>
+    public float TimeScale { get; set; } = 1f;
+
+    /// <summary>Game time of the current frame (real time since the last frame, capped, times the time scale).</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>Real time of the current frame, capped.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>A smoothed version of <see cref="DeltaTime"/>.</summary>
+    public float SmoothDeltaTime { get; private set; }
+
+    public float FixedDeltaTime { get; set; } = DefaultFixedStep;
+
+    /// <summary>Game time since the scene began.</summary>
+    public float Time { get; private set; }
+
+    /// <summary>Real time since the scene began.</summary>
+    public float RealTime { get; private set; }
+
+    public int FrameCount { get; private set; }
+
+    /// <summary>At most this many physics steps run in one frame.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    internal float FixedAccumulator;
+
+    internal void BeginFrame(float realSeconds)
+    {
+        if (realSeconds < 0f || float.IsNaN(realSeconds)) realSeconds = 0f;
+        if (realSeconds > MaximumDeltaTime) realSeconds = MaximumDeltaTime;
+        UnscaledDeltaTime = realSeconds;
+        DeltaTime = realSeconds * TimeScale;
+        SmoothDeltaTime = FrameCount == 0 ? DeltaTime : SmoothDeltaTime + (DeltaTime - SmoothDeltaTime) * 0.2f;
+        Time += DeltaTime;
+        RealTime += realSeconds;
+        FrameCount++;
+        FixedAccumulator += DeltaTime;
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Pista.Engine;
+
+/// <summary>What the player does this frame. Screen positions are pixels of the UI canvas's reference
+/// resolution with y growing upwards, so a drag means the same on every window size.</summary>
+public interface IInput
+{
+    /// <summary>Active touches; a mouse drag with the left button held counts as one.</summary>
+    int TouchCount { get; }
+
+    /// <summary>The first touch's movement since the previous frame, in reference pixels.</summary>
+    Vector2 FirstTouchDelta { get; }
+
+    int FirstTouchTapCount { get; }
+
+    /// <summary>The primary pointer went down this frame.</summary>
+    bool PointerPressed { get; }
+
+    bool PointerHeld { get; }
+
+    bool PointerReleased { get; }
+
+    /// <summary>The primary pointer, in reference pixels, y up.</summary>
+    Vector2 PointerPosition { get; }
+
+    /// <summary>The left stick of the first gamepad, each axis in [-1, 1].</summary>
+    Vector2 GamepadLeftStick { get; }
+
+    bool IsKeyDown(Key key);
+
+    bool IsKeyPressed(Key key);
+}
+
+public enum Key
+{
+    Left,
+    Right,
+    Up,
+    Down,
+    A,
+    D,
+    W,
+    S,
+    Space,
+    Enter,
+    Escape,
+    P,
+    R,
+    F3,
+    F11,
+    F12,
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Pista.Engine;
+
+/// <summary>Input set by a test or a tool, frame by frame. Values set before a frame hold for that frame;
+/// <see cref="EndFrame"/> clears the one-frame events (press, release, movement, taps).</summary>
+public sealed class ScriptedInput : IInput
+{
+    private readonly HashSet<Key> _down = new();
+    private readonly HashSet<Key> _pressed = new();
+
+    public int TouchCount { get; set; }
+
+    public Vector2 FirstTouchDelta { get; set; }
+
+    public int FirstTouchTapCount { get; set; }
+
+    public bool PointerPressed { get; set; }
+
+    public bool PointerHeld { get; set; }
+
+    public bool PointerReleased { get; set; }
+
+    public Vector2 PointerPosition { get; set; }
+
+    public Vector2 GamepadLeftStick { get; set; }
+
+    /// <summary>A tap aimed at the named object rather than at a screen point (read by the tap picker).</summary>
+    public string? TapObjectName { get; set; }
+
+    public bool IsKeyDown(Key key) => _down.Contains(key);
+
+    public bool IsKeyPressed(Key key) => _pressed.Contains(key);
+
+    public void SetKey(Key key, bool down)
+    {
+        if (down && _down.Add(key)) _pressed.Add(key);
+        if (!down) _down.Remove(key);
+    }
+
+    /// <summary>One touch moving by <paramref name="delta"/> this frame.</summary>
+    public void Drag(Vector2 delta, int touches = 1)
+    {
+        TouchCount = touches;
+        FirstTouchDelta = delta;
+    }
+
+    /// <summary>A press this frame at a screen point.</summary>
+    public void TapAt(Vector2 screenPoint)
+    {
+        PointerPressed = true;
+        PointerHeld = true;
+        PointerPosition = screenPoint;
+    }
+
+    /// <summary>A press this frame on the named object.</summary>
+    public void TapObject(string name)
+    {
+        PointerPressed = true;
+        TapObjectName = name;
+    }
+
+    public void EndFrame()
+    {
+        FirstTouchDelta = Vector2.Zero;
+        if (PointerPressed) PointerHeld = false;
+        PointerPressed = false;
+        PointerReleased = false;
+        TapObjectName = null;
+        _pressed.Clear();
+    }
+
+    public void ReleaseTouches() => TouchCount = 0;
+}

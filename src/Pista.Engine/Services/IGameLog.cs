@@ -1,0 +1,20 @@
+namespace Pista.Engine;
+
+/// <summary>Plain lines of text, one per message.</summary>
+public interface IGameLog
+{
+    void Write(string line);
+}
+
+public sealed class ConsoleLog : IGameLog
+{
+    public void Write(string line) => Console.Out.WriteLine(line);
+}
+
+/// <summary>Keeps every line, for tests.</summary>
+public sealed class RecordingLog : IGameLog
+{
+    public List<string> Lines { get; } = new();
+
+    public void Write(string line) => Lines.Add(line);
+}

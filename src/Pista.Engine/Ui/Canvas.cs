@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Pista.Engine;
+
+/// <summary>The root of a UI. A screen canvas lays its elements out in reference pixels (y up, origin at the
+/// bottom left) scaled to the window; a world canvas stands in the 3D scene and its texts follow their 3D place.</summary>
+public sealed class Canvas : Component
+{
+    public static readonly Vector2 DefaultReferenceResolution = new(1080f, 1920f);
+
+    public Vector2 ReferenceResolution = DefaultReferenceResolution;
+
+    public bool WorldSpace;
+
+    /// <summary>Draw order among canvases: higher is on top.</summary>
+    public int SortOrder;
+}

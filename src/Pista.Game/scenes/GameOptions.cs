@@ -1,0 +1,11 @@
+namespace Pista.Game.Scenes;
+
+/// <summary>What the command line asks of a scene.</summary>
+public sealed record GameOptions
+{
+    /// <summary>Play this level index instead of the saved one (the saved one is not changed by this alone).</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Delete every saved key before the scene starts.</summary>
+    public bool Reset { get; init; }
+}

@@ -1,1 +1,3 @@
-Console.WriteLine("Pista");
+using Pista.Desktop.Hosting;
+
+return GameProgram.Run(args, Console.Out, Console.Error);

@@ -1,0 +1,142 @@
+using System.Globalization;
+using Pista.Game.Scenes;
+
+namespace Pista.Desktop.Cli;
+
+/// <summary>The outcome of reading the command line: options, or one line saying what is wrong.</summary>
+public readonly record struct ParseResult(LaunchOptions? Options, string? Error)
+{
+    public bool Ok => Options is not null;
+}
+
+/// <summary>Reads the command line of the game.</summary>
+public static class CommandLine
+{
+    public const int UsageExitCode = 2;
+
+    public static string HelpText =>
+        "Usage: Pista.Desktop [options]\n" +
+        "\n" +
+        "  --scene NAME        scene to play: " + string.Join(", ", SceneRegistry.Names) + " (default " + SceneRegistry.Default + ")\n" +
+        "  --seed N            reproducible random draws\n" +
+        "  --level N           play level N (the saved level is left as it is)\n" +
+        "  --reset             delete every saved key before the scene starts\n" +
+        "  --data-dir DIR      folder of the settings file and screenshots\n" +
+        "  --frames N          run N frames, then exit\n" +
+        "  --screenshot FILE   after the last frame write a PNG to FILE and exit\n" +
+        "  --headless          no window: run the frames at 1/60 s each (default 1 frame)\n" +
+        "  --dump-track FILE   with --headless: build the scene, run one frame, write its track as JSON\n" +
+        "  --no-shake          no screen shake when the game vibrates (also PISTA_NO_SHAKE=1)\n" +
+        "  --help              show this list\n" +
+        "\n" +
+        "Keys: arrows or A/D steer, Esc or P pause, R restart, F11 fullscreen, F3 frame time, F12 screenshot.\n";
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--help":
+                case "-h":
+                    o = o with { ShowHelp = true };
+                    break;
+                case "--reset":
+                    o = o with { Reset = true };
+                    break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--no-shake":
+                    o = o with { NoShake = true };
+                    break;
+                case "--scene":
+                {
+                    if (!TryValue(args, ref i, out string name, out var error)) return Fail(error);
+                    if (!SceneRegistry.Exists(name))
+                        return Fail($"--scene: unknown scene '{name}' (known: {string.Join(", ", SceneRegistry.Names)})");
+                    o = o with { SceneName = name };
+                    break;
+                }
+                case "--seed":
+                {
+                    if (!TryInt(args, ref i, int.MinValue, out int seed, out var error)) return Fail(error);
+                    o = o with { Seed = seed };
+                    break;
+                }
+                case "--level":
+                {
+                    if (!TryInt(args, ref i, 0, out int level, out var error)) return Fail(error);
+                    o = o with { Level = level };
+                    break;
+                }
+                case "--frames":
+                {
+                    if (!TryInt(args, ref i, 1, out int frames, out var error)) return Fail(error);
+                    o = o with { Frames = frames };
+                    break;
+                }
+                case "--data-dir":
+                {
+                    if (!TryValue(args, ref i, out string dir, out var error)) return Fail(error);
+                    o = o with { DataDirectory = dir };
+                    break;
+                }
+                case "--screenshot":
+                {
+                    if (!TryValue(args, ref i, out string file, out var error)) return Fail(error);
+                    o = o with { ScreenshotPath = file };
+                    break;
+                }
+                case "--dump-track":
+                {
+                    if (!TryValue(args, ref i, out string file, out var error)) return Fail(error);
+                    o = o with { DumpTrackPath = file };
+                    break;
+                }
+                default:
+                    return Fail($"{arg}: unknown option (see --help)");
+            }
+        }
+        if (o.ShowHelp) return new ParseResult(o, null);
+        if (o.DumpTrackPath is not null && !o.Headless) return Fail("--dump-track: needs --headless");
+        if (o.ScreenshotPath is not null && o.Headless) return Fail("--screenshot: needs a window, not --headless");
+        return new ParseResult(o, null);
+    }
+
+    private static ParseResult Fail(string message) => new(null, message);
+
+    private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value, out string error)
+    {
+        string name = args[i];
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+        {
+            value = "";
+            error = $"{name}: missing value";
+            return false;
+        }
+        value = args[++i];
+        error = "";
+        return true;
+    }
+
+    private static bool TryInt(IReadOnlyList<string> args, ref int i, int min, out int value, out string error)
+    {
+        string name = args[i];
+        value = 0;
+        if (!TryValue(args, ref i, out string text, out error)) return false;
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value))
+        {
+            error = $"{name}: '{text}' is not a whole number";
+            return false;
+        }
+        if (value < min)
+        {
+            error = $"{name}: {value} is too small (at least {min})";
+            return false;
+        }
+        return true;
+    }
+}

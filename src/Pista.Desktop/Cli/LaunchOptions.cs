@@ -1,0 +1,30 @@
+namespace Pista.Desktop.Cli;
+
+/// <summary>What the player or a tool asked for on the command line.</summary>
+public sealed record LaunchOptions
+{
+    public string SceneName { get; init; } = Pista.Game.Scenes.SceneRegistry.Default;
+
+    /// <summary>Seed of the random source; null draws afresh every run.</summary>
+    public int? Seed { get; init; }
+
+    public int? Level { get; init; }
+
+    public bool Reset { get; init; }
+
+    /// <summary>Folder of the settings file and screenshots; null uses the user's data folder.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Frames to run before exiting; null runs until the window closes (one frame headless).</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public bool Headless { get; init; }
+
+    public string? DumpTrackPath { get; init; }
+
+    public bool NoShake { get; init; }
+
+    public bool ShowHelp { get; init; }
+}

@@ -1,0 +1,25 @@
+using Pista.Desktop.Cli;
+
+namespace Pista.Desktop.Hosting;
+
+/// <summary>The executable's entry: reads the command line and runs the game in a window or headless.</summary>
+public static class GameProgram
+{
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (!parsed.Ok)
+        {
+            error.WriteLine($"pista: {parsed.Error}");
+            return CommandLine.UsageExitCode;
+        }
+        var options = parsed.Options!;
+        if (options.ShowHelp)
+        {
+            output.Write(CommandLine.HelpText);
+            return 0;
+        }
+        if (Environment.GetEnvironmentVariable("PISTA_NO_SHAKE") == "1") options = options with { NoShake = true };
+        return options.Headless ? HeadlessRunner.Run(options, output, error) : WindowRunner.Run(options, output, error);
+    }
+}

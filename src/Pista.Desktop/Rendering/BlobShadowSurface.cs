@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Pista.Desktop.Rendering;
+
+/// <summary>Finds the surface a soft round shadow falls on: the highest box top straight below a point.</summary>
+public static class BlobShadowSurface
+{
+    /// <summary>Boxes whose top is up to this far above the caster's lowest point still count as below it
+    /// (a ball resting on a platform sinks a hair into it).</summary>
+    public const float Tolerance = 0.05f;
+
+    /// <summary>The height of the highest top among <paramref name="boxes"/> (skipping index <paramref name="skip"/>) that lies
+    /// under <paramref name="point"/> and not above <paramref name="bottom"/>; false when nothing is below.</summary>
+    public static bool TryFind(Vector3 point, float bottom, ReadOnlySpan<Bounds> boxes, int skip, out float height)
+    {
+        height = float.NegativeInfinity;
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            if (i == skip) continue;
+            var min = boxes[i].Min;
+            var max = boxes[i].Max;
+            if (point.X < min.X || point.X > max.X || point.Z < min.Z || point.Z > max.Z) continue;
+            if (max.Y > bottom + Tolerance || max.Y <= height) continue;
+            height = max.Y;
+        }
+        return !float.IsNegativeInfinity(height);
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Pista.Engine;
+using Raylib_cs;
+
+namespace Pista.Desktop.Rendering;
+
+/// <summary>Draws the live particles of every active particle system as camera-facing squares, alpha blended,
+/// all in raylib's one batch.</summary>
+internal sealed class ParticleRenderer
+{
+    private Particle[] _buffer = new Particle[1024];
+
+    public int DrawnCount { get; private set; }
+
+    public void Draw(Scene scene, in CameraView view)
+    {
+        DrawnCount = 0;
+        var right = view.Right;
+        var up = view.Up;
+        var components = scene.Components;
+        bool begun = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not ParticleSystem ps || !ps.IsActiveAndEnabled || ps.AliveCount == 0) continue;
+            if (_buffer.Length < ps.MaxParticles) _buffer = new Particle[Math.Max(ps.MaxParticles, _buffer.Length * 2)];
+            int n = ps.GetParticles(_buffer);
+            if (n == 0) continue;
+            if (!begun)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                Rlgl.DisableBackfaceCulling();
+                begun = true;
+            }
+            for (int p = 0; p < n; p++) DrawOne(in _buffer[p], right, up);
+            DrawnCount += n;
+        }
+        if (!begun) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void DrawOne(in Particle p, Vector3 right, Vector3 up)
+    {
+        float half = p.Size * 0.5f;
+        if (half <= 0f || p.Color.A <= 0f) return;
+        var r = right * half;
+        var u = up * half;
+        var a = p.Position - r - u;
+        var b = p.Position + r - u;
+        var c = p.Position + r + u;
+        var d = p.Position - r + u;
+        var col = p.Color.ToRaylib();
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.Vertex3f(d.X, d.Y, d.Z);
+        Rlgl.End();
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Pista.Engine;
+using Raylib_cs;
+using Color = Pista.Engine.Color;
+
+namespace Pista.Desktop.Rendering;
+
+/// <summary>A camera's full-screen pass: the 3D scene goes into a render texture with a depth texture, which is
+/// then drawn to the screen through the pass's shader. "background" paints the far depth with the material's
+/// "_Colr" as a gradient; any other name copies the picture as it is.</summary>
+internal sealed unsafe class PostProcessPass : IDisposable
+{
+    public const string BackgroundShaderName = "background";
+    public const string BackgroundColorProperty = "_Colr";
+
+    private readonly Shader _background;
+    private readonly Shader _copy;
+    private readonly int _depthLoc, _bottomLoc, _topLoc, _heightLoc;
+    private RenderTexture2D _target;
+    private int _width, _height;
+
+    public PostProcessPass()
+    {
+        _background = Raylib.LoadShaderFromMemory(null, ShaderSources.BackgroundFragment);
+        _copy = Raylib.LoadShaderFromMemory(null, ShaderSources.CopyFragment);
+        if (!Raylib.IsShaderValid(_background) || !Raylib.IsShaderValid(_copy))
+            throw new InvalidOperationException("The post-process shaders did not compile.");
+        _depthLoc = Raylib.GetShaderLocation(_background, "depthTexture");
+        _bottomLoc = Raylib.GetShaderLocation(_background, "backBottom");
+        _topLoc = Raylib.GetShaderLocation(_background, "backTop");
+        _heightLoc = Raylib.GetShaderLocation(_background, "viewportHeight");
+    }
+
+    /// <summary>The colour the background pass paints, or null when the material's pass keeps the picture.</summary>
+    public static Color? BackgroundColorOf(Engine.Material material) =>
+        string.Equals(material.Shader, BackgroundShaderName, StringComparison.Ordinal) ? material.GetColor(BackgroundColorProperty).WithAlpha(1f) : null;
+
+    public void Begin(int width, int height)
+    {
+        EnsureTarget(Math.Max(1, width), Math.Max(1, height));
+        Raylib.BeginTextureMode(_target);
+    }
+
+    public void End() => Raylib.EndTextureMode();
+
+    public void Draw(Engine.Material material)
+    {
+        var back = BackgroundColorOf(material);
+        var shader = back is null ? _copy : _background;
+        if (back is Color c)
+        {
+            var bottom = BackgroundGradient.Bottom(c);
+            var top = BackgroundGradient.Top(c);
+            float h = _height;
+            Raylib.SetShaderValue(_background, _bottomLoc, &bottom, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_background, _topLoc, &top, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_background, _heightLoc, &h, ShaderUniformDataType.Float);
+        }
+        Raylib.BeginShaderMode(shader);
+        if (back is not null) Raylib.SetShaderValueTexture(_background, _depthLoc, _target.Depth);
+        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, _width, -_height), Vector2.Zero, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    private void EnsureTarget(int width, int height)
+    {
+        if (_target.Id != 0 && width == _width && height == _height) return;
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _width = width;
+        _height = height;
+        var rt = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        rt.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        rt.Depth = new Texture2D
+        {
+            Id = Rlgl.LoadTextureDepth(width, height, false),
+            Width = width, Height = height, Mipmaps = 1, Format = (PixelFormat)19,
+        };
+        Rlgl.EnableFramebuffer(rt.Id);
+        Rlgl.FramebufferAttach(rt.Id, rt.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(rt.Id, rt.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(rt.Id)) throw new InvalidOperationException("The post-process render target is incomplete.");
+        Rlgl.DisableFramebuffer();
+        _target = rt;
+    }
+
+    public void Dispose()
+    {
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        Raylib.UnloadShader(_background);
+        Raylib.UnloadShader(_copy);
+    }
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Pista.Desktop.Ui;
+using Pista.Engine;
+using Raylib_cs;
+using Color = Pista.Engine.Color;
+
+namespace Pista.Desktop.Rendering;
+
+/// <summary>How mesh batches reach the GPU.</summary>
+public enum DrawPath
+{
+    /// <summary>One instanced call per batch of the same mesh and material (small batches one call per object).</summary>
+    Instanced,
+
+    /// <summary>One draw call per object (the baseline the instanced path is measured against).</summary>
+    OnePerObject,
+}
+
+/// <summary>Draws a scene in the window: the lit 3D scene of the main camera (with blob shadows and particles),
+/// the camera's full-screen pass when it has one, then the UI canvases. It only reads the scene graph.</summary>
+public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
+{
+    /// <summary>Batches smaller than this are drawn one object per call, which is cheaper for a handful.</summary>
+    public const int InstancingThreshold = 4;
+
+    private static readonly Color NoCameraColor = new(0.08f, 0.09f, 0.12f);
+
+    private readonly GpuMeshes _meshes;
+    private readonly LitShader _lit;
+    private readonly LitShader _litInstanced;
+    private readonly Shader _shadowShader;
+    private Raylib_cs.Material _shadowMaterial;
+    private readonly PostProcessPass _post;
+    private readonly ParticleRenderer _particles = new();
+    private readonly RenderQueue _queue = new();
+    private readonly UiRenderer _ui;
+    private Camera? _camera;
+
+    public SceneRenderer(UiRenderer ui)
+    {
+        _ui = ui;
+        _meshes = new GpuMeshes();
+        _lit = new LitShader(instanced: false);
+        _litInstanced = new LitShader(instanced: true);
+        _shadowShader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.BlobShadowFragment);
+        _shadowMaterial = Raylib.LoadMaterialDefault();
+        _shadowMaterial.Shader = _shadowShader;
+        _post = new PostProcessPass();
+    }
+
+    public DrawPath Path { get; set; } = DrawPath.Instanced;
+
+    /// <summary>Added to the camera's position for this frame (the screen shake).</summary>
+    public Vector3 CameraOffset { get; set; }
+
+    public RenderQueue Queue => _queue;
+
+    public int DrawCalls { get; private set; }
+
+    public int ParticleCount => _particles.DrawnCount;
+
+    public void Render(Scene scene)
+    {
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        DrawCalls = 0;
+        var camera = FindCamera(scene);
+        if (camera is null)
+        {
+            Raylib.ClearBackground(NoCameraColor.ToRaylib());
+            _ui.Draw(scene, null, width, height);
+            return;
+        }
+
+        var view = new CameraView(camera.Transform.Position + CameraOffset, camera.Transform.Rotation,
+            camera.FieldOfView, width / (float)Math.Max(1, height), camera.NearClip, camera.FarClip);
+        _queue.Collect(scene, view);
+
+        var post = camera.PostProcess;
+        var backColor = post is not null && PostProcessPass.BackgroundColorOf(post) is Color c ? c : camera.BackgroundColor;
+        if (post is not null) _post.Begin(width, height);
+        Raylib.ClearBackground(camera.BackgroundColor.WithAlpha(1f).ToRaylib());
+        Begin3D(view, out var savedProjection);
+        var lighting = MakeLighting(scene, view, backColor, post is not null, height);
+        _lit.SetFrame(lighting);
+        _litInstanced.SetFrame(lighting);
+        DrawBatches(transparent: false);
+        DrawBlobShadows();
+        DrawBatches(transparent: true);
+        _particles.Draw(scene, view);
+        End3D(savedProjection);
+        if (post is not null)
+        {
+            _post.End();
+            _post.Draw(post);
+        }
+        _ui.Draw(scene, view, width, height);
+    }
+
+    private Camera? FindCamera(Scene scene)
+    {
+        var cached = _camera;
+        if (cached is not null && Component.Exists(cached) && cached.GameObject.Scene == scene && cached.IsActiveAndEnabled &&
+            cached.GameObject.CompareTag(Camera.MainCameraTag))
+            return cached;
+        _camera = Camera.Main(scene);
+        return _camera;
+    }
+
+    private static FrameLighting MakeLighting(Scene scene, in CameraView view, Color backColor, bool gradient, int height)
+    {
+        DirectionalLight? sun = null;
+        var components = scene.Components;
+        for (int i = 0; i < components.Count && sun is null; i++)
+            if (components[i] is DirectionalLight l && l.IsActiveAndEnabled) sun = l;
+        var dir = sun is null ? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f)) : SafeNormalize(sun.Direction);
+        var color = sun is null ? new Vector3(1f) : sun.Color.Rgb();
+        float ambient = sun?.Ambient ?? 0.6f;
+        var bottom = gradient ? BackgroundGradient.Bottom(backColor) : backColor.Rgb();
+        var top = gradient ? BackgroundGradient.Top(backColor) : backColor.Rgb();
+        return new FrameLighting(dir, color, ambient, view.Position, bottom, top, view.Far * 0.55f, view.Far, height);
+    }
+
+    private static Vector3 SafeNormalize(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : -Vector3.UnitY;
+
+    private static void Begin3D(in CameraView view, out Matrix4x4 savedProjection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        savedProjection = Rlgl.GetMatrixProjection();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        Rlgl.EnableDepthTest();
+        // The view flips z, so outward faces wind clockwise on screen: cull the other side.
+        Rlgl.SetCullFace(0);
+    }
+
+    private static void End3D(in Matrix4x4 savedProjection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(1);
+    }
+
+    private void DrawBatches(bool transparent)
+    {
+        var batches = _queue.Batches;
+        if (transparent) Rlgl.DisableDepthMask();
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (batch.IsTransparent != transparent) continue;
+            var kind = batch.Key.Mesh;
+            if (Path == DrawPath.Instanced && batch.Count >= InstancingThreshold)
+            {
+                _litInstanced.SetSurface(batch.Key.Material);
+                Raylib.DrawMeshInstanced(_meshes.Instanced(kind), _litInstanced.Material, batch.Transforms, batch.Count);
+                DrawCalls++;
+            }
+            else
+            {
+                _lit.SetSurface(batch.Key.Material);
+                ref var mesh = ref _meshes.Single(kind);
+                var transforms = batch.Transforms;
+                for (int t = 0; t < batch.Count; t++) Raylib.DrawMesh(mesh, _lit.Material, transforms[t]);
+                DrawCalls += batch.Count;
+            }
+        }
+        if (transparent) Rlgl.EnableDepthMask();
+    }
+
+    private void DrawBlobShadows()
+    {
+        var casters = _queue.ShadowCasters;
+        if (casters.Count == 0) return;
+        Rlgl.DisableDepthMask();
+        var bounds = _queue.AllBounds;
+        for (int i = 0; i < casters.Count; i++)
+        {
+            var caster = casters[i];
+            if (!BlobShadowSurface.TryFind(caster.Position, caster.Bottom, bounds, caster.BoundsIndex, out float surface)) continue;
+            float gap = MathF.Max(0f, caster.Bottom - surface);
+            float strength = 0.42f * Math.Clamp(1f - gap / 4f, 0f, 1f);
+            if (strength <= 0.01f) continue;
+            float size = caster.Radius * 2.3f * (1f + gap * 0.12f);
+            var model = Matrix4x4.CreateScale(size, size, 1f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) *
+                        Matrix4x4.CreateTranslation(caster.Position.X, surface + 0.015f, caster.Position.Z);
+            _shadowMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = new Raylib_cs.Color(0, 0, 0, (int)(strength * 255f));
+            Raylib.DrawMesh(_meshes.Single(MeshKind.Quad), _shadowMaterial, Matrix4x4.Transpose(model));
+            DrawCalls++;
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    public void Dispose()
+    {
+        _post.Dispose();
+        _lit.Dispose();
+        _litInstanced.Dispose();
+        Raylib.UnloadShader(_shadowShader);
+        _meshes.Dispose();
+    }
+}

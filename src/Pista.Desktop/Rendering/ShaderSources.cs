@@ -1,0 +1,150 @@
+namespace Pista.Desktop.Rendering;
+
+/// <summary>GLSL 330 sources of the renderer's shaders.</summary>
+internal static class ShaderSources
+{
+    /// <summary>One object per draw call: raylib fills mvp, matModel and matNormal.</summary>
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Many objects per draw call: each instance brings its model matrix; mvp is view times projection.</summary>
+    public const string LitInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceTransform);
+            // The cofactor matrix is the inverse transpose up to a factor, which the normalize removes.
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            float handed = sign(dot(m[0], cross(m[1], m[2])));
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(cofactor * vertexNormal * handed);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    /// <summary>Sunlight with a sky-tinted ambient term and a soft highlight, an optional pattern scrolled by
+    /// its texture offset, self-light, and fog that melts into the background towards the far distance.</summary>
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform float ambient;
+        uniform vec3 viewPos;
+        uniform vec3 fogBottom;
+        uniform vec3 fogTop;
+        uniform float fogStart;
+        uniform float fogEnd;
+        uniform float viewportHeight;
+        uniform int pattern;
+        uniform vec2 patternOffset;
+        uniform float emission;
+        out vec4 finalColor;
+
+        float band(float v)
+        {
+            float t = abs(fract(v) - 0.5) * 2.0;
+            float aa = max(fwidth(v) * 2.0, 1e-4);
+            return smoothstep(0.5 - aa, 0.5 + aa, t);
+        }
+
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec3 base = colDiffuse.rgb;
+            vec2 uv = fragTexCoord + patternOffset;
+            if (pattern == 1) base *= mix(1.0, 0.62, band(uv.y * 8.0));
+            else if (pattern == 2) base *= mix(1.0, 0.78, abs(band(uv.x * 4.0) - band(uv.y * 4.0)));
+
+            vec3 toLight = -normalize(lightDir);
+            float diffuse = max(dot(n, toLight), 0.0);
+            float sky = 0.55 + 0.45 * n.y;
+            vec3 viewDir = normalize(viewPos - fragPosition);
+            vec3 halfway = normalize(toLight + viewDir);
+            float highlight = pow(max(dot(n, halfway), 0.0), 48.0) * 0.35 * step(0.0, dot(n, toLight));
+
+            vec3 lit = base * (ambient * sky + (1.0 - ambient) * diffuse * lightColor)
+                     + highlight * lightColor
+                     + base * emission;
+
+            float dist = length(fragPosition - viewPos);
+            float fog = smoothstep(fogStart, fogEnd, dist);
+            vec3 fogColor = mix(fogBottom, fogTop, clamp(gl_FragCoord.y / viewportHeight, 0.0, 1.0));
+            finalColor = vec4(mix(lit, fogColor, fog), colDiffuse.a);
+        }
+        """;
+
+    /// <summary>A dark disc fading out to its rim, on a quad lying on the surface.</summary>
+    public const string BlobShadowFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = length(fragTexCoord - vec2(0.5)) * 2.0;
+            float a = 1.0 - smoothstep(0.35, 1.0, d);
+            finalColor = vec4(colDiffuse.rgb, colDiffuse.a * a);
+        }
+        """;
+
+    /// <summary>The "background" pass: pixels where nothing was drawn (depth at the far end) become a soft
+    /// vertical gradient of the background colour; geometry is kept.</summary>
+    public const string BackgroundFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D depthTexture;
+        uniform vec3 backBottom;
+        uniform vec3 backTop;
+        uniform float viewportHeight;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 scene = texture(texture0, fragTexCoord);
+            float depth = texture(depthTexture, fragTexCoord).r;
+            vec3 back = mix(backBottom, backTop, clamp(gl_FragCoord.y / viewportHeight, 0.0, 1.0));
+            finalColor = depth >= 0.99999 ? vec4(back, 1.0) : vec4(scene.rgb, 1.0);
+        }
+        """;
+
+    /// <summary>A full-screen pass with no known name: the picture as it is.</summary>
+    public const string CopyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0); }
+        """;
+}

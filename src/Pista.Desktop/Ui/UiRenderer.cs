@@ -1,0 +1,179 @@
+using System.Numerics;
+using Pista.Desktop.Rendering;
+using Pista.Engine;
+using Raylib_cs;
+using Transform = Pista.Engine.Transform;
+using RColor = Raylib_cs.Color;
+
+namespace Pista.Desktop.Ui;
+
+/// <summary>Draws the UI after the 3D scene: world canvases first (each text at the screen point of its 3D place,
+/// sized by its distance), then screen canvases by sort order, each element's image under its text, parents before children.</summary>
+public sealed unsafe class UiRenderer : IDisposable
+{
+    private readonly FontSet _fonts;
+    private readonly Utf8TextCache<UiText> _texts = new();
+    private readonly List<Canvas> _canvases = new();
+    private float _largestTextThisFrame;
+
+    public UiRenderer(string fontFolder, IGameLog log) => _fonts = new FontSet(fontFolder, log);
+
+    public static string DefaultFontFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+
+    internal FontSet Fonts => _fonts;
+
+    /// <summary>Draws every active canvas of <paramref name="scene"/>; <paramref name="view"/> is null when there is no camera.</summary>
+    public void Draw(Scene scene, CameraView? view, int width, int height)
+    {
+        _fonts.EnsureCrisp(_largestTextThisFrame);
+        _largestTextThisFrame = 0f;
+        CollectCanvases(scene);
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (canvas.WorldSpace)
+            {
+                if (view is CameraView v) DrawWorld(canvas.Transform, v, width, height);
+            }
+            else
+            {
+                var layout = new CanvasLayout(canvas.ReferenceResolution, width, height);
+                DrawChildren(canvas.Transform, layout);
+            }
+        }
+        _canvases.Clear();
+    }
+
+    /// <summary>Active canvases, world ones first, then screen ones by sort order (stable).</summary>
+    private void CollectCanvases(Scene scene)
+    {
+        var components = scene.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Canvas c || !c.IsActiveAndEnabled) continue;
+            int at = _canvases.Count;
+            _canvases.Add(c);
+            while (at > 0 && Before(c, _canvases[at - 1]))
+            {
+                _canvases[at] = _canvases[at - 1];
+                at--;
+            }
+            _canvases[at] = c;
+        }
+    }
+
+    private static bool Before(Canvas a, Canvas b)
+    {
+        if (a.WorldSpace != b.WorldSpace) return a.WorldSpace;
+        return a.SortOrder < b.SortOrder;
+    }
+
+    private void DrawChildren(Transform parent, in CanvasLayout layout)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            var obj = child.GameObject;
+            if (!obj.ActiveSelf || obj.IsDestroyed) continue;
+            var rect = obj.GetComponent<RectTransform>();
+            if (rect is not null)
+            {
+                var (min, size) = rect.GetScreenRect();
+                var (topLeft, pixels) = layout.RectToScreen(min, size);
+                var image = obj.GetComponent<UiImage>();
+                if (image is not null && image.Enabled) DrawImage(image, topLeft, pixels, layout.Scale);
+                var text = obj.GetComponent<UiText>();
+                if (text is not null && text.Enabled) DrawText(text, topLeft, pixels, text.FontSize * layout.Scale);
+            }
+            DrawChildren(child, layout);
+        }
+    }
+
+    private static void DrawImage(UiImage image, Vector2 topLeft, Vector2 size, float scale)
+    {
+        float fill = image.ShownFill;
+        if (fill <= 0f || image.Color.A <= 0f || size.X <= 0f || size.Y <= 0f) return;
+        var full = new Rectangle(topLeft.X, topLeft.Y, size.X, size.Y);
+        var shown = image.FillDirection == FillDirection.Horizontal
+            ? new Rectangle(topLeft.X, topLeft.Y, size.X * fill, size.Y)
+            : new Rectangle(topLeft.X, topLeft.Y + size.Y * (1f - fill), size.X, size.Y * fill);
+        var color = image.Color.ToRaylib();
+        if (image.CornerRadius <= 0f)
+        {
+            Raylib.DrawRectangleRec(shown, color);
+            return;
+        }
+        float roundness = Math.Clamp(2f * image.CornerRadius * scale / MathF.Min(size.X, size.Y), 0f, 1f);
+        if (fill >= 1f)
+        {
+            Raylib.DrawRectangleRounded(full, roundness, 12, color);
+            return;
+        }
+        // A partly filled rounded bar: the whole rounded shape, clipped to the filled part.
+        Raylib.BeginScissorMode((int)MathF.Floor(shown.X), (int)MathF.Floor(shown.Y), (int)MathF.Ceiling(shown.Width), (int)MathF.Ceiling(shown.Height));
+        Raylib.DrawRectangleRounded(full, roundness, 12, color);
+        Raylib.EndScissorMode();
+    }
+
+    private void DrawText(UiText text, Vector2 topLeft, Vector2 size, float pixelSize)
+    {
+        if (pixelSize < 1f || text.Color.A <= 0f || string.IsNullOrEmpty(text.Text)) return;
+        _largestTextThisFrame = MathF.Max(_largestTextThisFrame, pixelSize);
+        var font = _fonts.Get(text.Bold);
+        var bytes = _texts.Get(text, text.Text);
+        float spacing = pixelSize * 0.01f;
+        fixed (byte* p = bytes)
+        {
+            var measured = Raylib.MeasureTextEx(font, (sbyte*)p, pixelSize, spacing);
+            float x = text.Alignment switch
+            {
+                TextAlignment.Left => topLeft.X,
+                TextAlignment.Right => topLeft.X + size.X - measured.X,
+                _ => topLeft.X + (size.X - measured.X) * 0.5f,
+            };
+            float y = topLeft.Y + (size.Y - measured.Y) * 0.5f;
+            Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(y)), pixelSize, spacing, text.Color.ToRaylib());
+        }
+    }
+
+    private void DrawWorld(Transform parent, in CameraView view, int width, int height)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            var obj = child.GameObject;
+            if (!obj.ActiveSelf || obj.IsDestroyed) continue;
+            var text = obj.GetComponent<UiText>();
+            if (text is not null && text.Enabled && view.WorldToScreen(child.Position, width, height, out var screen, out float distance) && distance <= view.Far)
+            {
+                float pixelSize = text.FontSize * MathF.Abs(child.LossyScale.Y) * view.PixelsPerUnit(distance, height);
+                if (pixelSize >= 1f && pixelSize < height * 2f)
+                {
+                    float box = pixelSize * 40f;
+                    DrawText(text, screen - new Vector2(box * 0.5f, pixelSize * 0.5f), new Vector2(box, pixelSize), pixelSize);
+                }
+            }
+            DrawWorld(child, view, width, height);
+        }
+    }
+
+    /// <summary>A line of text centred at a screen point, in the regular or bold face (used by the host's overlays).</summary>
+    public void DrawCentred(ReadOnlySpan<byte> nullTerminated, Vector2 centre, float pixelSize, RColor color, bool bold)
+    {
+        var font = _fonts.Get(bold);
+        fixed (byte* p = nullTerminated)
+        {
+            var measured = Raylib.MeasureTextEx(font, (sbyte*)p, pixelSize, 0f);
+            Raylib.DrawTextEx(font, (sbyte*)p, centre - measured * 0.5f, pixelSize, 0f, color);
+        }
+    }
+
+    /// <summary>A line of text with its top-left corner at a screen point.</summary>
+    public void DrawAt(ReadOnlySpan<byte> nullTerminated, Vector2 topLeft, float pixelSize, RColor color)
+    {
+        var font = _fonts.Get(false);
+        fixed (byte* p = nullTerminated) Raylib.DrawTextEx(font, (sbyte*)p, topLeft, pixelSize, 0f, color);
+    }
+
+    public void Dispose() => _fonts.Dispose();
+}

@@ -15,9 +15,14 @@ internal sealed unsafe class PostProcessPass : IDisposable
 
     private readonly Shader _background;
     private readonly Shader _copy;
-    private readonly int _depthLoc, _bottomLoc, _topLoc, _heightLoc;
+    /// <summary>The scene is drawn at this many times the screen's size on each axis (smooth edges).</summary>
+    public const int Supersample = 2;
+
+    private const int LargestTarget = 8192;
+    private readonly int _depthLoc, _bottomLoc, _topLoc, _heightLoc, _texelLoc, _copyTexelLoc;
     private RenderTexture2D _target;
-    private int _width, _height;
+    private int _width, _height, _scale = 1;
+    private int _screenWidth, _screenHeight;
 
     public PostProcessPass()
     {
@@ -29,7 +34,12 @@ internal sealed unsafe class PostProcessPass : IDisposable
         _bottomLoc = Raylib.GetShaderLocation(_background, "backBottom");
         _topLoc = Raylib.GetShaderLocation(_background, "backTop");
         _heightLoc = Raylib.GetShaderLocation(_background, "viewportHeight");
+        _texelLoc = Raylib.GetShaderLocation(_background, "texel");
+        _copyTexelLoc = Raylib.GetShaderLocation(_copy, "texel");
     }
+
+    /// <summary>Target pixels per screen pixel on each axis, for the frame being drawn.</summary>
+    public int Scale => _scale;
 
     /// <summary>The colour the background pass paints, or null when the material's pass keeps the picture.</summary>
     public static Color? BackgroundColorOf(Engine.Material material) =>
@@ -37,7 +47,12 @@ internal sealed unsafe class PostProcessPass : IDisposable
 
     public void Begin(int width, int height)
     {
-        EnsureTarget(Math.Max(1, width), Math.Max(1, height));
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        _scale = Math.Max(width, height) * Supersample <= LargestTarget ? Supersample : 1;
+        _screenWidth = width;
+        _screenHeight = height;
+        EnsureTarget(width * _scale, height * _scale);
         Raylib.BeginTextureMode(_target);
     }
 
@@ -51,14 +66,17 @@ internal sealed unsafe class PostProcessPass : IDisposable
         {
             var bottom = BackgroundGradient.Bottom(c);
             var top = BackgroundGradient.Top(c);
-            float h = _height;
+            float h = _screenHeight;
             Raylib.SetShaderValue(_background, _bottomLoc, &bottom, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(_background, _topLoc, &top, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(_background, _heightLoc, &h, ShaderUniformDataType.Float);
         }
+        var texel = new Vector2(1f / _width, 1f / _height);
+        Raylib.SetShaderValue(shader, back is null ? _copyTexelLoc : _texelLoc, &texel, ShaderUniformDataType.Vec2);
         Raylib.BeginShaderMode(shader);
         if (back is not null) Raylib.SetShaderValueTexture(_background, _depthLoc, _target.Depth);
-        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, _width, -_height), Vector2.Zero, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _width, -_height),
+            new Rectangle(0, 0, _screenWidth, _screenHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
     }
 

@@ -81,7 +81,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
         if (post is not null) _post.Begin(width, height);
         Raylib.ClearBackground(camera.BackgroundColor.WithAlpha(1f).ToRaylib());
         Begin3D(view, out var savedProjection);
-        var lighting = MakeLighting(scene, view, backColor, post is not null, height);
+        var lighting = MakeLighting(scene, view, backColor, post is not null, post is not null ? height * _post.Scale : height);
         _lit.SetFrame(lighting);
         _litInstanced.SetFrame(lighting);
         DrawBatches(transparent: false);

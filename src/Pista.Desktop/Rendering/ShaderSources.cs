@@ -82,18 +82,27 @@ internal static class ShaderSources
         {
             vec3 n = normalize(fragNormal);
             vec3 base = colDiffuse.rgb;
-            vec2 uv = fragTexCoord + patternOffset;
-            if (pattern == 1) base *= mix(1.0, 0.62, band(uv.y * 8.0));
-            else if (pattern == 2) base *= mix(1.0, 0.78, abs(band(uv.x * 4.0) - band(uv.y * 4.0)));
+            if (pattern == 1)
+            {
+                // Light stripes across the texture's y, scrolled by the offset.
+                base = mix(base, vec3(1.0), 0.55 * band((fragTexCoord.y + patternOffset.y) * 8.0));
+            }
+            else if (pattern == 2)
+            {
+                // One-unit squares on the ground plane, so a long platform is not stretched.
+                vec2 w = fragPosition.xz * 0.5 + patternOffset;
+                base *= mix(1.0, 0.9, abs(band(w.x) - band(w.y)));
+            }
 
             vec3 toLight = -normalize(lightDir);
-            float diffuse = max(dot(n, toLight), 0.0);
-            float sky = 0.55 + 0.45 * n.y;
             vec3 viewDir = normalize(viewPos - fragPosition);
+            float diffuse = max(dot(n, toLight), 0.0);
+            float sky = 0.8 + 0.2 * n.y;
+            float fill = 0.22 * max(dot(n, viewDir), 0.0);
             vec3 halfway = normalize(toLight + viewDir);
-            float highlight = pow(max(dot(n, halfway), 0.0), 48.0) * 0.35 * step(0.0, dot(n, toLight));
+            float highlight = pow(max(dot(n, halfway), 0.0), 48.0) * 0.3 * step(0.0, dot(n, toLight));
 
-            vec3 lit = base * (ambient * sky + (1.0 - ambient) * diffuse * lightColor)
+            vec3 lit = base * (ambient * sky + fill * (1.0 - ambient) + (1.0 - ambient) * diffuse * lightColor)
                      + highlight * lightColor
                      + base * emission;
 
@@ -119,7 +128,8 @@ internal static class ShaderSources
         """;
 
     /// <summary>The "background" pass: pixels where nothing was drawn (depth at the far end) become a soft
-    /// vertical gradient of the background colour; geometry is kept.</summary>
+    /// vertical gradient of the background colour; geometry is kept. The scene was drawn at twice the screen's
+    /// size, so each screen pixel averages its four samples, which smooths the edges.</summary>
     public const string BackgroundFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -129,22 +139,36 @@ internal static class ShaderSources
         uniform vec3 backBottom;
         uniform vec3 backTop;
         uniform float viewportHeight;
+        uniform vec2 texel;
         out vec4 finalColor;
+        vec3 pick(vec2 uv, vec3 back)
+        {
+            float depth = texture(depthTexture, uv).r;
+            return depth >= 0.99999 ? back : texture(texture0, uv).rgb;
+        }
         void main()
         {
-            vec4 scene = texture(texture0, fragTexCoord);
-            float depth = texture(depthTexture, fragTexCoord).r;
             vec3 back = mix(backBottom, backTop, clamp(gl_FragCoord.y / viewportHeight, 0.0, 1.0));
-            finalColor = depth >= 0.99999 ? vec4(back, 1.0) : vec4(scene.rgb, 1.0);
+            vec2 h = texel * 0.5;
+            vec3 sum = pick(fragTexCoord + vec2(-h.x, -h.y), back) + pick(fragTexCoord + vec2(h.x, -h.y), back)
+                     + pick(fragTexCoord + vec2(-h.x, h.y), back) + pick(fragTexCoord + vec2(h.x, h.y), back);
+            finalColor = vec4(sum * 0.25, 1.0);
         }
         """;
 
-    /// <summary>A full-screen pass with no known name: the picture as it is.</summary>
+    /// <summary>A full-screen pass with no known name: the picture as it is (its four samples averaged).</summary>
     public const string CopyFragment = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
+        uniform vec2 texel;
         out vec4 finalColor;
-        void main() { finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0); }
+        void main()
+        {
+            vec2 h = texel * 0.5;
+            vec3 sum = texture(texture0, fragTexCoord + vec2(-h.x, -h.y)).rgb + texture(texture0, fragTexCoord + vec2(h.x, -h.y)).rgb
+                     + texture(texture0, fragTexCoord + vec2(-h.x, h.y)).rgb + texture(texture0, fragTexCoord + vec2(h.x, h.y)).rgb;
+            finalColor = vec4(sum * 0.25, 1.0);
+        }
         """;
 }

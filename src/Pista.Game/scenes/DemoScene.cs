@@ -21,7 +21,7 @@ public static class DemoScene
         var scene = new Scene(services, "demo", 99);
         AddCamera(scene);
         var sun = scene.CreateObject("Sun").AddComponent<DirectionalLight>();
-        sun.Direction = Vector3.Normalize(new Vector3(-0.5f, -1f, 0.3f));
+        sun.Direction = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.55f));
         sun.Ambient = 0.42f;
 
         var platform = new Material("platform", new Color(0.92f, 0.9f, 0.97f)) { Pattern = SurfacePattern.Checker };
@@ -111,7 +111,7 @@ public static class DemoScene
         hintText.Text = "Drag to steer";
         hintText.FontSize = 54f;
         hintText.Bold = false;
-        hintText.Color = new Color(1f, 1f, 1f, 0.92f);
+        hintText.Color = new Color(0.2f, 0.24f, 0.38f, 0.9f);
     }
 
     private static GameObject AddRect(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)

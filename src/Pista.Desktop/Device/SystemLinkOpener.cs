@@ -48,8 +48,11 @@ public sealed class SystemLinkOpener : ILinkOpener
     public static string? Accept(string? address)
     {
         if (string.IsNullOrWhiteSpace(address)) return null;
-        if (!Uri.TryCreate(address.Trim(), UriKind.Absolute, out var uri)) return null;
+        string text = address.Trim();
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var uri)) return null;
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeFile) return null;
+        // A bare path also parses as a file address; only a written-out scheme counts.
+        if (!text.StartsWith(uri.Scheme + ":", StringComparison.OrdinalIgnoreCase)) return null;
         return uri.AbsoluteUri;
     }
 

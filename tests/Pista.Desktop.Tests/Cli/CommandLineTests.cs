@@ -1,0 +1,87 @@
+using Pista.Desktop.Cli;
+using Pista.Desktop.Hosting;
+
+namespace Pista.Desktop.Tests.Cli;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void No_arguments_play_the_default_scene_in_a_window()
+    {
+        var r = CommandLine.Parse(Array.Empty<string>());
+        Assert.True(r.Ok);
+        Assert.Equal(new LaunchOptions(), r.Options);
+        Assert.Equal("main", r.Options!.SceneName);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var r = CommandLine.Parse(new[]
+        {
+            "--scene", "demo", "--seed", "-7", "--level", "12", "--reset", "--data-dir", "/tmp/p d", "--frames", "30",
+            "--screenshot", "shot.png", "--no-shake",
+        });
+        Assert.True(r.Ok, r.Error);
+        var o = r.Options!;
+        Assert.Equal("demo", o.SceneName);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal(12, o.Level);
+        Assert.True(o.Reset);
+        Assert.Equal("/tmp/p d", o.DataDirectory);
+        Assert.Equal(30, o.Frames);
+        Assert.Equal("shot.png", o.ScreenshotPath);
+        Assert.True(o.NoShake);
+        Assert.False(o.Headless);
+    }
+
+    [Fact]
+    public void Headless_track_dump_is_read()
+    {
+        var r = CommandLine.Parse(new[] { "--headless", "--dump-track", "t.json" });
+        Assert.True(r.Ok, r.Error);
+        Assert.True(r.Options!.Headless);
+        Assert.Equal("t.json", r.Options.DumpTrackPath);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("-x", "-x")]
+    [InlineData("--scene", "--scene: missing value")]
+    [InlineData("--scene nowhere", "--scene: unknown scene 'nowhere'")]
+    [InlineData("--seed abc", "--seed: 'abc' is not a whole number")]
+    [InlineData("--seed 99999999999", "--seed: '99999999999' is not a whole number")]
+    [InlineData("--level -1", "--level: -1 is too small")]
+    [InlineData("--frames 0", "--frames: 0 is too small")]
+    [InlineData("--frames --headless", "--frames: missing value")]
+    [InlineData("--data-dir", "--data-dir: missing value")]
+    [InlineData("--dump-track t.json", "--dump-track: needs --headless")]
+    [InlineData("--headless --screenshot a.png", "--screenshot: needs a window")]
+    public void Bad_arguments_are_named_in_one_line_with_exit_code_2(string line, string expected)
+    {
+        var parsed = CommandLine.Parse(line.Split(' '));
+        Assert.False(parsed.Ok);
+        Assert.StartsWith(expected, parsed.Error);
+
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = GameProgram.Run(line.Split(' '), output, error);
+        Assert.Equal(2, code);
+        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains(expected, lines[0]);
+        Assert.DoesNotContain("   at ", error.ToString());
+        Assert.Equal("", output.ToString());
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_the_scenes()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, GameProgram.Run(new[] { "--help" }, output, new StringWriter()));
+        string help = output.ToString();
+        foreach (var option in new[] { "--scene", "--seed", "--level", "--reset", "--data-dir", "--frames", "--screenshot", "--headless", "--dump-track", "--help" })
+            Assert.Contains(option, help);
+        Assert.Contains("demo", help);
+    }
+}

@@ -75,7 +75,9 @@ public sealed class RenderQueue
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not MeshRenderer r || !r.IsActiveAndEnabled) continue;
-            var model = Matrix4x4.CreateScale(r.MeshSize) * Matrix4x4.CreateTranslation(r.MeshOffset) * r.Transform.LocalToWorldMatrix;
+            var model = r.Transform.LocalToWorldMatrix;
+            if (r.MeshSize != Vector3.One || r.MeshOffset != Vector3.Zero)
+                model = Matrix4x4.CreateScale(r.MeshSize) * Matrix4x4.CreateTranslation(r.MeshOffset) * model;
             var bounds = Bounds.OfUnitMesh(model);
             int boundsIndex = AddBounds(bounds);
             if (r.BlobShadow)

@@ -57,7 +57,7 @@ internal static class ShaderSources
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
+        uniform vec3 lightDir;        // the way the light travels, normalised
         uniform vec3 lightColor;
         uniform float ambient;
         uniform vec3 viewPos;
@@ -94,13 +94,15 @@ internal static class ShaderSources
                 base *= mix(1.0, 0.9, abs(band(w.x) - band(w.y)));
             }
 
-            vec3 toLight = -normalize(lightDir);
+            vec3 toLight = -lightDir;
             vec3 viewDir = normalize(viewPos - fragPosition);
             float diffuse = max(dot(n, toLight), 0.0);
             float sky = 0.8 + 0.2 * n.y;
             float fill = 0.22 * max(dot(n, viewDir), 0.0);
             vec3 halfway = normalize(toLight + viewDir);
-            float highlight = pow(max(dot(n, halfway), 0.0), 48.0) * 0.3 * step(0.0, dot(n, toLight));
+            float h = max(dot(n, halfway), 0.0);
+            h *= h; h *= h; h *= h; h *= h; h *= h;  // a 32nd power: a small, soft highlight
+            float highlight = h * 0.3 * step(0.0, dot(n, toLight));
 
             vec3 lit = base * (ambient * sky + fill * (1.0 - ambient) + (1.0 - ambient) * diffuse * lightColor)
                      + highlight * lightColor

@@ -47,7 +47,7 @@ internal sealed class BodyBinding
     /// <summary>A shape came or went; the mass properties are worked out again when rotation is free.</summary>
     public void ShapesChanged() => _massDirty = true;
 
-    public void SyncBeforeStep()
+    public void SyncBeforeStep(float dt, Vector3 gravity)
     {
         var rb = Rigidbody;
         var obj = rb.GameObject;
@@ -76,7 +76,9 @@ internal sealed class BodyBinding
             if (simulate)
             {
                 Body.MotionType = MotionType.Dynamic;
-                Body.Velocity = rb.StoredVelocity;
+                // Jitter folds gravity into a body's velocity one step late, and a body that has just become
+                // dynamic has no gravity pending: it is given here so that its path starts like any other.
+                Body.Velocity = rb.StoredVelocity + (rb.UseGravity ? gravity * dt : Vector3.Zero);
                 Body.SetActivationState(true);
             }
             else

@@ -81,7 +81,7 @@ public sealed class PhysicsWorld
     internal void Step(float dt)
     {
         if (_world is null) return;
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncBeforeStep();
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncBeforeStep(dt, _gravity);
         for (int i = 0; i < _colliders.Count; i++) _colliders[i].Sync();
 
         _world.Step(dt, multiThread: false);

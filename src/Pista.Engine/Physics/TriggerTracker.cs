@@ -6,7 +6,8 @@ using Jitter2.LinearMath;
 namespace Pista.Engine;
 
 /// <summary>Finds, after each step, which non-trigger colliders overlap each trigger, and reports the pairs
-/// that did not overlap after the previous step. Two colliders that have never moved are not paired.</summary>
+/// that did not overlap after the previous step. Two colliders that have never moved do not report each other:
+/// a trigger placed over fixed geometry only reports what comes to it later.</summary>
 internal sealed class TriggerTracker
 {
     private readonly Dictionary<ulong, ColliderBinding> _owners;
@@ -41,7 +42,6 @@ internal sealed class TriggerTracker
             if (_hits[h] is not RigidBodyShape other || other == shape) continue;
             if (!_owners.TryGetValue(other.ShapeId, out var entrant) || entrant.AttachedAsTrigger) continue;
             if (entrant.Collider.GameObject == trigger.Collider.GameObject) continue;
-            if (!trigger.IsMoving && !entrant.IsMoving) continue;
 
             var otherBody = other.RigidBody;
             JQuaternion ra = body.Orientation, rb = otherBody.Orientation;
@@ -49,7 +49,8 @@ internal sealed class TriggerTracker
             if (!NarrowPhase.Overlap(in shape, in other, in ra, in rb, in pa, in pb)) continue;
 
             long key = ((long)trigger.Id << 32) | (uint)entrant.Id;
-            if (_current.Add(key) && !_previous.Contains(key)) _entered.Add(new Entry(trigger, entrant));
+            bool still = !trigger.IsMoving && !entrant.IsMoving;
+            if (_current.Add(key) && !_previous.Contains(key) && !still) _entered.Add(new Entry(trigger, entrant));
         }
     }
 

@@ -46,6 +46,31 @@ public class CollisionTests
     }
 
     [Fact]
+    public void CopiesOfATemplateAndOfASceneObjectGetBodiesOfTheirOwn()
+    {
+        var scene = New();
+        Platform(scene, "platform", Vector3.Zero, new Vector3(10f, 1f, 4f));
+        var template = new GameObject("cube");
+        template.Transform.LocalScale = new Vector3(0.5f);
+        template.AddComponent<BoxCollider>();
+        template.AddComponent<Rigidbody>();
+        template.AddComponent<ContactLog>();
+        var first = scene.Instantiate(template, new Vector3(-3f, 2f, 0f), Quaternion.Identity);
+        var second = scene.Instantiate(first, new Vector3(3f, 4f, 0f), Quaternion.Identity);
+
+        Run(scene, 150);
+
+        foreach (var copy in new[] { first, second })
+        {
+            Assert.Equal(new[] { "hit platform" }, copy.GetComponent<ContactLog>()!.Events);
+            Assert.InRange(copy.Transform.Position.Y, 0.73f, 0.76f);
+        }
+        Assert.Equal(-3f, first.Transform.Position.X, 3);
+        Assert.Equal(3f, second.Transform.Position.X, 3);
+        Assert.Equal(Vector3.Zero, template.Transform.Position);
+    }
+
+    [Fact]
     public void TheCollisionNamesTheOtherColliderAndItsTag()
     {
         var scene = New();

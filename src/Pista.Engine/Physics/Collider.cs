@@ -24,4 +24,10 @@ public sealed class BoxCollider : Collider
     protected internal override void OnAddedToScene() => GameObject.Scene?.Physics.Register(this);
 
     protected internal override void OnRemovedFromScene() => GameObject.Scene?.Physics.Unregister(this);
+
+    /// <summary>Switching off ends the contacts at once; switching on takes effect at the next physics step.</summary>
+    protected internal override void OnEnabledChanged()
+    {
+        if (!Enabled) Binding?.Detach();
+    }
 }

@@ -13,8 +13,8 @@ public static class Synth
     public static AudioClip Coin()
     {
         var s = Buffer(0.26f);
-        Note(s, 0f, 0.08f, 987.77f, Wave.Bright, 0.004f, 0.03f);
-        Note(s, 0.07f, 0.19f, 1318.51f, Wave.Bright, 0.004f, 0.15f);
+        Note(s, 0f, 0.08f, 987.77f, Wave.Bright, 0.006f, 0.03f);
+        Note(s, 0.07f, 0.19f, 1318.51f, Wave.Bright, 0.006f, 0.15f);
         return Finish("coin", s);
     }
 
@@ -59,8 +59,8 @@ public static class Synth
     public static AudioClip Button()
     {
         var s = Buffer(0.08f);
-        Note(s, 0f, 0.08f, 1200f, Wave.Sine, 0.002f, 0.07f);
-        Noise(s, 0f, 0.03f, 0.3f, smoothing: 0.5f, attack: 0.002f, release: 0.025f, seed: 5u);
+        Note(s, 0f, 0.08f, 1200f, Wave.Sine, 0.004f, 0.07f);
+        Noise(s, 0f, 0.03f, 0.3f, smoothing: 0.5f, attack: 0.004f, release: 0.025f, seed: 5u);
         return Finish("button", s);
     }
 
@@ -68,7 +68,7 @@ public static class Synth
     public static AudioClip ShapeChange()
     {
         var s = Buffer(0.15f);
-        Sweep(s, 0f, 0.15f, 700f, 180f, Wave.Sine, 0.003f, 0.12f);
+        Sweep(s, 0f, 0.15f, 700f, 180f, Wave.Sine, 0.005f, 0.12f);
         return Finish("shape change", s);
     }
 

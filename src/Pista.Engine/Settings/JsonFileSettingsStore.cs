@@ -63,7 +63,7 @@ public sealed class JsonFileSettingsStore : ISettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SetAside(e.Message);
+            SetAside(OneLine(e.Message));
             return;
         }
         if (!TryParse(text, _values, out string problem))
@@ -97,7 +97,7 @@ public sealed class JsonFileSettingsStore : ISettingsStore
         }
         catch (JsonException e)
         {
-            problem = e.Message;
+            problem = OneLine(e.Message);
             return false;
         }
     }
@@ -118,7 +118,7 @@ public sealed class JsonFileSettingsStore : ISettingsStore
             _keepFileUntouched = true;
             IsSaving = false;
             _writeFailureLogged = true;
-            _log.Write($"settings: {FilePath} could not be read ({problem}) nor moved aside ({e.Message}); " +
+            _log.Write($"settings: {FilePath} could not be read ({problem}) nor moved aside ({OneLine(e.Message)}); " +
                 "started with empty settings, and progress will not be saved");
         }
     }
@@ -144,7 +144,7 @@ public sealed class JsonFileSettingsStore : ISettingsStore
             TryDelete(TemporaryPath);
             if (_writeFailureLogged) return;
             _writeFailureLogged = true;
-            _log.Write($"settings: cannot write {FilePath} ({e.Message}); progress will not be saved");
+            _log.Write($"settings: cannot write {FilePath} ({OneLine(e.Message)}); progress will not be saved");
         }
     }
 
@@ -160,6 +160,8 @@ public sealed class JsonFileSettingsStore : ISettingsStore
         buffer.WriteByte((byte)'\n');
         return buffer.ToArray();
     }
+
+    private static string OneLine(string message) => message.ReplaceLineEndings(" ").Trim();
 
     private static void TryDelete(string path)
     {

@@ -179,4 +179,24 @@ public class SceneTapPickerTests
         Assert.Equal(1, target.Taps);
         Assert.Equal(0, hidden.Taps);
     }
+
+    [Fact]
+    public void A_button_that_switched_its_collider_off_takes_no_more_taps_by_any_road()
+    {
+        var (scene, host) = NewScene();
+        var canvas = UiFactory.CreateCanvas(scene, "ui");
+        var under = AddButton(scene, canvas.Transform, "under", Vector2.Zero, new Vector2(200f, 200f));
+        var button = AddButton(scene, canvas.Transform, "misc", Vector2.Zero, new Vector2(200f, 200f)); // drawn on top
+        var collider = button.GameObject.AddComponent<BoxCollider>();
+
+        host.Script = (_, input) => input.TapObject("misc");
+        host.Step();
+        collider.Enabled = false;
+        host.Step();
+        host.Script = (_, input) => input.TapAt(new Vector2(100f, 100f));
+        host.Step();
+
+        Assert.Equal(1, TapsOn(button));
+        Assert.Equal(1, TapsOn(under)); // the pointer tap falls through to the element below
+    }
 }

@@ -67,7 +67,7 @@ public sealed class PhysicsWorld
         {
             var box = _colliders[i].Collider;
             if (!box.IsActiveAndEnabled || box.GameObject.IsDestroyed) continue;
-            if (RayBoxTest.Hit(box, origin, unit, out float d) && d <= bestDistance)
+            if (PointerRay.HitBox(origin, unit, box, out float d) && d <= bestDistance)
             {
                 best = box;
                 bestDistance = d;

@@ -20,6 +20,15 @@ public static class GameProgram
             return 0;
         }
         if (Environment.GetEnvironmentVariable("PISTA_NO_SHAKE") == "1") options = options with { NoShake = true };
+        try
+        {
+            options = options with { DataDirectory = DataFolder.For(options) };
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            error.WriteLine($"pista: no data folder: {e.Message}");
+            return 1;
+        }
         return options.Headless ? HeadlessRunner.Run(options, output, error) : WindowRunner.Run(options, output, error);
     }
 }

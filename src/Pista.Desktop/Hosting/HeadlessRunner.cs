@@ -11,7 +11,7 @@ public static class HeadlessRunner
 
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
-        string dataDir = options.DataDirectory ?? DataFolder.Default();
+        string dataDir = DataFolder.For(options);
         var log = new ConsoleLog();
         var services = new EngineServices
         {
@@ -20,10 +20,12 @@ public static class HeadlessRunner
             Settings = DataFolder.OpenSettings(dataDir, log),
         };
         var scene = SceneLauncher.Build(options, services, restart: false);
+        scene.TapPicker = new SceneTapPicker();
+        var host = new HeadlessHost(scene, FrameSeconds);
 
         if (options.DumpTrackPath is string dumpPath)
         {
-            scene.Frame(FrameSeconds);
+            host.Step();
             try
             {
                 TrackDump.Write(scene, Path.GetFullPath(dumpPath));
@@ -38,7 +40,7 @@ public static class HeadlessRunner
         }
 
         int frames = options.Frames ?? 1;
-        for (int i = 0; i < frames; i++) scene.Frame(FrameSeconds);
+        host.Run(frames);
         output.WriteLine($"ran {frames} frame(s) of '{scene.Name}' headless, game time {scene.Time.Time:0.###} s");
         return 0;
     }

@@ -32,7 +32,7 @@ public static class WindowRunner
             }
         }
 
-        string dataDir = options.DataDirectory ?? DataFolder.Default();
+        string dataDir = DataFolder.For(options);
         var log = new ConsoleLog();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
@@ -101,7 +101,9 @@ public static class WindowRunner
                 else scene.Time.TimeScale = scaleBeforePause;
             }
 
-            var layout = new CanvasLayout(Canvas.DefaultReferenceResolution, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // Pointer positions are given in the reference pixels of the scene's first screen canvas, as the tap picker reads them.
+            var reference = ScreenCanvases.Main(scene)?.ReferenceResolution ?? Canvas.DefaultReferenceResolution;
+            var layout = new CanvasLayout(reference, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Update(dt, layout);
             renderer.CameraOffset = shake.Update(dt);
 
@@ -132,6 +134,7 @@ public static class WindowRunner
     {
         var scene = SceneLauncher.Build(options, services, restart);
         scene.Renderer = renderer;
+        scene.TapPicker = new SceneTapPicker();
         return scene;
     }
 

@@ -27,45 +27,21 @@ public sealed unsafe class UiRenderer : IDisposable
     {
         _fonts.EnsureCrisp(_largestTextThisFrame);
         _largestTextThisFrame = 0f;
-        CollectCanvases(scene);
+        if (view is CameraView v)
+        {
+            var components = scene.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Canvas { WorldSpace: true } c && c.IsActiveAndEnabled) DrawWorld(c.Transform, v, width, height);
+        }
+        // Screen canvases in the order the tap picker reads them: the last one drawn is on top.
+        ScreenCanvases.Collect(scene, _canvases);
         for (int i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
-            if (canvas.WorldSpace)
-            {
-                if (view is CameraView v) DrawWorld(canvas.Transform, v, width, height);
-            }
-            else
-            {
-                var layout = new CanvasLayout(canvas.ReferenceResolution, width, height);
-                DrawChildren(canvas.Transform, layout);
-            }
+            var layout = new CanvasLayout(canvas.ReferenceResolution, width, height);
+            DrawChildren(canvas.Transform, layout);
         }
         _canvases.Clear();
-    }
-
-    /// <summary>Active canvases, world ones first, then screen ones by sort order (stable).</summary>
-    private void CollectCanvases(Scene scene)
-    {
-        var components = scene.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not Canvas c || !c.IsActiveAndEnabled) continue;
-            int at = _canvases.Count;
-            _canvases.Add(c);
-            while (at > 0 && Before(c, _canvases[at - 1]))
-            {
-                _canvases[at] = _canvases[at - 1];
-                at--;
-            }
-            _canvases[at] = c;
-        }
-    }
-
-    private static bool Before(Canvas a, Canvas b)
-    {
-        if (a.WorldSpace != b.WorldSpace) return a.WorldSpace;
-        return a.SortOrder < b.SortOrder;
     }
 
     private void DrawChildren(Transform parent, in CanvasLayout layout)

@@ -26,6 +26,7 @@ public static class CommandLine
         "  --screenshot FILE   after the last frame write a PNG to FILE and exit\n" +
         "  --headless          no window: run the frames at 1/60 s each (default 1 frame)\n" +
         "  --dump-track FILE   with --headless: build the scene, run one frame, write its track as JSON\n" +
+        "  --window-size WxH   the window's size at start, e.g. 1280x720 (default 540x960)\n" +
         "  --no-shake          no screen shake when the game vibrates (also PISTA_NO_SHAKE=1)\n" +
         "  --help              show this list\n" +
         "\n" +
@@ -90,6 +91,13 @@ public static class CommandLine
                     o = o with { ScreenshotPath = file };
                     break;
                 }
+                case "--window-size":
+                {
+                    if (!TryValue(args, ref i, out string text, out var error)) return Fail(error);
+                    if (!TryParseSize(text, out var size)) return Fail($"--window-size: '{text}' is not a size like 1280x720 (each side 64 to 16384)");
+                    o = o with { WindowSize = size };
+                    break;
+                }
                 case "--dump-track":
                 {
                     if (!TryValue(args, ref i, out string file, out var error)) return Fail(error);
@@ -107,6 +115,18 @@ public static class CommandLine
     }
 
     private static ParseResult Fail(string message) => new(null, message);
+
+    private static bool TryParseSize(string text, out (int, int) size)
+    {
+        size = default;
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2) return false;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)) return false;
+        if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return false;
+        if (w < 64 || h < 64 || w > 16384 || h > 16384) return false;
+        size = (w, h);
+        return true;
+    }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value, out string error)
     {

@@ -26,5 +26,8 @@ public sealed record LaunchOptions
 
     public bool NoShake { get; init; }
 
+    /// <summary>The window's size in pixels at start; null for the portrait default.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     public bool ShowHelp { get; init; }
 }

@@ -20,7 +20,7 @@ public class CommandLineTests
         var r = CommandLine.Parse(new[]
         {
             "--scene", "demo", "--seed", "-7", "--level", "12", "--reset", "--data-dir", "/tmp/p d", "--frames", "30",
-            "--screenshot", "shot.png", "--no-shake",
+            "--screenshot", "shot.png", "--no-shake", "--window-size", "1280x720",
         });
         Assert.True(r.Ok, r.Error);
         var o = r.Options!;
@@ -32,6 +32,7 @@ public class CommandLineTests
         Assert.Equal(30, o.Frames);
         Assert.Equal("shot.png", o.ScreenshotPath);
         Assert.True(o.NoShake);
+        Assert.Equal((1280, 720), o.WindowSize);
         Assert.False(o.Headless);
     }
 
@@ -55,6 +56,9 @@ public class CommandLineTests
     [InlineData("--frames 0", "--frames: 0 is too small")]
     [InlineData("--frames --headless", "--frames: missing value")]
     [InlineData("--data-dir", "--data-dir: missing value")]
+    [InlineData("--window-size 1280", "--window-size: '1280' is not a size")]
+    [InlineData("--window-size 10x10", "--window-size: '10x10' is not a size")]
+    [InlineData("--window-size -5x100", "--window-size: '-5x100' is not a size")]
     [InlineData("--dump-track t.json", "--dump-track: needs --headless")]
     [InlineData("--headless --screenshot a.png", "--screenshot: needs a window")]
     public void Bad_arguments_are_named_in_one_line_with_exit_code_2(string line, string expected)

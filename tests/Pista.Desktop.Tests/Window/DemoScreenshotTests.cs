@@ -16,14 +16,18 @@ public sealed class DemoScreenshotTests : IDisposable
 
     private static bool IsMarker(RColor c) => c.R > c.G + 60 && c.B > c.G + 40;
 
-    [DisplayFact]
-    public void The_demo_scene_shows_lit_boxes_text_the_marker_on_the_right_and_the_background_pass()
+    [DisplayTheory]
+    [InlineData(null, 540, 960)]          // the portrait default
+    [InlineData("1280x720", 1280, 720)]   // landscape: the canvas scales, the layout holds
+    public void The_demo_scene_shows_lit_boxes_text_the_marker_on_the_right_and_the_background_pass(string? windowSize, int width, int height)
     {
         string png = Path.Combine(_dir, "demo.png");
-        var run = GameProcess.Run("--scene", "demo", "--frames", "10", "--screenshot", png, "--data-dir", _dir);
+        var args = new List<string> { "--scene", "demo", "--frames", "10", "--screenshot", png, "--data-dir", _dir };
+        if (windowSize is not null) args.AddRange(new[] { "--window-size", windowSize });
+        var run = GameProcess.Run(args.ToArray());
         Assert.True(run.ExitCode == 0, run.Error);
         var shot = Screenshot.Load(png);
-        Assert.Equal((540, 960), (shot.Width, shot.Height));
+        Assert.Equal((width, height), (shot.Width, shot.Height));
 
         var scene = DemoScene.Build(new EngineServices());
         var camera = Camera.Main(scene)!;

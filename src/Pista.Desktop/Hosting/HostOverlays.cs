@@ -29,7 +29,7 @@ internal sealed class HostOverlays
             _sinceRefresh = 0f;
             var q = renderer.Queue;
             Utf8.TryWrite(_stats.AsSpan(0, _stats.Length - 1),
-                $"{_averageMs:0.0} ms  {Raylib.GetFPS()} fps  {q.DrawnCount} drawn  {q.CulledCount} culled  {renderer.DrawCalls} calls  {renderer.ParticleCount} particles",
+                $"{_averageMs:0.0} ms  {1000f / MathF.Max(_averageMs, 0.01f):0} fps  {q.DrawnCount} drawn  {q.CulledCount} culled  {renderer.DrawCalls} calls  {renderer.ParticleCount} particles",
                 out int written);
             _stats[written] = 0;
         }

@@ -133,4 +133,21 @@ public class MotionTests
         Assert.NotEqual(before, gate.Position.X);
         Assert.Equal(fixture.Platforms[^1].Transform.Position.X, gate.Position.X, 4);
     }
+
+    [Theory]
+    [InlineData(40)] // every swinging block pattern
+    [InlineData(12)] // sliding platforms
+    [InlineData(100)]
+    public void Running_track_allocates_nothing_per_frame(int level)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("nivelul", level);
+        var fixture = new TrackFixture(store: store).Started();
+        fixture.Frames(60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        fixture.Frames(300);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Pista.Engine;
+
+namespace Pista.Engine.Tests.Ui;
+
+public class UiLayoutTests
+{
+    [Theory]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(2f, 1f)]
+    [InlineData(0.25f, 0.25f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    [InlineData(float.NegativeInfinity, 0f)]
+    public void Fill_is_shown_clamped_and_kept_as_set(float fill, float shown)
+    {
+        var image = new GameObject("umplere").AddComponent<UiImage>();
+        image.FillAmount = fill;
+
+        Assert.Equal(shown, image.ShownFill);
+        Assert.Equal(fill, image.FillAmount);
+    }
+
+    [Fact]
+    public void Nested_rectangles_follow_their_anchors_pivots_and_scaled_parents()
+    {
+        var scene = TestScenes.New();
+        var canvas = UiFactory.CreateCanvas(scene, "ui");
+        // A panel in the top-right corner, pivot on its own top-right corner, 20 px in.
+        var panel = UiFactory.CreateImage(scene, canvas.Transform, "panel", new Vector2(1f, 1f), new Vector2(-20f, -20f),
+            new Vector2(400f, 200f), Color.Black).GameObject.GetComponent<RectTransform>()!;
+        panel.Pivot = new Vector2(1f, 1f);
+        // A group object without a rectangle between the panel and the label.
+        var group = scene.CreateObject("group", panel.Transform);
+        var label = UiFactory.CreateText(scene, group.Transform, "label", "12", Vector2.Zero, new Vector2(10f, 10f),
+            new Vector2(50f, 40f), 32f, Color.White).GameObject.GetComponent<RectTransform>()!;
+        label.Pivot = Vector2.Zero;
+
+        AssertRect(new Vector2(660f, 1700f), new Vector2(400f, 200f), panel);
+        AssertRect(new Vector2(670f, 1710f), new Vector2(50f, 40f), label);
+
+        // Doubling the panel grows it about its pivot and carries the label's offset and size with it.
+        panel.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        AssertRect(new Vector2(260f, 1500f), new Vector2(800f, 400f), panel);
+        AssertRect(new Vector2(280f, 1520f), new Vector2(100f, 80f), label);
+
+        // A canvas's own reference resolution places its children; the label's own scale grows it about its pivot.
+        canvas.ReferenceResolution = new Vector2(800f, 600f);
+        panel.Transform.LocalScale = Vector3.One;
+        label.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        AssertRect(new Vector2(380f, 380f), new Vector2(400f, 200f), panel);
+        AssertRect(new Vector2(390f, 390f), new Vector2(25f, 20f), label);
+    }
+
+    [Fact]
+    public void Factory_elements_carry_what_they_were_given()
+    {
+        var scene = TestScenes.New();
+        var canvas = UiFactory.CreateCanvas(scene, "ui");
+        var text = UiFactory.CreateText(scene, canvas.Transform, "scor", "0", new Vector2(0.5f, 1f), new Vector2(0f, -100f),
+            new Vector2(300f, 120f), 80f, Color.Black);
+
+        Assert.Same(canvas.Transform, text.Transform.Parent);
+        Assert.Equal(("scor", "0", 80f, Color.Black), (text.GameObject.Name, text.Text, text.FontSize, text.Color));
+        AssertRect(new Vector2(390f, 1760f), new Vector2(300f, 120f), text.GameObject.GetComponent<RectTransform>()!);
+        Assert.Same(canvas, ScreenCanvases.Main(scene));
+    }
+
+    private static void AssertRect(Vector2 min, Vector2 size, RectTransform rect)
+    {
+        var (actualMin, actualSize) = rect.GetScreenRect();
+        Assert.True(Vector2.Distance(min, actualMin) < 1e-3f, $"min {actualMin}, expected {min}");
+        Assert.True(Vector2.Distance(size, actualSize) < 1e-3f, $"size {actualSize}, expected {size}");
+    }
+}

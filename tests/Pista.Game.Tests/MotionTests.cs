@@ -143,7 +143,7 @@ public class MotionTests
         var store = new MemorySettingsStore();
         store.SetInt("nivelul", level);
         var fixture = new TrackFixture(store: store).Started();
-        fixture.Frames(60);
+        fixture.Frames(600); // the physics world settles and sizes its buffers in the first seconds
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         fixture.Frames(300);

@@ -10,6 +10,9 @@ public sealed class Canvas : Component
 
     public Vector2 ReferenceResolution = DefaultReferenceResolution;
 
+    /// <summary>A world canvas stands in the 3D scene: the renderer draws each text under it at its object's 3D place
+    /// (projected through the main camera and facing the screen), so no
+    /// separate anchor object is needed. Its elements take no taps; only screen canvases do.</summary>
     public bool WorldSpace;
 
     /// <summary>Draw order among canvases: higher is on top.</summary>

@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace Pista.Engine;
+
+/// <summary>Finds what a pointer press lands on, in this order: the object a scripted tap names; else the topmost
+/// screen-canvas element that accepts taps and whose rectangle holds the pointer; else the nearest enabled box
+/// collider (triggers included) on the ray from the main camera through the pointer.</summary>
+public sealed class SceneTapPicker : ITapPicker
+{
+    private readonly List<Canvas> _canvases = new();
+
+    public GameObject? Pick(Scene scene, IInput input)
+    {
+        if (input is ScriptedInput { TapObjectName: { } name }) return scene.Find(name);
+        var point = input.PointerPosition;
+        return PickUi(scene, point) ?? PickCollider(scene, point);
+    }
+
+    /// <summary>The topmost tappable element under <paramref name="point"/> (reference pixels, y up).</summary>
+    public GameObject? PickUi(Scene scene, Vector2 point)
+    {
+        ScreenCanvases.Collect(scene, _canvases);
+        GameObject? hit = null;
+        for (int i = _canvases.Count - 1; i >= 0 && hit is null; i--) hit = TopmostUnder(_canvases[i].GameObject, point);
+        _canvases.Clear();
+        return hit;
+    }
+
+    /// <summary>The object of the nearest enabled box collider hit by the main camera's ray through <paramref name="point"/>.</summary>
+    public static GameObject? PickCollider(Scene scene, Vector2 point)
+    {
+        var camera = Camera.Main(scene);
+        if (camera is null || !camera.IsActiveAndEnabled) return null;
+        var resolution = ScreenCanvases.Main(scene)?.ReferenceResolution ?? Canvas.DefaultReferenceResolution;
+        var (origin, direction) = PointerRay.Through(camera, resolution, point);
+
+        GameObject? nearest = null;
+        float nearestDepth = float.PositiveInfinity;
+        var components = scene.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not BoxCollider box || !box.IsActiveAndEnabled) continue;
+            if (!PointerRay.HitBox(origin, direction, box, out float depth)) continue;
+            if (depth < camera.NearClip || depth > camera.FarClip || depth >= nearestDepth) continue;
+            nearestDepth = depth;
+            nearest = box.GameObject;
+        }
+        return nearest;
+    }
+
+    // Children draw over their parent and later siblings over earlier ones, so search them last-drawn first.
+    private static GameObject? TopmostUnder(GameObject obj, Vector2 point)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return null;
+        var t = obj.Transform;
+        for (int i = t.ChildCount - 1; i >= 0; i--)
+        {
+            var hit = TopmostUnder(t.GetChild(i).GameObject, point);
+            if (hit is not null) return hit;
+        }
+        var rect = obj.GetComponent<RectTransform>();
+        return rect is not null && rect.Enabled && rect.AcceptsTaps && rect.Contains(point) ? obj : null;
+    }
+}

@@ -9,10 +9,10 @@ public sealed class butoane : Component
     /// <summary>The ball, found once when the control starts.</summary>
     internal jucator? j;
 
-    protected internal override void Start() =>
+    protected override void Start() =>
         j = Scene.FindWithTag("Player")?.GetComponent<jucator>();
 
-    protected internal override void OnTapped()
+    protected override void OnTapped()
     {
         switch (GameObject.Name)
         {

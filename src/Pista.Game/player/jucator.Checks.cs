@@ -9,7 +9,7 @@ public sealed partial class jucator
     private static readonly WaitForSeconds NearMissGate = new(0.2f);
 
     /// <summary>After every per-frame update: near misses and hits, coins, the jump pad and the finish, all by distance.</summary>
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         var b = Transform.Position;
 

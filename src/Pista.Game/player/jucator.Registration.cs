@@ -7,7 +7,7 @@ namespace Pista.Game.Player;
 public sealed partial class jucator
 {
     /// <summary>Landing on a platform registers what stands on it; nothing else that the ball touches matters.</summary>
-    protected internal override void OnCollisionBegin(Collision collision)
+    protected override void OnCollisionBegin(Collision collision)
     {
         var tag = collision.Tag;
         if (tag is null) return;
@@ -23,7 +23,7 @@ public sealed partial class jucator
     }
 
     /// <summary>The fall trigger under the track ends the attempt.</summary>
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         var tag = other.Tag;
         if (tag is not null && tag == "jos") pierde();

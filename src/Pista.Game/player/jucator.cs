@@ -42,9 +42,9 @@ public sealed partial class jucator : Component
 
     internal int ind_poz_z;
 
-    private Vector2 ac_pos;
+    internal Vector2 ac_pos;
 
-    private Vector2 trec_pos;
+    internal Vector2 trec_pos;
 
     private Vector2 delta_pos;
 
@@ -57,7 +57,7 @@ public sealed partial class jucator : Component
 
     internal Vector3 scop;
 
-    private Vector3 p_i;
+    internal Vector3 p_i;
 
     internal float ump;
 
@@ -99,7 +99,7 @@ public sealed partial class jucator : Component
     [NotCloned]
     private BoxCollider? _collider;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         score = -1;
         ind_poz_z = 0;
@@ -127,7 +127,7 @@ public sealed partial class jucator : Component
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float dt = Scene.Time.DeltaTime;
 

@@ -21,7 +21,7 @@ public sealed class apara : Component
     [NotCloned]
     private MeshRenderer? _renderer;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Transform.Position.Z - pl!.Position.Z < 30f)
         {

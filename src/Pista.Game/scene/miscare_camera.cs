@@ -13,7 +13,7 @@ public sealed class miscare_camera : Component
 
     private Vector3 pos;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         g = Scene.FindWithTag("Player")?.Transform;
         if (g is null) return;
@@ -21,7 +21,7 @@ public sealed class miscare_camera : Component
     }
 
     /// <summary>Runs after the ball's own move of the frame, so the camera never lags a frame behind.</summary>
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         var p = g!.Position;
         pos = new Vector3(p.X, 4f, p.Z - 4.5f);

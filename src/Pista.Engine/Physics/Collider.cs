@@ -11,20 +11,17 @@ public abstract class Collider : Component
     public string Tag => GameObject.Tag;
 }
 
-/// <summary>A box in the object's own units, so that the object's scale sizes it.</summary>
+/// <summary>A box in the object's own units, so that the object's scale sizes it. Without a rigid body on its
+/// object it is fixed geometry that follows its transform (and its parents) every physics step.</summary>
 public sealed class BoxCollider : Collider
 {
     public Vector3 Center;
 
     public Vector3 Size = Vector3.One;
-}
 
-/// <summary>A collision that has just begun, as seen from one of the two objects.</summary>
-public sealed class Collision
-{
-    public Collider Collider { get; internal set; } = null!;
+    [NotCloned] internal ColliderBinding? Binding;
 
-    public GameObject GameObject => Collider.GameObject;
+    protected internal override void OnAddedToScene() => GameObject.Scene?.Physics.Register(this);
 
-    public string Tag => Collider.GameObject.Tag;
+    protected internal override void OnRemovedFromScene() => GameObject.Scene?.Physics.Unregister(this);
 }

@@ -1,15 +1,194 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+
 namespace Pista.Engine;
 
-/// <summary>The scene's physics: steps the simulation and reports collisions and triggers.</summary>
+/// <summary>The scene's physics on Jitter2: steps the simulation in fixed steps, keeps bodies and transforms in
+/// step with each other, and reports collisions that begin and trigger volumes that are entered.
+/// A step: transforms to bodies, the simulation (single-threaded, so a seeded run repeats exactly), simulated
+/// positions back to transforms, then the collision and trigger callbacks.</summary>
 public sealed class PhysicsWorld
 {
-    private readonly Scene _scene;
+    private readonly List<ColliderBinding> _colliders = new();
+    private readonly List<BodyBinding> _bodies = new();
+    private readonly CollisionQueue _collisions;
+    private readonly TriggerTracker _triggers;
+    private readonly ObjectCallbacks _callbacks;
+    private readonly List<BoxCollider> _siblings = new();
+    private World? _world;
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
+    private int _nextId;
 
-    internal PhysicsWorld(Scene scene) => _scene = scene;
+    internal PhysicsWorld(Scene scene)
+    {
+        _collisions = new CollisionQueue(ShapeOwners);
+        _triggers = new TriggerTracker(ShapeOwners);
+        _callbacks = new ObjectCallbacks(scene);
+    }
+
+    ~PhysicsWorld() => _world?.Dispose();
+
+    /// <summary>Acceleration of every body that uses gravity, in units per second squared.</summary>
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            if (_world is not null) _world.Gravity = value;
+        }
+    }
+
+    /// <summary>Which collider each Jitter shape in the world belongs to.</summary>
+    internal Dictionary<ulong, ColliderBinding> ShapeOwners { get; } = new();
+
+    /// <summary>Created with the first collider or rigid body, so that scenes without physics cost nothing.</summary>
+    private World Jitter => _world ??= CreateWorld();
+
+    private World CreateWorld() => new()
+    {
+        Gravity = _gravity,
+        SubstepCount = 2, // Jitter wants steps of at most 1/60 s; a 0.02 s step runs as two
+        BroadPhaseFilter = new TriggerPairFilter(ShapeOwners),
+    };
+
+    /// <summary>The nearest enabled collider of an active object that the ray enters within
+    /// <paramref name="maxDistance"/>, triggers included. Colliders that hold the origin are not hit.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (!(length > 0f) || float.IsNaN(maxDistance)) return false;
+        Vector3 unit = direction / length;
+        BoxCollider? best = null;
+        float bestDistance = maxDistance;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var box = _colliders[i].Collider;
+            if (!box.IsActiveAndEnabled || box.GameObject.IsDestroyed) continue;
+            if (RayBoxTest.Hit(box, origin, unit, out float d) && d <= bestDistance)
+            {
+                best = box;
+                bestDistance = d;
+            }
+        }
+        if (best is null) return false;
+        hit = new RaycastHit(best, origin + unit * bestDistance, bestDistance);
+        return true;
+    }
 
     internal void Step(float dt)
     {
-        _ = _scene;
-        _ = dt;
+        if (_world is null) return;
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncBeforeStep();
+        for (int i = 0; i < _colliders.Count; i++) _colliders[i].Sync();
+
+        _world.Step(dt, multiThread: false);
+
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].WriteBack();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.IsAttached) c.HasStepped = true;
+        }
+        _triggers.Scan(_world, _colliders);
+
+        _callbacks.Recycle();
+        _collisions.Deliver(_callbacks);
+        _triggers.Deliver(_callbacks);
+    }
+
+    internal void Register(BoxCollider collider)
+    {
+        if (collider.Binding is not null) return;
+        _ = Jitter;
+        var binding = new ColliderBinding(this, collider, _nextId++) { ListIndex = _colliders.Count };
+        collider.Binding = binding;
+        _colliders.Add(binding);
+    }
+
+    internal void Unregister(BoxCollider collider)
+    {
+        var binding = collider.Binding;
+        if (binding is null) return;
+        binding.Dispose();
+        collider.Binding = null;
+        RemoveAt(_colliders, binding.ListIndex);
+    }
+
+    internal void Register(Rigidbody rigidbody)
+    {
+        if (rigidbody.Binding is not null) return;
+        var body = Jitter.CreateRigidBody();
+        body.MotionType = MotionType.Kinematic; // the first sync makes it dynamic unless it is kinematic
+        body.Damping = (0f, 0f);
+        body.BeginCollide += _collisions.OnBeginCollide;
+        var binding = new BodyBinding(rigidbody, body) { ListIndex = _bodies.Count };
+        body.Tag = binding;
+        rigidbody.Binding = binding;
+        _bodies.Add(binding);
+        RehostColliders(rigidbody.GameObject);
+    }
+
+    internal void Unregister(Rigidbody rigidbody)
+    {
+        var binding = rigidbody.Binding;
+        if (binding is null) return;
+        rigidbody.Binding = null;
+        RehostColliders(rigidbody.GameObject);
+        binding.Body.BeginCollide -= _collisions.OnBeginCollide;
+        RemoveBody(binding.Body);
+        RemoveAt(_bodies, binding.ListIndex);
+    }
+
+    /// <summary>The colliders of the object leave their current body now and find their new one at the next step.</summary>
+    private void RehostColliders(GameObject obj)
+    {
+        _siblings.Clear();
+        obj.GetComponents(_siblings);
+        for (int i = 0; i < _siblings.Count; i++)
+        {
+            var binding = _siblings[i].Binding;
+            if (binding is null) continue;
+            binding.Detach();
+            binding.HostDirty = true;
+        }
+        _siblings.Clear();
+    }
+
+    internal RigidBody CreateFixedBody(ColliderBinding owner)
+    {
+        var body = Jitter.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Tag = owner;
+        return body;
+    }
+
+    internal void RemoveBody(RigidBody body)
+    {
+        if (_world is not null && body.IsValid) _world.Remove(body);
+    }
+
+    private static void RemoveAt(List<ColliderBinding> list, int index)
+    {
+        int last = list.Count - 1;
+        if (index != last)
+        {
+            list[index] = list[last];
+            list[index].ListIndex = index;
+        }
+        list.RemoveAt(last);
+    }
+
+    private static void RemoveAt(List<BodyBinding> list, int index)
+    {
+        int last = list.Count - 1;
+        if (index != last)
+        {
+            list[index] = list[last];
+            list[index].ListIndex = index;
+        }
+        list.RemoveAt(last);
     }
 }

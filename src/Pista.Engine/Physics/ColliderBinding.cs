@@ -1,0 +1,190 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Pista.Engine;
+
+/// <summary>Ties a box collider to its Jitter shape. A collider without a rigid body on its object gets a static
+/// body of its own that follows the transform; with one, the shape rides on that rigid body.</summary>
+internal sealed class ColliderBinding
+{
+    /// <summary>Jitter refuses empty boxes; a squashed object keeps a sliver of a box instead.</summary>
+    private const float MinExtent = 1e-4f;
+
+    private readonly PhysicsWorld _physics;
+    private RigidBody? _ownBody;
+    private BoxShape? _box;
+    private TransformedShape? _shifted;
+    private Vector3 _size;
+    private bool _placed;
+    private Vector3 _placedCenter;
+    private Quaternion _placedRotation;
+
+    public ColliderBinding(PhysicsWorld physics, BoxCollider collider, int id)
+    {
+        _physics = physics;
+        Collider = collider;
+        Id = id;
+    }
+
+    public BoxCollider Collider { get; }
+
+    /// <summary>Stable number of this binding in its world, used to key trigger pairs.</summary>
+    public int Id { get; }
+
+    public int ListIndex { get; set; }
+
+    /// <summary>The rigid body the shape rides on, or null for fixed geometry.</summary>
+    public BodyBinding? Host { get; private set; }
+
+    /// <summary>The object's rigid body may have come or gone: look again at the next sync.</summary>
+    public bool HostDirty { get; set; } = true;
+
+    public RigidBodyShape? Shape { get; private set; }
+
+    public RigidBody? Body { get; private set; }
+
+    public bool IsAttached => Body is not null;
+
+    /// <summary>The trigger flag the shape was attached with; broadphase pairs follow it.</summary>
+    public bool AttachedAsTrigger { get; private set; }
+
+    /// <summary>Moved after it first took part in a step, or carried by a rigid body. Two colliders that never
+    /// moved never report a trigger entry to each other.</summary>
+    public bool IsMoving { get; private set; }
+
+    /// <summary>Set once the shape has been through a physics step; later pose changes are motion, not placement.</summary>
+    public bool HasStepped { get; set; }
+
+    /// <summary>Brings the Jitter shape in line with the collider and its transform.</summary>
+    public void Sync()
+    {
+        var obj = Collider.GameObject;
+        if (HostDirty)
+        {
+            Detach();
+            Host = obj.GetComponent<Rigidbody>()?.Binding;
+            HostDirty = false;
+        }
+        if (!Collider.Enabled || !obj.ActiveInHierarchy)
+        {
+            Detach();
+            return;
+        }
+
+        var transform = obj.Transform;
+        Matrix4x4 world = transform.LocalToWorldMatrix;
+        Vector3 axes = AxisScale(world);
+        Vector3 size = Vector3.Max(Vector3.Abs(Collider.Size * axes), new Vector3(MinExtent));
+        bool trigger = Collider.IsTrigger;
+        if (IsAttached && AttachedAsTrigger != trigger) Detach();
+
+        bool resized = false;
+        if (_box is null)
+        {
+            _box = new BoxShape(size);
+            _size = size;
+        }
+        else if (size != _size)
+        {
+            _box.Size = size;
+            _size = size;
+            resized = true;
+        }
+
+        if (Host is null) SyncFixed(transform, world, trigger, resized);
+        else SyncHosted(Host, Collider.Center * axes, trigger, resized);
+    }
+
+    private void SyncFixed(Transform transform, in Matrix4x4 world, bool trigger, bool resized)
+    {
+        _ownBody ??= _physics.CreateFixedBody(this);
+        if (Body != _ownBody) Attach(_ownBody, _box!, trigger);
+
+        Vector3 center = Vector3.Transform(Collider.Center, world);
+        Quaternion rotation = transform.Rotation;
+        if (!_placed || center != _placedCenter || rotation != _placedRotation)
+        {
+            _ownBody.Position = center;
+            _ownBody.Orientation = Quaternion.Normalize(rotation);
+            if (_placed && HasStepped) IsMoving = true;
+            _placed = true;
+            _placedCenter = center;
+            _placedRotation = rotation;
+        }
+        else if (resized)
+        {
+            _ownBody.Position = center; // refreshes the bounds and wakes what rests on it
+        }
+    }
+
+    private void SyncHosted(BodyBinding host, Vector3 offset, bool trigger, bool resized)
+    {
+        IsMoving = true;
+        RigidBodyShape shape;
+        bool changed = resized;
+        if (offset == Vector3.Zero)
+        {
+            if (Shape is not null && Shape != _box) Detach();
+            shape = _box!;
+        }
+        else
+        {
+            if (Shape is not null && Shape == _box) Detach();
+            if (_shifted is null) _shifted = new TransformedShape(_box!, offset);
+            else if ((Vector3)_shifted.Translation != offset)
+            {
+                _shifted.Translation = offset;
+                changed = true;
+            }
+            shape = _shifted;
+        }
+
+        if (Body != host.Body)
+        {
+            Detach();
+            Attach(host.Body, shape, trigger);
+            host.ShapesChanged();
+        }
+        else if (changed)
+        {
+            host.Body.Position = host.Body.Position; // refreshes the bounds
+            host.ShapesChanged();
+        }
+    }
+
+    private void Attach(RigidBody body, RigidBodyShape shape, bool trigger)
+    {
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        _physics.ShapeOwners[shape.ShapeId] = this;
+        Body = body;
+        Shape = shape;
+        AttachedAsTrigger = trigger;
+    }
+
+    /// <summary>Takes the shape out of the world: its contacts end without a word.</summary>
+    public void Detach()
+    {
+        if (Body is null || Shape is null) return;
+        if (Body.IsValid) Body.RemoveShape(Shape, MassInertiaUpdateMode.Preserve);
+        _physics.ShapeOwners.Remove(Shape.ShapeId);
+        bool hosted = Host is not null && Body == Host.Body;
+        Body = null;
+        Shape = null;
+        if (hosted) Host!.ShapesChanged();
+    }
+
+    /// <summary>The collider left the scene.</summary>
+    public void Dispose()
+    {
+        Detach();
+        if (_ownBody is not null) _physics.RemoveBody(_ownBody);
+        _ownBody = null;
+    }
+
+    /// <summary>World length of the object's own unit axes: its scale through the whole parent chain.</summary>
+    internal static Vector3 AxisScale(in Matrix4x4 m) => new(
+        MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13),
+        MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
+        MathF.Sqrt(m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
+}

@@ -2,16 +2,21 @@ using System.Numerics;
 
 namespace Pista.Engine;
 
-/// <summary>Finds what a pointer press lands on, in this order: the object a scripted tap names; else the topmost
+/// <summary>Finds what a pointer press lands on, in this order: the active object a scripted tap names; else the topmost
 /// screen-canvas element that accepts taps and whose rectangle holds the pointer; else the nearest enabled box
-/// collider (triggers included) on the ray from the main camera through the pointer.</summary>
+/// collider (triggers included) on the ray from the main camera through the pointer. However the tap comes, an
+/// object that has box colliders but none of them enabled takes no taps (a button switches itself off that way).</summary>
 public sealed class SceneTapPicker : ITapPicker
 {
     private readonly List<Canvas> _canvases = new();
 
     public GameObject? Pick(Scene scene, IInput input)
     {
-        if (input is ScriptedInput { TapObjectName: { } name }) return scene.Find(name);
+        if (input is ScriptedInput { TapObjectName: { } name })
+        {
+            var named = scene.Find(name);
+            return named is not null && !CollidersSwitchedOff(named) ? named : null;
+        }
         var point = input.PointerPosition;
         return PickUi(scene, point) ?? PickCollider(scene, point);
     }
@@ -59,6 +64,19 @@ public sealed class SceneTapPicker : ITapPicker
             if (hit is not null) return hit;
         }
         var rect = obj.GetComponent<RectTransform>();
-        return rect is not null && rect.Enabled && rect.AcceptsTaps && rect.Contains(point) ? obj : null;
+        return rect is not null && rect.Enabled && rect.AcceptsTaps && rect.Contains(point) && !CollidersSwitchedOff(obj) ? obj : null;
+    }
+
+    private static bool CollidersSwitchedOff(GameObject obj)
+    {
+        bool any = false;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not BoxCollider box || box.IsRemoved) continue;
+            if (box.Enabled) return false;
+            any = true;
+        }
+        return any;
     }
 }

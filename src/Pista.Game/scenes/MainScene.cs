@@ -44,8 +44,12 @@ public static class MainScene
         AddLight(scene);
         var toate = AddTrackRoot(scene, templates);
         var ball = AddBall(scene, palette);
+        MainScenePlayer.Equip(ball, palette);
+        MainScenePlayer.EquipCamera(camera);
+        scene.Physics.Gravity = MainScenePlayer.Gravity;
         AddFallTrigger(scene);
         var ui = MainSceneUi.Build(scene);
+        MainScenePlayerUi.Build(scene, ui.Canvas, ui.LevelBar);
         AddController(camera, toate, templates, palette, ui, ball);
         return scene;
     }
@@ -93,7 +97,7 @@ public static class MainScene
         return toate;
     }
 
-    /// <summary>The ball at its start place; the player's own components come with it later.</summary>
+    /// <summary>The ball at its start place, resting on the start platform.</summary>
     private static GameObject AddBall(Scene scene, Palette palette)
     {
         var ball = scene.CreateObject("jucator");

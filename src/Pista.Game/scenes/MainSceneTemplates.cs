@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pista.Engine;
+using Pista.Game.Effects;
 
 namespace Pista.Game.Scenes;
 
@@ -96,6 +97,9 @@ public sealed class MainSceneTemplates
         // The block is turned so that its own z points up: x across, y along the track, z up.
         renderer.MeshSize = new Vector3(BlockWidth / 25f, BlockDepth / 20f, BlockHeight / 38.21f);
         renderer.Material = palette.Obstacle;
+        // Hidden until the ball comes near: the ball switches the reveal on when it lands on the block's platform.
+        renderer.Enabled = false;
+        block.AddComponent<apara>().Enabled = false;
         return block;
     }
 

@@ -23,8 +23,8 @@ public sealed class MainSceneTemplates
     /// <summary>A block's centre stands 0.4 above the platform, so 0.8 makes it sit on the top face.</summary>
     public const float BlockHeight = 0.8f;
 
-    /// <summary>Coins along a group, 0.6 units apart.</summary>
-    public const float CoinSpacing = 0.6f;
+    /// <summary>Coins along a group, 0.8 units apart: seen from behind the ball they still read as four.</summary>
+    public const float CoinSpacing = 0.8f;
 
     public const float CoinDiameter = 0.4f;
 

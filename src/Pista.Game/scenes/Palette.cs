@@ -32,9 +32,9 @@ public sealed class Palette
 
     public Material Coin { get; } = new("coin", Gold) { Emission = 0.3f };
 
-    public Material FinishPost { get; } = new("stalp", new Color(0.97f, 0.97f, 0.97f));
+    public Material FinishPost { get; } = new("stalp", new Color(0.97f, 0.97f, 0.97f)) { Emission = 0.25f };
 
-    public Material FinishGate { get; } = new("poarta", new Color(0.97f, 0.97f, 0.97f)) { Pattern = SurfacePattern.Checker };
+    public Material FinishGate { get; } = new("poarta", new Color(0.97f, 0.97f, 0.97f)) { Pattern = SurfacePattern.Checker, Emission = 0.4f };
 
     public Material RingArch { get; } = new("arc", new Color(1f, 0.86f, 0.3f)) { Emission = 0.2f };
 

@@ -9,7 +9,7 @@ public static class SceneRegistry
 
     private static readonly Dictionary<string, (int BuildIndex, Func<EngineServices, GameOptions, Scene> Build)> Builders = new(StringComparer.Ordinal)
     {
-        ["main"] = (0, (services, options) => DemoScene.Build(services)),
+        ["main"] = (MainScene.BuildIndex, MainScene.Build),
         ["demo"] = (99, (services, _) => DemoScene.Build(services)),
     };
 

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Pista.Engine;
+
+namespace Pista.Game.Levels;
+
+/// <summary>The game-flow controller of the main mode, on the main camera: owns the level catalogue, the
+/// current level, the track of that level, the platform colours and the shop prices.</summary>
+public sealed partial class generarea : Component
+{
+    /// <summary>Label showing the purse.</summary>
+    public UiText coinuri = null!;
+
+    /// <summary>Holder of the coin-gain display.</summary>
+    public GameObject? plus_coinuri;
+
+    /// <summary>Parent of every platform; its child 0 is the permanent start platform.</summary>
+    public Transform toate = null!;
+
+    /// <summary>The player ball (found by its tag at start).</summary>
+    public GameObject? jucator;
+
+    /// <summary>Templates: 0 platform, 1 finish post, 2 obstacle block, 3 spare piece, 4 coin group,
+    /// 5 finish gate, 6 finish particle effect, 7 ring arch.</summary>
+    public GameObject[] obiecte = [];
+
+    /// <summary>The ball skins of the sphere shop.</summary>
+    public GameObject[] sferele = [];
+
+    /// <summary>The sphere shop.</summary>
+    public GameObject? sfere;
+
+    internal float pos_z;
+
+    public int lungimea;
+
+    public float dist;
+
+    public int lungimea_podelei;
+
+    /// <summary>The platform colours.</summary>
+    public List<Color> col = new();
+
+    internal Color culoarea_precedenta;
+
+    /// <summary>The one material of every platform; its colour is the platform colour.</summary>
+    public Material plat_mat = null!;
+
+    public Material? conuri;
+
+    internal int[,] indexurile_generarii = new int[1000, 3];
+
+    internal Vector3 poz_camera = new(0f, 3f, -12f);
+
+    internal Vector3 poz_jucator = new(0f, 2f, 0f);
+
+    internal Quaternion rot_camerei = Euler.ToQuaternion(22f, 0f, 0f);
+
+    /// <summary>When true, every start deletes all saved settings.</summary>
+    public bool stergere_date;
+
+    internal int[] poz_obst = new int[200];
+
+    internal nivel[] nive = new nivel[LevelCatalogue.Count];
+
+    /// <summary>Label showing the next level number.</summary>
+    public UiText urm_nivel_text = null!;
+
+    /// <summary>Label showing the current level number.</summary>
+    public UiText curent_nivel_text = null!;
+
+    /// <summary>The finish gate of the current track.</summary>
+    internal GameObject? final;
+
+    /// <summary>The platforms of the current track in build order.</summary>
+    internal List<GameObject> gm = null!;
+
+    /// <summary>The platform built last.</summary>
+    internal GameObject? g;
+
+    /// <summary>World z of the finish gate.</summary>
+    internal float zzz;
+
+    internal int[] preturile = [0, 200, 500, 800, 1000, 2000, 3000, 4500, 6000];
+
+    /// <summary>The current level index, as the player sees it.</summary>
+    public int nivelul;
+
+    /// <summary>The catalogue row that the current level plays (the level itself for 0 to 100).</summary>
+    internal nivel CurrentLevel => nive[LevelCatalogue.RowFor(nivelul)];
+}

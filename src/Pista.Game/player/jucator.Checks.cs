@@ -1,0 +1,114 @@
+using System.Collections;
+using System.Numerics;
+using Pista.Engine;
+
+namespace Pista.Game.Player;
+
+public sealed partial class jucator
+{
+    private static readonly WaitForSeconds NearMissGate = new(0.2f);
+
+    /// <summary>After every per-frame update: near misses and hits, coins, the jump pad and the finish, all by distance.</summary>
+    protected override void LateUpdate()
+    {
+        var b = Transform.Position;
+
+        for (int i = 0; i < obst.Count; i++)
+        {
+            var o = obst[i].Position;
+            float dz = MathF.Abs(o.Z - b.Z);
+            float dx = MathF.Abs(o.X - b.X);
+            if (dz < 4f && dx > 0.3f)
+            {
+                // With the gate closed a near miss would end at once: no need to start it.
+                if (pl) StartRoutine(pe_langa(dx));
+            }
+            else if (dz < 4f && dx < 0.3f)
+            {
+                pierde(obst, i);
+            }
+        }
+
+        for (int i = 0; i < coins.Count; i++)
+        {
+            var c = coins[i];
+            var p = c.Position;
+            if (MathF.Abs(p.Z - b.Z) < 1.5f && MathF.Abs(p.X - b.X) < 0.3f && c.GameObject.CompareTag("coin"))
+            {
+                c.GameObject.Tag = GameObject.Untagged;
+                c.GameObject.GetComponent<MeshRenderer>()!.Enabled = false;
+                setarea_scorului();
+                GameObject.GetComponent<AudioSource>()!.PlayOneShot();
+            }
+        }
+
+        if (sari is not null && GameObject.Exists(sari.GameObject))
+        {
+            Scene.Log.Write("este sariii");
+            var p = sari.Position;
+            if (MathF.Abs(p.Z - b.Z) < 2.5f && MathF.Abs(p.X - b.X) < sari.Parent!.LocalScale.X)
+            {
+                GameObject.GetComponent<Animator>()!.Play("sphera_1");
+                PlayChildSound(1);
+                sari = null;
+                Body!.Velocity = new Vector3(0f, susf, inainte);
+                obst.Clear();
+                coins.Clear();
+            }
+        }
+
+        if (finis is not null && GameObject.Exists(finis.GameObject))
+        {
+            var p = finis.Position;
+            if (MathF.Abs(p.Z - b.Z) < 2f && MathF.Abs(p.X - b.X) < finis.Parent!.LocalScale.X * 0.5f + 0.1f)
+            {
+                victorie();
+                Scene.Log.Write("esteeeeeeeeeeeeeeeee victorie");
+            }
+        }
+    }
+
+    /// <summary>A near miss at lateral distance <paramref name="dis"/>: a popup with the bonus, a flash and a sound,
+    /// then the gate stays closed for 0.2 s.</summary>
+    internal IEnumerator pe_langa(float dis)
+    {
+        if (!pl) yield break;
+        pl = false;
+
+        var b = Transform.Position;
+        var gtr = Scene.Instantiate(text_plus_unu!, new Vector3(b.X, 1f, b.Z), Quaternion.Identity);
+        verde!.Play("verde");
+        int[] px = { -100, 100 };
+        var label = gtr.Transform.GetChild(0);
+        label.LocalPosition = new Vector3(px[Scene.Random.Range(0, 2)], 0f, 0f);
+
+        int sco = BonusFor(dis);
+
+        trecere!.PlayOneShot();
+        pe_langa_sc += sco;
+        var popupText = label.GameObject.GetComponent<UiText>()!;
+        popupText.Color = tect_col[Scene.Random.Range(0, tect_col.Length)];
+        popupText.Text = "+" + sco;
+        setarea_scorului(sco);
+        Scene.Destroy(gtr, 0.4f);
+
+        yield return NearMissGate;
+        pl = true;
+    }
+
+    /// <summary>The closer the pass, the larger the bonus; 8 is never given.</summary>
+    internal static int BonusFor(float dis)
+    {
+        int sco = 0;
+        if (dis > 0.3f) sco = 10;
+        if (dis > 0.4f) sco = 9;
+        if (dis > 0.5f) sco = 7;
+        if (dis > 0.6f) sco = 6;
+        if (dis > 0.7f) sco = 5;
+        if (dis > 0.8f) sco = 4;
+        if (dis > 0.9f) sco = 3;
+        if (dis > 1.0f) sco = 2;
+        if (dis > 1.1f) sco = 1;
+        return sco;
+    }
+}

@@ -1,0 +1,93 @@
+using System.Collections;
+using System.Numerics;
+using Pista.Engine;
+using Pista.Game.Effects;
+
+namespace Pista.Game.Player;
+
+public sealed partial class jucator
+{
+    /// <summary>The finish: the attempt's points go into the purse, the gate bursts and the victory screen shows.</summary>
+    public void victorie()
+    {
+        victori = true;
+        var settings = Scene.Settings;
+        settings.SetInt("coinuri", settings.GetInt("coinuri") + score);
+        pe_langa_sc = 0;
+
+        var popup = Scene.Find("-coin")!.Transform.GetChild(0).GameObject;
+        popup.SetActive(true);
+        popup.GetComponent<RectTransform>()!.Size = new Vector2(CoinPopupWidth(score), 100f);
+        popup.GetComponentInChildren<UiText>()!.Text = "+" + score;
+        score = 0;
+
+        PlayChildSound(0);
+        finis = null;
+        obst.Clear();
+        coins.Clear();
+        BallCollider!.Enabled = false;
+        Scene.FindWithTag(Camera.MainCameraTag)!.GetComponent<miscare_camera>()!.Enabled = false;
+        gener!.final!.Transform.GetChild(0).GameObject.GetComponent<ParticleSystem>()!.Emit(50);
+        Scene.Find("schimb_cerc")!.GetComponent<Animator>()!.Play("victorie");
+    }
+
+    /// <summary>The ball met obstacle <paramref name="i"/> of <paramref name="obst"/> head-on.</summary>
+    public void pierde(List<Transform> obst, int i)
+    {
+        PlayChildSound(2);
+        finis = null;
+        coins.Clear();
+        BreakBall();
+        var b = Transform.Position;
+        Transform.Position = new Vector3(b.X, b.Y, obst[i].Position.Z);
+        Scene.Find("schimb_cerc")!.GetComponent<Animator>()!.Play("pierdere");
+        obst.Clear();
+    }
+
+    /// <summary>The ball fell off the track.</summary>
+    public void pierde()
+    {
+        PlayChildSound(2);
+        finis = null;
+        obst.Clear();
+        coins.Clear();
+        BreakBall();
+        Scene.Find("schimb_cerc")!.GetComponent<Animator>()!.Play("pierdere");
+    }
+
+    /// <summary>Ball switched off and hidden, a red flash, and fragments that fly apart for a second.</summary>
+    private void BreakBall()
+    {
+        Enabled = false;
+        BallCollider!.Enabled = false;
+        Renderer!.Enabled = false;
+        verde!.Play("rosu");
+        var fragments = Scene.Instantiate(distr_sfera!, Transform.Position, Quaternion.Identity);
+        Scene.Destroy(fragments, 1f);
+    }
+
+    /// <summary>Keeps a new best score, stops time and shows the restart button.</summary>
+    public void pierdere()
+    {
+        var settings = Scene.Settings;
+        if (score > settings.GetInt("record"))
+        {
+            settings.SetInt("record", score);
+            Scene.Find("recordul")!.GetComponent<UiText>()!.Text = settings.GetInt("record").ToString();
+        }
+        Scene.Time.TimeScale = 0f;
+        restartul!.GetComponent<MeshRenderer>()!.Enabled = true;
+        restartul.GetComponent<BoxCollider>()!.Enabled = true;
+        restartul.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!.Enabled = true;
+    }
+
+    /// <summary>Hides the first two children of <paramref name="g"/> after a zero wait.</summary>
+    public IEnumerator destr(GameObject g)
+    {
+        yield return new WaitForSeconds(0f);
+        g.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!.Enabled = false;
+        g.Transform.GetChild(1).GameObject.GetComponent<MeshRenderer>()!.Enabled = false;
+    }
+
+    internal static float CoinPopupWidth(int won) => won <= 9 ? 175f : won <= 99 ? 215f : 260f;
+}

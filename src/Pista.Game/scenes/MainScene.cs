@@ -1,0 +1,138 @@
+using System.Numerics;
+using Pista.Engine;
+using Pista.Game.Levels;
+
+namespace Pista.Game.Scenes;
+
+/// <summary>The main mode: the camera with the game-flow controller, the track root with the start platform,
+/// the ball, the fall trigger, the light and the UI. The controller builds the track when the scene starts.</summary>
+public static class MainScene
+{
+    public const string Name = "main";
+    public const int BuildIndex = 0;
+
+    public const string PlayerTag = "Player";
+    public const string FallTag = "jos";
+
+    /// <summary>Where the ball starts; it rests on the start platform, whose top is at y = 1.5.</summary>
+    public static readonly Vector3 BallStart = new(0f, 1.75f, 0f);
+
+    public const float BallDiameter = 0.5f;
+
+    /// <summary>The start platform runs from z = -5 to z = 25: a gap of 25 before the first platform at z = 50.</summary>
+    public const float StartPlatformNearZ = -5f;
+    public const float StartPlatformFarZ = 25f;
+    public const float StartPlatformWidth = 2.5f;
+
+    /// <summary>The fall trigger lies below every platform that any level can place: the longest track ends
+    /// near z = 7500 and the sideways walk never strays 200 units from the middle.</summary>
+    public static readonly Vector3 FallTriggerCentre = new(0f, -6f, 3800f);
+    public static readonly Vector3 FallTriggerSize = new(500f, 4f, 7800f);
+
+    public static readonly Vector3 CameraPosition = new(0f, 4f, -4.5f);
+    public const float CameraPitch = 22f;
+    public const float CameraFarClip = 120f;
+
+    public static Scene Build(EngineServices services, GameOptions options)
+    {
+        if (options.Reset) services.Settings.DeleteAll();
+        var scene = new Scene(options.Level is int level ? PlayingLevel(services, level) : services, Name, BuildIndex);
+
+        var palette = new Palette();
+        var templates = new MainSceneTemplates(palette);
+        var camera = AddCamera(scene);
+        AddLight(scene);
+        var toate = AddTrackRoot(scene, templates);
+        var ball = AddBall(scene, palette);
+        MainScenePlayer.Equip(ball, palette);
+        MainScenePlayer.EquipCamera(camera);
+        scene.Physics.Gravity = MainScenePlayer.Gravity;
+        AddFallTrigger(scene);
+        var ui = MainSceneUi.Build(scene);
+        MainScenePlayerUi.Build(scene, ui.Canvas, ui.LevelBar);
+        AddController(camera, toate, templates, palette, ui, ball);
+        return scene;
+    }
+
+    /// <summary>The same services, with the saved level reading as <paramref name="level"/> until the game saves one.</summary>
+    private static EngineServices PlayingLevel(EngineServices services, int level) => new()
+    {
+        Random = services.Random,
+        Log = services.Log,
+        Settings = new LevelOverrideStore(services.Settings, level),
+        Input = services.Input,
+        Audio = services.Audio,
+        Vibration = services.Vibration,
+        LinkOpener = services.LinkOpener,
+    };
+
+    private static GameObject AddCamera(Scene scene)
+    {
+        var obj = scene.CreateObject("Main Camera");
+        obj.Tag = Camera.MainCameraTag;
+        obj.Transform.Position = CameraPosition;
+        obj.Transform.LocalRotation = Euler.ToQuaternion(CameraPitch, 0f, 0f);
+        var camera = obj.AddComponent<Camera>();
+        camera.FarClip = CameraFarClip;
+        camera.BackgroundColor = Palette.Sky;
+        return obj;
+    }
+
+    private static void AddLight(Scene scene)
+    {
+        var sun = scene.CreateObject("Sun").AddComponent<DirectionalLight>();
+        sun.Direction = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
+        sun.Ambient = 0.5f;
+    }
+
+    /// <summary>The parent of every platform, at the origin; its child 0 is the start platform, which stays
+    /// through level changes and carries its own jump pad near its far end.</summary>
+    private static Transform AddTrackRoot(Scene scene, MainSceneTemplates templates)
+    {
+        var toate = scene.CreateObject("toate").Transform;
+        float length = StartPlatformFarZ - StartPlatformNearZ;
+        var start = scene.Instantiate(templates.Platform, new Vector3(0f, 1f, StartPlatformNearZ + length * 0.5f), Quaternion.Identity, toate);
+        start.Name = "start";
+        start.Transform.LocalScale = new Vector3(StartPlatformWidth, 1f, length);
+        return toate;
+    }
+
+    /// <summary>The ball at its start place, resting on the start platform.</summary>
+    private static GameObject AddBall(Scene scene, Palette palette)
+    {
+        var ball = scene.CreateObject("jucator");
+        ball.Tag = PlayerTag;
+        ball.Transform.Position = BallStart;
+        ball.Transform.LocalScale = new Vector3(BallDiameter, BallDiameter, BallDiameter);
+        var renderer = ball.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshKind.Sphere;
+        renderer.Material = palette.Ball;
+        renderer.BlobShadow = true;
+        return ball;
+    }
+
+    private static void AddFallTrigger(Scene scene)
+    {
+        var jos = scene.CreateObject("jos");
+        jos.Tag = FallTag;
+        jos.Transform.Position = FallTriggerCentre;
+        var trigger = jos.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = FallTriggerSize;
+    }
+
+    private static void AddController(GameObject camera, Transform toate, MainSceneTemplates templates, Palette palette,
+        MainSceneUi ui, GameObject ball)
+    {
+        var controller = camera.AddComponent<generarea>();
+        controller.toate = toate;
+        controller.obiecte = templates.ToArray();
+        controller.jucator = ball;
+        controller.col = new List<Color>(Palette.PlatformColours);
+        controller.plat_mat = palette.Platform;
+        controller.coinuri = ui.Purse;
+        controller.curent_nivel_text = ui.CurrentLevel;
+        controller.urm_nivel_text = ui.NextLevel;
+        controller.stergere_date = false;
+    }
+}

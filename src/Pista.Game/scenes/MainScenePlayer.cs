@@ -1,0 +1,135 @@
+using System.Numerics;
+using Pista.Engine;
+using Pista.Game.Common;
+using Pista.Game.Effects;
+using Pista.Game.Player;
+
+namespace Pista.Game.Scenes;
+
+/// <summary>The ball with everything it carries, and the templates it clones: the near-miss popup and the broken ball.</summary>
+public static class MainScenePlayer
+{
+    /// <summary>Rolling speed: an obstacle shown 30 units ahead leaves three seconds to steer round it.</summary>
+    public const float RollSpeed = 10f;
+
+    /// <summary>A jump pad launches the ball up at 9 and forward at 29 (on top of the rolling speed); with gravity
+    /// of 20 the ball flies 0.9 s and covers about 35 units: over the 25-unit gap from 3 to 4 units before the
+    /// platform's end, landing 6 to 10 units into the next platform, inside even the shortest (15) with room to spare.</summary>
+    public const float JumpUp = 9f;
+    public const float JumpForward = 29f;
+    public static readonly Vector3 Gravity = new(0f, -20f, 0f);
+
+    /// <summary>Near-miss popup colours.</summary>
+    public static readonly Color[] PopupColours =
+    [
+        new(1.00f, 0.84f, 0.20f),
+        new(0.40f, 0.95f, 0.55f),
+        new(1.00f, 0.45f, 0.70f),
+        new(0.45f, 0.80f, 1.00f),
+    ];
+
+    /// <summary>Fills in the ball that the main scene placed at the start: hidden and held still until the start controls
+    /// show it and let it roll.</summary>
+    public static jucator Equip(GameObject ball, Palette palette)
+    {
+        var renderer = ball.GetComponent<MeshRenderer>()!;
+        renderer.Enabled = false;
+
+        var body = ball.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        ball.AddComponent<BoxCollider>();
+
+        ball.AddComponent<AudioSource>().Clip = Synth.Coin();
+        AddSoundChild(ball, "sunet_victorie", Synth.Victory());
+        AddSoundChild(ball, "sunet_saritura", Synth.Jump());
+        AddSoundChild(ball, "sunet_pierdere", Synth.Loss());
+        AddLandingDust(ball);
+
+        var animator = ball.AddComponent<Animator>();
+        float d = MainScene.BallDiameter;
+        // A squash and stretch as the pad throws the ball; the ball never turns, so its forward axis stays the track's.
+        animator.AddState(new AnimationState("sphera_1", 0.35f)
+            .Scale("", (0f, new Vector3(d * 1.25f, d * 0.75f, d * 1.25f)), (0.12f, new Vector3(d * 0.85f, d * 1.2f, d * 0.85f)), (0.35f, new Vector3(d, d, d))));
+        animator.AddState(new AnimationState("intrarea", 0.4f)
+            .Scale("", (0f, Vector3.Zero), (0.25f, new Vector3(d * 1.15f, d * 1.15f, d * 1.15f)), (0.4f, new Vector3(d, d, d))));
+
+        ball.AddComponent<juc>();
+        var player = ball.AddComponent<jucator>();
+        player.Enabled = false;
+        player.puterea = RollSpeed;
+        player.susf = JumpUp;
+        player.inainte = JumpForward;
+        player.tect_col = PopupColours;
+        player.text_plus_unu = CreatePopup();
+        player.distr_sfera = CreateFragments(palette.Ball);
+        return player;
+    }
+
+    /// <summary>The camera follows the ball and plays the near-miss sound.</summary>
+    public static void EquipCamera(GameObject camera)
+    {
+        camera.AddComponent<AudioSource>().Clip = Synth.NearMiss();
+        camera.AddComponent<miscare_camera>();
+    }
+
+    private static void AddSoundChild(GameObject ball, string name, AudioClip clip)
+    {
+        var child = ball.Scene!.CreateObject(name, ball.Transform);
+        child.AddComponent<AudioSource>().Clip = clip;
+    }
+
+    /// <summary>A puff of dust at every landing, left behind on the track.</summary>
+    private static void AddLandingDust(GameObject ball)
+    {
+        var dust = ball.Scene!.CreateObject("jos", ball.Transform);
+        dust.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
+        var particles = dust.AddComponent<ParticleSystem>();
+        particles.MaxParticles = 64;
+        particles.ShapeScale = new Vector3(0.6f, 0.05f, 0.6f);
+        particles.Direction = Vector3.UnitY;
+        particles.Spread = 0.9f;
+        particles.StartSpeedMin = 0.6f;
+        particles.StartSpeedMax = 1.4f;
+        particles.LifetimeMin = 0.35f;
+        particles.LifetimeMax = 0.6f;
+        particles.StartSize = 0.35f;
+        particles.EndSize = 0.05f;
+        particles.StartColor = new Color(1f, 1f, 1f, 0.8f);
+        particles.EndColor = new Color(1f, 1f, 1f, 0f);
+        particles.WorldSpace = true;
+    }
+
+    /// <summary>"+N" floating over the track where the ball passed an obstacle; child 0 carries the text.</summary>
+    private static GameObject CreatePopup()
+    {
+        var popup = new GameObject("text_plus_unu");
+        popup.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        popup.AddComponent<Canvas>().WorldSpace = true;
+        popup.AddComponent<FloatUp>().Speed = 3f;
+        var label = new GameObject("text", popup.Transform);
+        var text = label.AddComponent<UiText>();
+        text.FontSize = 60f;
+        text.Bold = true;
+        text.Text = "+";
+        return popup;
+    }
+
+    /// <summary>Eight pieces of the ball that fly apart and shrink away in a second.</summary>
+    private static GameObject CreateFragments(Material ballMaterial)
+    {
+        var root = new GameObject("distr_sfera");
+        root.AddComponent<FlyApart>();
+        for (int i = 0; i < 8; i++)
+        {
+            var piece = new GameObject("bucata", root.Transform);
+            float a = i * MathF.PI / 4f;
+            piece.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 0.15f, (i % 2 == 0 ? 0.1f : -0.05f), MathF.Sin(a) * 0.15f);
+            piece.Transform.LocalScale = new Vector3(0.16f, 0.16f, 0.16f);
+            piece.Transform.LocalRotation = Euler.ToQuaternion(i * 37f, i * 53f, 0f);
+            var renderer = piece.AddComponent<MeshRenderer>();
+            renderer.Mesh = i % 2 == 0 ? MeshKind.Cube : MeshKind.TriangularPrism;
+            renderer.Material = ballMaterial;
+        }
+        return root;
+    }
+}

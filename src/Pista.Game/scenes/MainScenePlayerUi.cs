@@ -1,0 +1,167 @@
+using System.Numerics;
+using Pista.Engine;
+using Pista.Game.Levels;
+
+namespace Pista.Game.Scenes;
+
+/// <summary>The ball's screens on the 1080 x 1920 reference canvas: the progress fill and the score counter, the
+/// start panel and the tap-to-roll prompt, the coin popup, the victory and loss screens and the full-screen flashes.</summary>
+public static class MainScenePlayerUi
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 FullScreen = new(4000f, 4000f);
+    private static readonly Color Backdrop = new(0.08f, 0.09f, 0.16f, 0.55f);
+
+    public static void Build(Scene scene, GameObject canvas, GameObject levelBar)
+    {
+        AddProgressFill(scene, levelBar);
+        AddScoreCounter(scene, canvas);
+        AddCoinPopup(scene, canvas);
+        AddEndScreens(scene, canvas);
+        AddRollPrompt(scene, canvas);
+        AddStartPanel(scene, canvas);
+        AddLinkButton(scene, canvas);
+        AddFlash(scene, canvas);
+    }
+
+    /// <summary>The bar between the level numbers fills from the left as the ball nears the finish.</summary>
+    private static void AddProgressFill(Scene scene, GameObject levelBar)
+    {
+        var size = levelBar.GetComponent<RectTransform>()!.Size;
+        var fill = Image(scene, levelBar, "umplere", Centre, Vector2.Zero, size, Palette.Gold, size.Y * 0.5f);
+        fill.FillAmount = 0f;
+        fill.FillDirection = FillDirection.Horizontal;
+    }
+
+    /// <summary>Purse plus the points of this attempt, in a pill under the header that widens with every digit.</summary>
+    private static void AddScoreCounter(Scene scene, GameObject canvas)
+    {
+        var counter = Image(scene, canvas, "scor", Top, new Vector2(0f, -390f), new Vector2(125f, 100f), Palette.Ink.WithAlpha(0.45f), 50f);
+        var text = counter.GameObject.AddComponent<UiText>();
+        text.Text = "0";
+        text.FontSize = 64f;
+        text.Color = Palette.Gold;
+        var animator = counter.GameObject.AddComponent<Animator>();
+        animator.AddState(new AnimationState("scor", 0.22f)
+            .Scale("", (0f, Vector3.One), (0.08f, new Vector3(1.22f, 1.22f, 1f)), (0.22f, Vector3.One)));
+    }
+
+    /// <summary>"+N" in a gold pill: the coins that a won level put into the purse.</summary>
+    private static void AddCoinPopup(Scene scene, GameObject canvas)
+    {
+        var holder = scene.CreateObject("-coin", canvas.Transform);
+        holder.AddComponent<RectTransform>().Size = Vector2.Zero;
+        var pill = Image(scene, holder, "castig", Centre, new Vector2(0f, 330f), new Vector2(175f, 100f), Palette.Gold, 50f);
+        var text = pill.GameObject.AddComponent<UiText>();
+        text.Text = "+0";
+        text.FontSize = 66f;
+        text.Color = Palette.Ink;
+        pill.GameObject.SetActive(false);
+    }
+
+    /// <summary>The victory and loss screens, shown and hidden by the states of "schimb_cerc".</summary>
+    private static void AddEndScreens(Scene scene, GameObject canvas)
+    {
+        var screens = scene.CreateObject("schimb_cerc", canvas.Transform);
+        screens.AddComponent<RectTransform>().Size = Vector2.Zero;
+
+        var won = EndScreen(scene, screens, "ecran_victorie", "LEVEL COMPLETE!", new Color(0.45f, 0.95f, 0.55f));
+        Text(scene, won, "indiciu", new Vector2(0f, -120f), new Vector2(900f, 80f), "Press R to play again", 46f, Color.White);
+
+        var lost = EndScreen(scene, screens, "ecran_pierdere", "OOPS!", new Color(1f, 0.45f, 0.45f));
+        Text(scene, lost, "eticheta_record", new Vector2(0f, 0f), new Vector2(600f, 70f), "BEST", 44f, Color.White.WithAlpha(0.8f));
+        Text(scene, lost, "recordul", new Vector2(0f, -70f), new Vector2(600f, 90f), scene.Settings.GetInt("record").ToString(), 72f, Palette.Gold);
+        Text(scene, lost, "indiciu", new Vector2(0f, -190f), new Vector2(900f, 80f), "Press R to try again", 46f, Color.White);
+
+        var pop = new Vector3(1.08f, 1.08f, 1f);
+        var animator = screens.AddComponent<Animator>();
+        animator.AddState(new AnimationState("victorie", 0.45f)
+            .Active("ecran_victorie", 0f, true)
+            .Active("ecran_pierdere", 0f, false)
+            .Scale("ecran_victorie/panou", (0f, new Vector3(0.6f, 0.6f, 1f)), (0.3f, pop), (0.45f, Vector3.One)));
+        animator.AddState(new AnimationState("pierdere", 0.45f)
+            .Active("ecran_pierdere", 0f, true)
+            .Active("ecran_victorie", 0f, false)
+            .Scale("ecran_pierdere/panou", (0f, new Vector3(0.6f, 0.6f, 1f)), (0.3f, pop), (0.45f, Vector3.One)));
+        animator.AddState(new AnimationState("nimic", 0f)
+            .Active("ecran_victorie", 0f, false)
+            .Active("ecran_pierdere", 0f, false));
+        animator.Play("nimic");
+    }
+
+    private static GameObject EndScreen(Scene scene, GameObject parent, string name, string title, Color titleColour)
+    {
+        var screen = Image(scene, parent, name, Centre, Vector2.Zero, FullScreen, Backdrop, 0f).GameObject;
+        var panel = Image(scene, screen, "panou", Centre, new Vector2(0f, 40f), new Vector2(900f, 560f), Palette.Ink.WithAlpha(0.85f), 60f).GameObject;
+        Text(scene, panel, "titlu", new Vector2(0f, 170f), new Vector2(860f, 130f), title, 96f, titleColour);
+        screen.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>Under the start panel: a full-screen area that lets the ball roll at the first tap, with a pulsing prompt.</summary>
+    private static void AddRollPrompt(Scene scene, GameObject canvas)
+    {
+        var area = scene.CreateObject("misc", canvas.Transform);
+        var rect = area.AddComponent<RectTransform>();
+        rect.Size = FullScreen;
+        rect.AcceptsTaps = true;
+        area.AddComponent<BoxCollider>();
+        area.AddComponent<butoane>();
+
+        var prompt = Image(scene, area, "indemn", Centre, new Vector2(0f, -520f), new Vector2(640f, 120f), Palette.Ink.WithAlpha(0.5f), 60f).GameObject;
+        Text(scene, prompt, "text", Vector2.Zero, new Vector2(620f, 110f), "TAP TO ROLL", 58f, Color.White);
+        var animator = area.AddComponent<Animator>();
+        animator.AddState(new AnimationState("puls", 1f, loop: true)
+            .Scale("indemn", (0f, Vector3.One), (0.5f, new Vector3(1.08f, 1.08f, 1f)), (1f, Vector3.One)));
+        animator.Play("puls");
+    }
+
+    /// <summary>The title panel; its PLAY button shows the ball. The backdrop takes the taps that miss the button.</summary>
+    private static void AddStartPanel(Scene scene, GameObject canvas)
+    {
+        var tut = Image(scene, canvas, "tut", Centre, Vector2.Zero, FullScreen, Backdrop, 0f).GameObject;
+        tut.GetComponent<RectTransform>()!.AcceptsTaps = true;
+        Text(scene, tut, "titlu", new Vector2(0f, 330f), new Vector2(1000f, 220f), "PISTA", 200f, Color.White);
+        Text(scene, tut, "ajutor", new Vector2(0f, 120f), new Vector2(1000f, 80f), "Drag to steer. Dodge the blocks, grab the coins.", 44f, Color.White.WithAlpha(0.9f));
+
+        var play = Image(scene, tut, "inceput", Centre, new Vector2(0f, -160f), new Vector2(460f, 150f), Palette.Gold, 75f).GameObject;
+        play.GetComponent<RectTransform>()!.AcceptsTaps = true;
+        play.AddComponent<butoane>();
+        Text(scene, play, "text", Vector2.Zero, new Vector2(440f, 140f), "PLAY", 80f, Palette.Ink);
+    }
+
+    /// <summary>A small round help button in the bottom-left corner; it hides once the ball rolls.</summary>
+    private static void AddLinkButton(Scene scene, GameObject canvas)
+    {
+        var pp = Image(scene, canvas, "pp", new Vector2(0f, 0f), new Vector2(110f, 110f), new Vector2(110f, 110f), Color.White.WithAlpha(0.85f), 55f).GameObject;
+        pp.GetComponent<RectTransform>()!.AcceptsTaps = true;
+        pp.AddComponent<butoane>();
+        Text(scene, pp, "text", Vector2.Zero, new Vector2(110f, 110f), "?", 70f, Palette.Ink);
+    }
+
+    /// <summary>A full-screen tint: green for a near miss, red for a loss.</summary>
+    private static void AddFlash(Scene scene, GameObject canvas)
+    {
+        var flash = Image(scene, canvas, "verd", Centre, Vector2.Zero, FullScreen, Color.Clear, 0f);
+        var animator = flash.GameObject.AddComponent<Animator>();
+        var green = new Color(0.3f, 1f, 0.45f);
+        var red = new Color(1f, 0.2f, 0.2f);
+        animator.AddState(new AnimationState("verde", 0.3f)
+            .Color("", (0f, green.WithAlpha(0.28f)), (0.3f, green.WithAlpha(0f))));
+        animator.AddState(new AnimationState("rosu", 0.6f)
+            .Color("", (0f, red.WithAlpha(0.5f)), (0.6f, red.WithAlpha(0f))));
+    }
+
+    private static UiImage Image(Scene scene, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        Color color, float cornerRadius)
+    {
+        var image = UiFactory.CreateImage(scene, parent.Transform, name, anchor, position, size, color);
+        image.CornerRadius = cornerRadius;
+        return image;
+    }
+
+    private static UiText Text(Scene scene, GameObject parent, string name, Vector2 position, Vector2 size, string text,
+        float fontSize, Color color) =>
+        UiFactory.CreateText(scene, parent.Transform, name, text, Centre, position, size, fontSize, color);
+}

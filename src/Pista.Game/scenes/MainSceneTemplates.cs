@@ -1,0 +1,177 @@
+using System.Numerics;
+using Pista.Engine;
+using Pista.Game.Effects;
+
+namespace Pista.Game.Scenes;
+
+/// <summary>The templates that the track builders clone, in the order of the controller's <c>obiecte</c>.
+/// Builders overwrite the local scale of most clones, so the templates give their pieces their size through
+/// the mesh size (or, for the finish gate, through a scale that the builder keeps).</summary>
+public sealed class MainSceneTemplates
+{
+    public const string PlatformTag = "cub";
+    public const string JumpPadTag = "sari";
+    public const string ObstacleTag = "obstacol";
+    public const string CoinGroupTag = "moneda";
+    public const string CoinTag = "coin";
+    public const string FinishTag = "Finish";
+
+    /// <summary>Blocks are 0.48 wide: a row of them, 0.5 apart, reads as a wall with seams.</summary>
+    public const float BlockWidth = 0.48f;
+    public const float BlockDepth = 0.4f;
+
+    /// <summary>A block's centre stands 0.4 above the platform, so 0.8 makes it sit on the top face.</summary>
+    public const float BlockHeight = 0.8f;
+
+    /// <summary>Coins along a group, 0.6 units apart.</summary>
+    public const float CoinSpacing = 0.6f;
+
+    public const float CoinDiameter = 0.4f;
+
+    public MainSceneTemplates(Palette palette)
+    {
+        Platform = CreatePlatform(palette);
+        FinishPost = CreateFinishPost(palette);
+        ObstacleBlock = CreateObstacleBlock(palette);
+        SmallPiece = CreateSmallPiece(palette);
+        CoinGroup = CreateCoinGroup(palette);
+        FinishGate = CreateFinishGate(palette);
+        FinishEffect = CreateFinishEffect();
+        RingArch = CreateRingArch(palette);
+    }
+
+    /// <summary>A unit box (its local scale is its size) tagged "cub"; child 0 is its jump pad near the far end.</summary>
+    public GameObject Platform { get; }
+
+    public GameObject FinishPost { get; }
+
+    /// <summary>Tagged "obstacol". Its size is given in the units of the builder's scale (25 across, 20 along, 38.21 high).</summary>
+    public GameObject ObstacleBlock { get; }
+
+    /// <summary>A small obstacle piece that the track does not use.</summary>
+    public GameObject SmallPiece { get; }
+
+    /// <summary>Tagged "moneda": four coins tagged "coin" in a line along the track.</summary>
+    public GameObject CoinGroup { get; }
+
+    /// <summary>The chequered banner tagged "Finish"; its first child will be the confetti.</summary>
+    public GameObject FinishGate { get; }
+
+    public GameObject FinishEffect { get; }
+
+    public GameObject RingArch { get; }
+
+    /// <summary>The templates by index, as the controller's <c>obiecte</c> holds them.</summary>
+    public GameObject[] ToArray() => [Platform, FinishPost, ObstacleBlock, SmallPiece, CoinGroup, FinishGate, FinishEffect, RingArch];
+
+    private static GameObject CreatePlatform(Palette palette)
+    {
+        var platform = new GameObject("platforma") { Tag = PlatformTag };
+        platform.AddComponent<MeshRenderer>().Material = palette.Platform;
+        platform.AddComponent<BoxCollider>();
+
+        // The pad lies flat on the top face, 0.03 of the length before the far end; the ball rolls over it.
+        var pad = new GameObject("trambulina", platform.Transform) { Tag = JumpPadTag };
+        pad.Transform.LocalPosition = new Vector3(0f, 0.515f, 0.47f);
+        pad.Transform.LocalScale = new Vector3(0.6f, 0.03f, 0.04f);
+        pad.AddComponent<MeshRenderer>().Material = palette.JumpPad;
+        pad.AddComponent<BoxCollider>().IsTrigger = true;
+        return platform;
+    }
+
+    /// <summary>The builder scales a post by (0.125, 1.25, 0.0025) of its platform; on a platform 3 wide and
+    /// 50 long it is 0.225 wide, 2.6 high (from inside the platform up to the gate) and 0.2 deep.</summary>
+    private static GameObject CreateFinishPost(Palette palette)
+    {
+        var post = new GameObject("stalp");
+        var renderer = post.AddComponent<MeshRenderer>();
+        renderer.MeshSize = new Vector3(0.6f, 2.1f, 1.6f);
+        renderer.Material = palette.FinishPost;
+        return post;
+    }
+
+    private static GameObject CreateObstacleBlock(Palette palette)
+    {
+        var block = new GameObject("obstacol") { Tag = ObstacleTag };
+        var renderer = block.AddComponent<MeshRenderer>();
+        // The block is turned so that its own z points up: x across, y along the track, z up.
+        renderer.MeshSize = new Vector3(BlockWidth / 25f, BlockDepth / 20f, BlockHeight / 38.21f);
+        renderer.Material = palette.Obstacle;
+        // Hidden until the ball comes near: the ball switches the reveal on when it lands on the block's platform.
+        renderer.Enabled = false;
+        block.AddComponent<apara>().Enabled = false;
+        return block;
+    }
+
+    private static GameObject CreateSmallPiece(Palette palette)
+    {
+        var piece = new GameObject("piesa_mica");
+        piece.Transform.LocalScale = new Vector3(0.3f, 0.3f, 0.3f);
+        piece.AddComponent<MeshRenderer>().Material = palette.Obstacle;
+        return piece;
+    }
+
+    /// <summary>The builder scales a group by (2, 1, 50) in the world, so the coins undo that in their own scale.</summary>
+    private static GameObject CreateCoinGroup(Palette palette)
+    {
+        const float groupX = 2f, groupZ = 50f;
+        var group = new GameObject("moneda") { Tag = CoinGroupTag };
+        for (int i = 0; i < 4; i++)
+        {
+            var coin = new GameObject("coin", group.Transform) { Tag = CoinTag };
+            float along = (i - 1.5f) * CoinSpacing;
+            coin.Transform.LocalPosition = new Vector3(0f, 0.85f, along / groupZ);
+            // Stood on edge, its face towards the ball: the disc's axis points along the track.
+            coin.Transform.LocalRotation = Euler.ToQuaternion(90f, 0f, 0f);
+            coin.Transform.LocalScale = new Vector3(CoinDiameter / groupX, 0.06f / groupZ, CoinDiameter);
+            var renderer = coin.AddComponent<MeshRenderer>();
+            renderer.Mesh = MeshKind.Cylinder;
+            renderer.Material = palette.Coin;
+        }
+        return group;
+    }
+
+    /// <summary>The builder keeps this scale, times the last platform's: the banner is 1.1 times the platform's width,
+    /// 0.5 high, and its confetti (4 gate units below) comes out of the platform's top face.</summary>
+    private static GameObject CreateFinishGate(Palette palette)
+    {
+        var gate = new GameObject("poarta") { Tag = FinishTag };
+        gate.Transform.LocalScale = new Vector3(1.1f, 0.5f, 0.004f);
+        gate.AddComponent<MeshRenderer>().Material = palette.FinishGate;
+        return gate;
+    }
+
+    /// <summary>Confetti in the platform colours, shot upwards when the level is won.</summary>
+    private static GameObject CreateFinishEffect()
+    {
+        var effect = new GameObject("confetti");
+        var particles = effect.AddComponent<ParticleSystem>();
+        particles.MaxParticles = 200;
+        particles.Direction = Vector3.UnitZ; // turned a quarter about x by the builder, so its own z points up
+        particles.Spread = 0.45f;
+        particles.StartSpeedMin = 5f;
+        particles.StartSpeedMax = 9f;
+        particles.LifetimeMin = 1.4f;
+        particles.LifetimeMax = 2.4f;
+        particles.Gravity = 7f;
+        particles.StartSize = 0.16f;
+        particles.EndSize = 0.08f;
+        particles.StartColor = Palette.Gold;
+        particles.EndColor = Palette.PlatformColours[6].WithAlpha(0.2f);
+        particles.WorldSpace = true;
+        return effect;
+    }
+
+    /// <summary>The builder scales an arch by (60 / platform width, 72, 2) of its platform: 3 wide, 2.9 high,
+    /// standing on the top face.</summary>
+    private static GameObject CreateRingArch(Palette palette)
+    {
+        var arch = new GameObject("arc");
+        var renderer = arch.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshKind.TorusArch;
+        renderer.MeshSize = new Vector3(3f / 60f, 2.88f / 72f, 0.005f);
+        renderer.MeshOffset = new Vector3(0f, 0.5f * 2.88f / 72f, 0f);
+        renderer.Material = palette.RingArch;
+        return arch;
+    }
+}

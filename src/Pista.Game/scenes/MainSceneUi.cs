@@ -1,0 +1,99 @@
+using System.Numerics;
+using Pista.Engine;
+
+namespace Pista.Game.Scenes;
+
+/// <summary>The screen UI of the main scene, laid out at the 1080 x 1920 reference: a level header at the top
+/// (current level left, next level right, a bar between them) and the purse with its coin in the top right corner.</summary>
+public sealed class MainSceneUi
+{
+    private const float HeaderY = -230f;
+    private const float LevelBadge = 124f;
+    private const float LevelBadgeX = 350f;
+
+    private MainSceneUi(GameObject canvas, UiText currentLevel, UiText nextLevel, UiText purse, GameObject levelBar)
+    {
+        Canvas = canvas;
+        CurrentLevel = currentLevel;
+        NextLevel = nextLevel;
+        Purse = purse;
+        LevelBar = levelBar;
+    }
+
+    public GameObject Canvas { get; }
+
+    public UiText CurrentLevel { get; }
+
+    public UiText NextLevel { get; }
+
+    public UiText Purse { get; }
+
+    /// <summary>The empty bar between the two level numbers, ready to hold a progress fill.</summary>
+    public GameObject LevelBar { get; }
+
+    public static MainSceneUi Build(Scene scene)
+    {
+        var canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+
+        var bar = Image(scene, canvas, "bara", new Vector2(0.5f, 1f), new Vector2(0f, HeaderY),
+            new Vector2(2f * LevelBadgeX - LevelBadge, 34f), Color.White.WithAlpha(0.55f), 17f);
+        var current = LevelBadgeText(scene, canvas, "nivel_curent", "curent_nivel_text", -LevelBadgeX,
+            Palette.PlatformColours[3], Color.White);
+        var next = LevelBadgeText(scene, canvas, "nivel_urmator", "urm_nivel_text", LevelBadgeX,
+            Color.White, Palette.Ink);
+        var purse = PurseLabel(scene, canvas);
+        return new MainSceneUi(canvas, current, next, purse, bar);
+    }
+
+    private static UiText LevelBadgeText(Scene scene, GameObject canvas, string badgeName, string textName, float x,
+        Color fill, Color ink)
+    {
+        var badge = Image(scene, canvas, badgeName, new Vector2(0.5f, 1f), new Vector2(x, HeaderY),
+            new Vector2(LevelBadge, LevelBadge), fill, LevelBadge * 0.5f);
+        return Text(scene, badge, textName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(LevelBadge, LevelBadge),
+            "0", 66f, ink, TextAlignment.Center);
+    }
+
+    private static UiText PurseLabel(Scene scene, GameObject canvas)
+    {
+        var panel = Image(scene, canvas, "punga", new Vector2(1f, 1f), new Vector2(-36f, -36f), new Vector2(290f, 100f),
+            Palette.Ink.WithAlpha(0.35f), 50f);
+        panel.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 1f);
+        Image(scene, panel, "coin_icon", new Vector2(0f, 0.5f), new Vector2(54f, 0f), new Vector2(66f, 66f), Palette.Gold, 33f);
+        var text = Text(scene, panel, "coinuri", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(190f, 80f),
+            "0", 62f, Color.White, TextAlignment.Right);
+        text.GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
+        return text;
+    }
+
+    private static GameObject Image(Scene scene, GameObject parent, string name, Vector2 anchor, Vector2 position,
+        Vector2 size, Color color, float cornerRadius)
+    {
+        var obj = scene.CreateObject(name, parent.Transform);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.Anchor = anchor;
+        rect.AnchoredPosition = position;
+        rect.Size = size;
+        var image = obj.AddComponent<UiImage>();
+        image.Color = color;
+        image.CornerRadius = cornerRadius;
+        return obj;
+    }
+
+    private static UiText Text(Scene scene, GameObject parent, string name, Vector2 anchor, Vector2 position,
+        Vector2 size, string text, float fontSize, Color color, TextAlignment alignment)
+    {
+        var obj = scene.CreateObject(name, parent.Transform);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.Anchor = anchor;
+        rect.AnchoredPosition = position;
+        rect.Size = size;
+        var label = obj.AddComponent<UiText>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Alignment = alignment;
+        return label;
+    }
+}

@@ -1,0 +1,42 @@
+using Pista.Engine;
+
+namespace Pista.Game.Scenes;
+
+/// <summary>The colours and shared materials of the main scene.</summary>
+public sealed class Palette
+{
+    /// <summary>Platform colours: one is picked for the whole track, never the one drawn before it.</summary>
+    public static readonly Color[] PlatformColours =
+    [
+        new(0.96f, 0.38f, 0.42f), // coral
+        new(0.13f, 0.74f, 0.76f), // turquoise
+        new(0.55f, 0.38f, 0.92f), // violet
+        new(1.00f, 0.62f, 0.18f), // orange
+        new(0.36f, 0.80f, 0.36f), // green
+        new(0.27f, 0.56f, 0.96f), // sky blue
+        new(0.95f, 0.42f, 0.76f), // pink
+    ];
+
+    public static readonly Color Sky = new(0.62f, 0.80f, 0.97f);
+
+    public static readonly Color Gold = new(1.00f, 0.80f, 0.16f);
+
+    public static readonly Color Ink = new(0.16f, 0.17f, 0.24f);
+
+    /// <summary>The one platform material; the controller colours it at start.</summary>
+    public Material Platform { get; } = new("platforme", PlatformColours[0]);
+
+    public Material JumpPad { get; } = new("trambulina", new Color(1f, 0.95f, 0.35f)) { Pattern = SurfacePattern.Stripes, Emission = 0.35f };
+
+    public Material Obstacle { get; } = new("obstacol", Ink);
+
+    public Material Coin { get; } = new("coin", Gold) { Emission = 0.3f };
+
+    public Material FinishPost { get; } = new("stalp", new Color(0.97f, 0.97f, 0.97f));
+
+    public Material FinishGate { get; } = new("poarta", new Color(0.97f, 0.97f, 0.97f)) { Pattern = SurfacePattern.Checker };
+
+    public Material RingArch { get; } = new("arc", new Color(1f, 0.86f, 0.3f)) { Emission = 0.2f };
+
+    public Material Ball { get; } = new("jucator", new Color(0.98f, 0.98f, 1f)) { Pattern = SurfacePattern.Stripes, PatternProperty = "_em" };
+}

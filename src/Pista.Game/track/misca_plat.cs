@@ -1,0 +1,27 @@
+using System.Numerics;
+using Pista.Engine;
+using Pista.Game.Common;
+
+namespace Pista.Game.Track;
+
+/// <summary>Slides a platform across the track between x = -5 and 5 at 0.9 units per second, keeping its z.</summary>
+public sealed class misca_plat : Component
+{
+    private const float Speed = 0.9f;
+    private const float Height = 1f;
+
+    private float x;
+
+    /// <summary>Half the width of the sweep.</summary>
+    private float posx = 5f;
+
+    protected override void Start() => x = 5f;
+
+    protected override void Update()
+    {
+        var local = Transform.LocalPosition;
+        if (local.X >= posx) x = -posx;
+        if (local.X <= -posx) x = posx;
+        Transform.LocalPosition = Motion.MoveTowards(local, new Vector3(x, Height, local.Z), Scene.Time.DeltaTime * Speed);
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Pista.Engine;
+using Pista.Game.Levels;
+using Pista.Game.Player;
+using Pista.Game.Scenes;
+
+namespace Pista.Game.Tests.Player;
+
+/// <summary>The real main scene, played headless: a seeded track, an in-memory store and scripted taps and drags.</summary>
+internal sealed class PlayFixture
+{
+    public const float FrameTime = 1f / 60f;
+
+    public PlayFixture(int seed = 1, ISettingsStore? store = null, int? level = null)
+    {
+        Store = store ?? new MemorySettingsStore();
+        Input = new ScriptedInput();
+        Audio = new SilentAudio();
+        Services = new EngineServices { Random = new RandomSource(seed), Settings = Store, Log = Log, Input = Input, Audio = Audio };
+        Scene = MainScene.Build(Services, new GameOptions { Level = level });
+        Scene.RethrowErrors = true;
+        Scene.TapPicker = new SceneTapPicker();
+        Controller = Scene.Find("Main Camera")!.GetComponent<generarea>()!;
+        BallObject = Scene.FindWithTag("Player")!;
+        Ball = BallObject.GetComponent<jucator>()!;
+        Frame();
+    }
+
+    public EngineServices Services { get; }
+
+    public Scene Scene { get; }
+
+    public ScriptedInput Input { get; }
+
+    public SilentAudio Audio { get; }
+
+    public RecordingLog Log { get; } = new();
+
+    public ISettingsStore Store { get; }
+
+    public generarea Controller { get; }
+
+    public GameObject BallObject { get; }
+
+    public jucator Ball { get; }
+
+    public Vector3 BallPosition => BallObject.Transform.Position;
+
+    public void Frame()
+    {
+        Scene.Frame(FrameTime);
+        Input.EndFrame();
+    }
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++) Frame();
+    }
+
+    public void Tap(string name)
+    {
+        Input.TapObject(name);
+        Frame();
+    }
+
+    /// <summary>Shows the ball, lets it settle on the start platform, and lets it roll.</summary>
+    public PlayFixture Rolling()
+    {
+        Tap("inceput");
+        Frames(20);
+        Tap("misc");
+        return this;
+    }
+}
+
+internal static class PlayFixtureExtensions
+{
+    /// <summary>A plain object at a world position, as a registered obstacle or coin would be.</summary>
+    public static Transform Marker(this PlayFixture f, string name, Vector3 position, string tag = "obstacol")
+    {
+        var obj = f.Scene.CreateObject(name);
+        obj.Tag = tag;
+        obj.Transform.Position = position;
+        obj.AddComponent<MeshRenderer>();
+        return obj.Transform;
+    }
+
+    public static int Count(this PlayFixture f, string rootName)
+    {
+        int n = 0;
+        foreach (var root in f.Scene.Roots)
+            if (root.Name == rootName && !root.IsDestroyed) n++;
+        return n;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Pista.Engine;
+
+namespace Pista.Game.Tests.Player;
+
+public class PlaythroughTests
+{
+    /// <summary>Steers like a careful player: round the nearest obstacle that is less than 4 units behind or close
+    /// ahead (a block still counts for 4 units after the ball has passed it), otherwise back to the middle.</summary>
+    private static void Steer(PlayFixture f)
+    {
+        var b = f.BallPosition;
+        float target = 0f;
+        float nearest = float.MaxValue;
+        foreach (var o in f.Ball.obst)
+        {
+            var p = o.Position;
+            float ahead = p.Z - b.Z;
+            if (ahead < -4.5f || ahead > 15f || MathF.Abs(ahead) >= nearest) continue;
+            nearest = MathF.Abs(ahead);
+            target = p.X >= 0f ? p.X - 0.7f : p.X + 0.7f;
+        }
+        float drag = Math.Clamp((target - b.X) * 38f, -12f, 12f);
+        f.Input.Drag(new Vector2(drag, 0f));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void LevelZeroCanBePlayedToTheFinish(int seed)
+    {
+        var f = new PlayFixture(seed).Rolling();
+        int frames = 0;
+        while (!f.Ball.victori && f.Ball.Enabled && frames++ < 60 * 60)
+        {
+            Steer(f);
+            f.Frame();
+        }
+
+        Assert.True(f.Ball.victori, $"the ball stopped at {f.BallPosition} after {frames} frames");
+        int won = f.Store.GetInt("coinuri");
+        Assert.True(won > 0);
+        Assert.Equal(0, f.Ball.score);
+        Assert.Equal("+" + won, f.Scene.Find("castig")!.GetComponent<UiText>()!.Text);
+        Assert.True(f.Scene.Find("ecran_victorie")!.ActiveSelf);
+        Assert.Single(f.Log.Lines, l => l == "esteeeeeeeeeeeeeeeee victorie");
+
+        // The ball rolls on past the gate without its collider: nothing more is won.
+        f.Frames(120);
+        Assert.Equal(won, f.Store.GetInt("coinuri"));
+        Assert.Single(f.Log.Lines, l => l == "esteeeeeeeeeeeeeeeee victorie");
+    }
+
+    [Fact]
+    public void PointsOfALostAttemptGoIntoThePurseWithTheNextWin()
+    {
+        var f = new PlayFixture(seed: 2).Rolling();
+        f.Frames(5);
+        f.Ball.score = 12;
+        var b = f.BallPosition;
+        f.Ball.obst.Add(f.Marker("block", new Vector3(b.X, 1f, b.Z + 2f)));
+        f.Frame();
+        Assert.False(f.Ball.Enabled);
+        Assert.Equal(0, f.Store.GetInt("coinuri"));
+
+        // Back to the start of the same track, as the restart button does.
+        f.BallObject.Transform.Position = new Vector3(0f, 1.75f, 0f);
+        f.BallObject.GetComponent<MeshRenderer>()!.Enabled = true;
+        f.BallObject.GetComponent<BoxCollider>()!.Enabled = true;
+        f.Frames(20);
+        f.Ball.Enabled = true;
+
+        var finish = f.Controller.final!.Transform;
+        f.Ball.setarea_scorului(5);
+        f.BallObject.Transform.Position = new Vector3(finish.Position.X, 1.75f, finish.Position.Z - 5f);
+        f.Ball.cautare_finisului(finish.Parent!.GameObject);
+        f.Frames(60);
+
+        Assert.True(f.Ball.victori);
+        Assert.Equal(17, f.Store.GetInt("coinuri"));
+    }
+}

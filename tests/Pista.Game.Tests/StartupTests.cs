@@ -1,0 +1,135 @@
+using Pista.Engine;
+using Pista.Game.Scenes;
+
+namespace Pista.Game.Tests;
+
+public class StartupTests
+{
+    [Fact]
+    public void First_run_saves_level_and_purse_of_zero_and_builds_level_zero()
+    {
+        var fixture = new TrackFixture().Started();
+
+        Assert.True(fixture.Store.HasKey("nivelul"));
+        Assert.True(fixture.Store.HasKey("coinuri"));
+        Assert.False(fixture.Store.HasKey("record"));
+        Assert.Equal(0, fixture.Store.GetInt("nivelul"));
+        Assert.Equal(0, fixture.Store.GetInt("coinuri"));
+        Assert.Equal(0, fixture.Controller.nivelul);
+        Assert.Equal("0", fixture.Controller.coinuri.Text);
+        Assert.Equal("0", fixture.Controller.curent_nivel_text.Text);
+        Assert.Equal("1", fixture.Controller.urm_nivel_text.Text);
+        Assert.Equal(5, fixture.Platforms.Count);
+        Assert.Same(fixture.Scene.FindWithTag("Player"), fixture.Controller.jucator);
+    }
+
+    [Fact]
+    public void Saved_level_and_purse_are_shown_as_stored()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("nivelul", 7);
+        store.SetInt("coinuri", 1234);
+        var fixture = new TrackFixture(store: store).Started();
+
+        Assert.Equal("1234", fixture.Controller.coinuri.Text);
+        Assert.Equal(7, fixture.Controller.nivelul);
+        Assert.Equal(15, fixture.Platforms.Count);
+        Assert.Equal(1234, store.GetInt("coinuri"));
+    }
+
+    [Fact]
+    public void Erase_switch_deletes_every_key_before_reading_them()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("nivelul", 7);
+        store.SetInt("coinuri", 1234);
+        store.SetInt("record", 99);
+        var fixture = new TrackFixture(store: store);
+        fixture.Controller.stergere_date = true;
+        fixture.Started();
+
+        Assert.False(store.HasKey("record"));
+        Assert.Equal(0, store.GetInt("nivelul"));
+        Assert.Equal(0, fixture.Controller.nivelul);
+        Assert.Equal("0", fixture.Controller.coinuri.Text);
+    }
+
+    [Fact]
+    public void Chosen_level_is_played_without_touching_the_saved_one()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("nivelul", 3);
+        store.SetInt("coinuri", 50);
+        var fixture = new TrackFixture(store: store, options: new GameOptions { Level = 40 }).Started();
+
+        Assert.Equal(40, fixture.Controller.nivelul);
+        Assert.Equal("40", fixture.Controller.curent_nivel_text.Text);
+        Assert.Equal(3, store.GetInt("nivelul"));
+        Assert.Equal("50", fixture.Controller.coinuri.Text);
+
+        // Once the game saves a level of its own, the store reads what the game saved.
+        fixture.Scene.Settings.SetInt("nivelul", 41);
+        Assert.Equal(41, fixture.Scene.Settings.GetInt("nivelul"));
+    }
+
+    [Fact]
+    public void Reset_option_starts_from_an_empty_store()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("nivelul", 9);
+        store.SetInt("record", 10);
+        var fixture = new TrackFixture(store: store, options: new GameOptions { Reset = true }).Started();
+
+        Assert.Equal(0, fixture.Controller.nivelul);
+        Assert.False(store.HasKey("record"));
+    }
+
+    [Theory]
+    [InlineData(101, "101", "102", 51)]
+    [InlineData(-5, "-5", "-4", 95)]
+    [InlineData(250, "250", "251", 100)]
+    public void Level_past_the_catalogue_keeps_its_number_and_plays_a_real_row(int saved, string current, string next, int row)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("nivelul", saved);
+        var fixture = new TrackFixture(store: store).Started();
+
+        Assert.Equal(saved, fixture.Controller.nivelul);
+        Assert.Equal(current, fixture.Controller.curent_nivel_text.Text);
+        Assert.Equal(next, fixture.Controller.urm_nivel_text.Text);
+        Assert.Equal(fixture.Controller.nive[row].lungime - 1, fixture.Platforms.Count);
+        Assert.Equal(saved, store.GetInt("nivelul"));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Platform_colour_is_never_the_colour_drawn_before_it(int seed)
+    {
+        var fixture = new TrackFixture(seed);
+        var a = new Color(1f, 0f, 0f);
+        var b = new Color(0f, 0f, 1f);
+        fixture.Controller.col = [a, b];
+        fixture.Started();
+
+        var drawn = fixture.Controller.culoarea_precedenta;
+        Assert.True(drawn == a || drawn == b);
+        Assert.Equal(drawn == a ? b : a, fixture.Controller.plat_mat.Color);
+    }
+
+    [Fact]
+    public async Task Colour_pick_ends_when_every_colour_is_the_one_to_avoid()
+    {
+        var fixture = new TrackFixture().Started();
+        var grey = new Color(0.5f, 0.5f, 0.5f);
+        var nearlyGrey = new Color(0.5f, 0.5f, 0.500001f);
+        var palette = new List<Color> { grey, nearlyGrey, grey };
+
+        var picked = await Task.Run(() => fixture.Controller.oricare_alta_culoare(grey, palette)).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.True(Color.Same(grey, picked));
+    }
+}

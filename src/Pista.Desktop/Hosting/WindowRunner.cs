@@ -32,6 +32,12 @@ public static class WindowRunner
             }
         }
 
+        if (DisplayProbe.Problem() is string problem)
+        {
+            error.WriteLine($"pista: {problem}");
+            return 1;
+        }
+
         string dataDir = DataFolder.For(options);
         var log = new ConsoleLog();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -72,8 +72,12 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
             return;
         }
 
+        // A camera set up out of range still gives a usable picture rather than a matrix of NaNs.
+        float fov = Math.Clamp(camera.FieldOfView, 1f, 179f);
+        float near = MathF.Max(camera.NearClip, 1e-3f);
+        float far = MathF.Max(camera.FarClip, near + 0.01f);
         var view = new CameraView(camera.Transform.Position + CameraOffset, camera.Transform.Rotation,
-            camera.FieldOfView, width / (float)Math.Max(1, height), camera.NearClip, camera.FarClip);
+            fov, width / (float)Math.Max(1, height), near, far);
         _queue.Collect(scene, view);
 
         var post = camera.PostProcess;

@@ -65,6 +65,7 @@ public static class DemoScene
         ball.AddComponent<DemoBallMotion>().Material = ballMaterial;
 
         AddUi(scene);
+        AddWorldPopup(scene);
         return scene;
     }
 
@@ -127,6 +128,19 @@ public static class DemoScene
         hintText.FontSize = 54f;
         hintText.Bold = false;
         hintText.Color = new Color(0.2f, 0.24f, 0.38f, 0.9f);
+    }
+
+    /// <summary>A floating "+3" over the nearer orange block, on a world canvas.</summary>
+    private static void AddWorldPopup(Scene scene)
+    {
+        var world = scene.CreateObject("world canvas");
+        world.AddComponent<Canvas>().WorldSpace = true;
+        var popup = scene.CreateObject("popup", world.Transform);
+        popup.Transform.Position = new Vector3(-1.1f, 1.65f, 8f);
+        var text = popup.AddComponent<UiText>();
+        text.Text = "+3";
+        text.FontSize = 0.55f;
+        text.Color = new Color(0.12f, 0.7f, 0.32f);
     }
 
     private static GameObject AddRect(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)

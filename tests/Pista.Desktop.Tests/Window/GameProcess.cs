@@ -7,7 +7,10 @@ internal static class GameProcess
 {
     public readonly record struct Result(int ExitCode, string Output, string Error);
 
-    public static Result Run(params string[] args)
+    public static Result Run(params string[] args) => Run(null, args);
+
+    /// <summary>Runs the game with the environment changed by <paramref name="environment"/> (a null value removes a variable).</summary>
+    public static Result Run(IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "Pista.Desktop.dll");
         Assert.True(File.Exists(dll), $"the game is not built beside the tests: {dll}");
@@ -18,6 +21,12 @@ internal static class GameProcess
             UseShellExecute = false,
             WorkingDirectory = Path.GetTempPath(),
         };
+        if (environment is not null)
+            foreach (var (name, value) in environment)
+            {
+                if (value is null) info.Environment.Remove(name);
+                else info.Environment[name] = value;
+            }
         info.ArgumentList.Add(dll);
         foreach (var a in args) info.ArgumentList.Add(a);
         using var process = Process.Start(info)!;

@@ -49,7 +49,7 @@ public static class MainScene
         scene.Physics.Gravity = MainScenePlayer.Gravity;
         AddFallTrigger(scene);
         var ui = MainSceneUi.Build(scene);
-        MainScenePlayerUi.Build(scene, ui.Canvas, ui.LevelBar);
+        MainScenePlayerUi.Build(scene, ui.Canvas, ui.LevelBar, ui.Purse.Transform.Parent!.GameObject);
         AddController(camera, toate, templates, palette, ui, ball);
         return scene;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pista.Engine;
+using Pista.Game.Common;
 using Pista.Game.Levels;
 
 namespace Pista.Game.Scenes;
@@ -13,14 +14,15 @@ public static class MainScenePlayerUi
     private static readonly Vector2 FullScreen = new(4000f, 4000f);
     private static readonly Color Backdrop = new(0.08f, 0.09f, 0.16f, 0.55f);
 
-    public static void Build(Scene scene, GameObject canvas, GameObject levelBar)
+    public static void Build(Scene scene, GameObject canvas, GameObject levelBar, GameObject purse)
     {
         AddProgressFill(scene, levelBar);
         AddScoreCounter(scene, canvas);
-        AddCoinPopup(scene, canvas);
         AddEndScreens(scene, canvas);
-        AddRollPrompt(scene, canvas);
-        AddStartPanel(scene, canvas);
+        AddCoinPopup(scene, canvas);
+        var prompt = AddRollPrompt(scene, canvas);
+        var tut = AddStartPanel(scene, canvas, purse);
+        prompt.AddComponent<ShownWhileGone>().Other = tut;
         AddLinkButton(scene, canvas);
         AddFlash(scene, canvas);
     }
@@ -34,10 +36,14 @@ public static class MainScenePlayerUi
         fill.FillDirection = FillDirection.Horizontal;
     }
 
-    /// <summary>Purse plus the points of this attempt, in a pill under the header that widens with every digit.</summary>
+    /// <summary>Purse plus the points of this attempt, in the top right corner: a pill that widens leftwards with
+    /// every digit, a coin at its left end.</summary>
     private static void AddScoreCounter(Scene scene, GameObject canvas)
     {
-        var counter = Image(scene, canvas, "scor", Top, new Vector2(0f, -390f), new Vector2(125f, 100f), Palette.Ink.WithAlpha(0.45f), 50f);
+        var counter = Image(scene, canvas, "scor", new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(125f, 100f), Palette.Ink.WithAlpha(0.45f), 50f);
+        var rect = counter.GameObject.GetComponent<RectTransform>()!;
+        rect.Pivot = new Vector2(1f, 1f);
+        Image(scene, counter.GameObject, "coin_icon", new Vector2(0f, 0.5f), new Vector2(-6f, 0f), new Vector2(70f, 70f), Palette.Gold, 35f);
         var text = counter.GameObject.AddComponent<UiText>();
         text.Text = "0";
         text.FontSize = 64f;
@@ -47,12 +53,12 @@ public static class MainScenePlayerUi
             .Scale("", (0f, Vector3.One), (0.08f, new Vector3(1.22f, 1.22f, 1f)), (0.22f, Vector3.One)));
     }
 
-    /// <summary>"+N" in a gold pill: the coins that a won level put into the purse.</summary>
+    /// <summary>"+N" in a gold pill over the victory screen: the coins that a won level put into the purse.</summary>
     private static void AddCoinPopup(Scene scene, GameObject canvas)
     {
         var holder = scene.CreateObject("-coin", canvas.Transform);
         holder.AddComponent<RectTransform>().Size = Vector2.Zero;
-        var pill = Image(scene, holder, "castig", Centre, new Vector2(0f, 330f), new Vector2(175f, 100f), Palette.Gold, 50f);
+        var pill = Image(scene, holder, "castig", Centre, new Vector2(0f, 50f), new Vector2(175f, 100f), Palette.Gold, 50f);
         var text = pill.GameObject.AddComponent<UiText>();
         text.Text = "+0";
         text.FontSize = 66f;
@@ -99,8 +105,9 @@ public static class MainScenePlayerUi
         return panel;
     }
 
-    /// <summary>Under the start panel: a full-screen area that lets the ball roll at the first tap, with a pulsing prompt.</summary>
-    private static void AddRollPrompt(Scene scene, GameObject canvas)
+    /// <summary>Under the start panel: a full-screen area that lets the ball roll at the first tap, with a pulsing
+    /// prompt (child 0) that shows once the start panel has gone.</summary>
+    private static GameObject AddRollPrompt(Scene scene, GameObject canvas)
     {
         var area = scene.CreateObject("misc", canvas.Transform);
         var rect = area.AddComponent<RectTransform>();
@@ -109,16 +116,19 @@ public static class MainScenePlayerUi
         area.AddComponent<BoxCollider>();
         area.AddComponent<butoane>();
 
-        var prompt = Image(scene, area, "indemn", Centre, new Vector2(0f, -520f), new Vector2(640f, 120f), Palette.Ink.WithAlpha(0.5f), 60f).GameObject;
+        var holder = scene.CreateObject("indemn", area.Transform);
+        holder.AddComponent<RectTransform>().Size = Vector2.Zero;
+        var prompt = Image(scene, holder, "pastila", Centre, new Vector2(0f, -520f), new Vector2(640f, 120f), Palette.Ink.WithAlpha(0.5f), 60f).GameObject;
         Text(scene, prompt, "text", Vector2.Zero, new Vector2(620f, 110f), "TAP TO ROLL", 58f, Color.White);
         var animator = area.AddComponent<Animator>();
         animator.AddState(new AnimationState("puls", 1f, loop: true)
-            .Scale("indemn", (0f, Vector3.One), (0.5f, new Vector3(1.08f, 1.08f, 1f)), (1f, Vector3.One)));
+            .Scale("indemn/pastila", (0f, Vector3.One), (0.5f, new Vector3(1.08f, 1.08f, 1f)), (1f, Vector3.One)));
         animator.Play("puls");
+        return holder;
     }
 
-    /// <summary>The title panel; its PLAY button shows the ball. The backdrop takes the taps that miss the button.</summary>
-    private static void AddStartPanel(Scene scene, GameObject canvas)
+    /// <summary>The title panel with the purse; its PLAY button shows the ball. The backdrop takes the taps that miss the button.</summary>
+    private static GameObject AddStartPanel(Scene scene, GameObject canvas, GameObject purse)
     {
         var tut = Image(scene, canvas, "tut", Centre, Vector2.Zero, FullScreen, Backdrop, 0f).GameObject;
         tut.GetComponent<RectTransform>()!.AcceptsTaps = true;
@@ -129,6 +139,13 @@ public static class MainScenePlayerUi
         play.GetComponent<RectTransform>()!.AcceptsTaps = true;
         play.AddComponent<butoane>();
         Text(scene, play, "text", Vector2.Zero, new Vector2(440f, 140f), "PLAY", 80f, Palette.Ink);
+
+        purse.Transform.SetParent(tut.Transform, worldPositionStays: false);
+        var rect = purse.GetComponent<RectTransform>()!;
+        rect.Anchor = Centre;
+        rect.Pivot = Centre;
+        rect.AnchoredPosition = new Vector2(0f, -380f);
+        return tut;
     }
 
     /// <summary>A small round help button in the bottom-left corner; it hides once the ball rolls.</summary>

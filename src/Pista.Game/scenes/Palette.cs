@@ -38,5 +38,5 @@ public sealed class Palette
 
     public Material RingArch { get; } = new("arc", new Color(1f, 0.86f, 0.3f)) { Emission = 0.2f };
 
-    public Material Ball { get; } = new("jucator", new Color(0.98f, 0.98f, 1f)) { Pattern = SurfacePattern.Stripes, PatternProperty = "_em" };
+    public Material Ball { get; } = new("jucator", new Color(0.86f, 0.1f, 0.2f)) { Pattern = SurfacePattern.Stripes, PatternProperty = "_em" };
 }

@@ -70,29 +70,15 @@ public sealed class MainSceneUi
     private static GameObject Image(Scene scene, GameObject parent, string name, Vector2 anchor, Vector2 position,
         Vector2 size, Color color, float cornerRadius)
     {
-        var obj = scene.CreateObject(name, parent.Transform);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.Anchor = anchor;
-        rect.AnchoredPosition = position;
-        rect.Size = size;
-        var image = obj.AddComponent<UiImage>();
-        image.Color = color;
+        var image = UiFactory.CreateImage(scene, parent.Transform, name, anchor, position, size, color);
         image.CornerRadius = cornerRadius;
-        return obj;
+        return image.GameObject;
     }
 
     private static UiText Text(Scene scene, GameObject parent, string name, Vector2 anchor, Vector2 position,
         Vector2 size, string text, float fontSize, Color color, TextAlignment alignment)
     {
-        var obj = scene.CreateObject(name, parent.Transform);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.Anchor = anchor;
-        rect.AnchoredPosition = position;
-        rect.Size = size;
-        var label = obj.AddComponent<UiText>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
+        var label = UiFactory.CreateText(scene, parent.Transform, name, text, anchor, position, size, fontSize, color);
         label.Alignment = alignment;
         return label;
     }

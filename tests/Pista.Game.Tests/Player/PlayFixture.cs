@@ -11,8 +11,9 @@ internal sealed class PlayFixture
 {
     public const float FrameTime = 1f / 60f;
 
-    public PlayFixture(int seed = 1, ISettingsStore? store = null, int? level = null)
+    public PlayFixture(int seed = 1, ISettingsStore? store = null, int? level = null, IGameLog? log = null)
     {
+        Log = log ?? new RecordingLog();
         Store = store ?? new MemorySettingsStore();
         Input = new ScriptedInput();
         Audio = new SilentAudio();
@@ -34,7 +35,9 @@ internal sealed class PlayFixture
 
     public SilentAudio Audio { get; }
 
-    public RecordingLog Log { get; } = new();
+    public IGameLog Log { get; }
+
+    public List<string> LogLines => ((RecordingLog)Log).Lines;
 
     public ISettingsStore Store { get; }
 
@@ -71,6 +74,12 @@ internal sealed class PlayFixture
         Tap("misc");
         return this;
     }
+}
+
+/// <summary>A log that keeps nothing, for measuring what the game itself allocates.</summary>
+internal sealed class DiscardingLog : IGameLog
+{
+    public void Write(string line) { }
 }
 
 internal static class PlayFixtureExtensions

@@ -44,12 +44,31 @@ public class PlaythroughTests
         Assert.Equal(0, f.Ball.score);
         Assert.Equal("+" + won, f.Scene.Find("castig")!.GetComponent<UiText>()!.Text);
         Assert.True(f.Scene.Find("ecran_victorie")!.ActiveSelf);
-        Assert.Single(f.Log.Lines, l => l == "esteeeeeeeeeeeeeeeee victorie");
+        Assert.Single(f.LogLines, l => l == "esteeeeeeeeeeeeeeeee victorie");
 
         // The ball rolls on past the gate without its collider: nothing more is won.
         f.Frames(120);
         Assert.Equal(won, f.Store.GetInt("coinuri"));
-        Assert.Single(f.Log.Lines, l => l == "esteeeeeeeeeeeeeeeee victorie");
+        Assert.Single(f.LogLines, l => l == "esteeeeeeeeeeeeeeeee victorie");
+    }
+
+    [Fact]
+    public void PlayingALevelAllocatesOnlyWhenSomethingHappens()
+    {
+        var f = new PlayFixture(seed: 2, log: new DiscardingLog()).Rolling();
+        int frames = 0, allocating = 0;
+        while (!f.Ball.victori && f.Ball.Enabled && frames < 60 * 60)
+        {
+            Steer(f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            f.Frame();
+            if (GC.GetAllocatedBytesForCurrentThread() > before) allocating++;
+            frames++;
+        }
+
+        Assert.True(f.Ball.victori);
+        // Landings, coins, near-miss popups and the finish allocate; rolling and steering between them do not.
+        Assert.True(allocating * 20 < frames, $"{allocating} of {frames} frames allocated");
     }
 
     [Fact]

@@ -125,7 +125,7 @@ public class ProximityTests
         Assert.Empty(f.Ball.obst);
         Assert.Empty(f.Ball.coins);
         Assert.Equal(new Vector3(0f, f.Ball.susf, f.Ball.inainte), f.BallObject.GetComponent<Rigidbody>()!.Velocity);
-        Assert.Contains("este sariii", f.Log.Lines);
+        Assert.Contains("este sariii", f.LogLines);
         Assert.Single(f.Audio.Played, n => n == "jump");
     }
 

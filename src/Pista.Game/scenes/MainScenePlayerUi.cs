@@ -148,13 +148,16 @@ public static class MainScenePlayerUi
         return tut;
     }
 
-    /// <summary>A small round help button in the bottom-left corner; it hides once the ball rolls.</summary>
+    /// <summary>The place of the link button in the bottom-left corner; it has no face yet, and it goes away once
+    /// the ball rolls.</summary>
     private static void AddLinkButton(Scene scene, GameObject canvas)
     {
-        var pp = Image(scene, canvas, "pp", new Vector2(0f, 0f), new Vector2(110f, 110f), new Vector2(110f, 110f), Color.White.WithAlpha(0.85f), 55f).GameObject;
-        pp.GetComponent<RectTransform>()!.AcceptsTaps = true;
+        var pp = scene.CreateObject("pp", canvas.Transform);
+        var rect = pp.AddComponent<RectTransform>();
+        rect.Anchor = Vector2.Zero;
+        rect.AnchoredPosition = new Vector2(110f, 110f);
+        rect.Size = new Vector2(110f, 110f);
         pp.AddComponent<butoane>();
-        Text(scene, pp, "text", Vector2.Zero, new Vector2(110f, 110f), "?", 70f, Palette.Ink);
     }
 
     /// <summary>A full-screen tint: green for a near miss, red for a loss.</summary>

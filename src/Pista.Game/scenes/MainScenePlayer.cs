@@ -105,10 +105,10 @@ public static class MainScenePlayer
         var popup = new GameObject("text_plus_unu");
         popup.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
         popup.AddComponent<Canvas>().WorldSpace = true;
-        popup.AddComponent<FloatUp>().Speed = 3f;
+        popup.AddComponent<FloatUp>().Speed = 4.5f;
         var label = new GameObject("text", popup.Transform);
         var text = label.AddComponent<UiText>();
-        text.FontSize = 60f;
+        text.FontSize = 44f;
         text.Bold = true;
         text.Text = "+";
         return popup;

@@ -168,7 +168,7 @@ public static class MainScenePlayerUi
         var green = new Color(0.3f, 1f, 0.45f);
         var red = new Color(1f, 0.2f, 0.2f);
         animator.AddState(new AnimationState("verde", 0.3f)
-            .Color("", (0f, green.WithAlpha(0.28f)), (0.3f, green.WithAlpha(0f))));
+            .Color("", (0f, green.WithAlpha(0.18f)), (0.3f, green.WithAlpha(0f))));
         animator.AddState(new AnimationState("rosu", 0.6f)
             .Color("", (0f, red.WithAlpha(0.5f)), (0.6f, red.WithAlpha(0f))));
     }

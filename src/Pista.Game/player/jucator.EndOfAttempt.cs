@@ -76,9 +76,10 @@ public sealed partial class jucator
             Scene.Find("recordul")!.GetComponent<UiText>()!.Text = settings.GetInt("record").ToString();
         }
         Scene.Time.TimeScale = 0f;
-        restartul!.GetComponent<MeshRenderer>()!.Enabled = true;
+        // The restart button is a flat picture on the screen: its image, its collider and its child's image come on.
+        restartul!.GetComponent<UiImage>()!.Enabled = true;
         restartul.GetComponent<BoxCollider>()!.Enabled = true;
-        restartul.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!.Enabled = true;
+        restartul.Transform.GetChild(0).GameObject.GetComponent<UiImage>()!.Enabled = true;
     }
 
     /// <summary>Hides the first two children of <paramref name="g"/> after a zero wait.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pista.Engine;
 using Pista.Game.Levels;
+using Pista.Game.Player;
 
 namespace Pista.Game.Scenes;
 
@@ -50,6 +51,7 @@ public static class MainScene
         AddFallTrigger(scene);
         var ui = MainSceneUi.Build(scene);
         MainScenePlayerUi.Build(scene, ui.Canvas, ui.LevelBar, ui.Purse.Transform.Parent!.GameObject);
+        ball.GetComponent<jucator>()!.restartul = scene.Find("restartul");
         AddController(camera, toate, templates, palette, ui, ball);
         return scene;
     }

@@ -24,6 +24,7 @@ public static class MainScenePlayerUi
         var tut = AddStartPanel(scene, canvas, purse);
         prompt.AddComponent<ShownWhileGone>().Other = tut;
         AddLinkButton(scene, canvas);
+        AddRestartButton(scene, canvas);
         AddFlash(scene, canvas);
     }
 
@@ -158,6 +159,17 @@ public static class MainScenePlayerUi
         rect.AnchoredPosition = new Vector2(110f, 110f);
         rect.Size = new Vector2(110f, 110f);
         pp.AddComponent<butoane>();
+    }
+
+    /// <summary>A round restart button under the loss panel, switched off (image, collider and its arrow) until the
+    /// best-score step shows it.</summary>
+    private static void AddRestartButton(Scene scene, GameObject canvas)
+    {
+        var button = Image(scene, canvas, "restartul", Centre, new Vector2(0f, -400f), new Vector2(170f, 170f), Palette.Gold, 85f);
+        button.Enabled = false;
+        button.GameObject.AddComponent<BoxCollider>().Enabled = false;
+        var arrow = Image(scene, button.GameObject, "sageata", Centre, Vector2.Zero, new Vector2(80f, 80f), Palette.Ink, 40f);
+        arrow.Enabled = false;
     }
 
     /// <summary>A full-screen tint: green for a near miss, red for a loss.</summary>

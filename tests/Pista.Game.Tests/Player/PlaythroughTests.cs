@@ -99,4 +99,30 @@ public class PlaythroughTests
         Assert.True(f.Ball.victori);
         Assert.Equal(17, f.Store.GetInt("coinuri"));
     }
+
+    [Theory]
+    [InlineData(11, 12, 12)]
+    [InlineData(12, 12, 12)]
+    [InlineData(30, 12, 30)]
+    public void BestScoreStepKeepsAHigherScoreStopsTimeAndShowsTheRestartButton(int score, int record, int kept)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("record", record);
+        var f = new PlayFixture(store: store).Rolling();
+        f.Ball.score = score;
+        f.Ball.pierde(); // the loss screen, with the best score on it, is showing
+        f.Frame();
+        var shown = f.Scene.Find("recordul")!.GetComponent<UiText>()!;
+        string before = shown.Text;
+
+        f.Ball.pierdere();
+
+        Assert.Equal(kept, store.GetInt("record"));
+        Assert.Equal(score > record ? kept.ToString() : before, shown.Text);
+        Assert.Equal(0f, f.Scene.Time.TimeScale);
+        var button = f.Scene.Find("restartul")!;
+        Assert.True(button.GetComponent<UiImage>()!.Enabled);
+        Assert.True(button.GetComponent<BoxCollider>()!.Enabled);
+        Assert.True(button.Transform.GetChild(0).GameObject.GetComponent<UiImage>()!.Enabled);
+    }
 }

@@ -29,6 +29,8 @@ public sealed partial class jucator
             }
         }
 
+        // A hit moves the ball to the obstacle, so every later test takes the ball where it is now.
+        b = Transform.Position;
         for (int i = 0; i < coins.Count; i++)
         {
             var c = coins[i];
@@ -42,6 +44,7 @@ public sealed partial class jucator
             }
         }
 
+        b = Transform.Position;
         if (sari is not null && GameObject.Exists(sari.GameObject))
         {
             Scene.Log.Write("este sariii");
@@ -57,6 +60,7 @@ public sealed partial class jucator
             }
         }
 
+        b = Transform.Position;
         if (finis is not null && GameObject.Exists(finis.GameObject))
         {
             var p = finis.Position;

@@ -23,7 +23,8 @@ public sealed class miscare_camera : Component
     /// <summary>Runs after the ball's own move of the frame, so the camera never lags a frame behind.</summary>
     protected override void LateUpdate()
     {
-        var p = g!.Position;
+        if (g is null) return; // no ball in this scene: the camera stays where the scene put it
+        var p = g.Position;
         pos = new Vector3(p.X, 4f, p.Z - 4.5f);
         Transform.Position = pos;
     }

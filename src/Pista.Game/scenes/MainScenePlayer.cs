@@ -61,7 +61,7 @@ public static class MainScenePlayer
         player.inainte = JumpForward;
         player.tect_col = PopupColours;
         player.text_plus_unu = CreatePopup();
-        player.distr_sfera = CreateFragments(palette.Ball);
+        player.distr_sfera = CreateFragments(new Material("distr_sfera", palette.Ball.Color));
         return player;
     }
 

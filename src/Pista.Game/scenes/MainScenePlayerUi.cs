@@ -114,7 +114,8 @@ public static class MainScenePlayerUi
         var rect = area.AddComponent<RectTransform>();
         rect.Size = FullScreen;
         rect.AcceptsTaps = true;
-        area.AddComponent<BoxCollider>();
+        // The collider only says whether the control still takes taps; as a trigger it stops nothing in the world.
+        area.AddComponent<BoxCollider>().IsTrigger = true;
         area.AddComponent<butoane>();
 
         var holder = scene.CreateObject("indemn", area.Transform);
@@ -167,7 +168,9 @@ public static class MainScenePlayerUi
     {
         var button = Image(scene, canvas, "restartul", Centre, new Vector2(0f, -400f), new Vector2(170f, 170f), Palette.Gold, 85f);
         button.Enabled = false;
-        button.GameObject.AddComponent<BoxCollider>().Enabled = false;
+        var collider = button.GameObject.AddComponent<BoxCollider>();
+        collider.IsTrigger = true;
+        collider.Enabled = false;
         var arrow = Image(scene, button.GameObject, "sageata", Centre, Vector2.Zero, new Vector2(80f, 80f), Palette.Ink, 40f);
         arrow.Enabled = false;
     }

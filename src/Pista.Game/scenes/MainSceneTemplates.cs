@@ -32,8 +32,8 @@ public sealed class MainSceneTemplates
     {
         Platform = CreatePlatform(palette);
         FinishPost = CreateFinishPost(palette);
-        ObstacleBlock = CreateObstacleBlock(palette);
         SmallPiece = CreateSmallPiece(palette);
+        ObstacleBlock = CreateObstacleBlock(palette, SmallPiece, CreateLargePiece(palette));
         CoinGroup = CreateCoinGroup(palette);
         FinishGate = CreateFinishGate(palette);
         FinishEffect = CreateFinishEffect();
@@ -90,7 +90,7 @@ public sealed class MainSceneTemplates
         return post;
     }
 
-    private static GameObject CreateObstacleBlock(Palette palette)
+    private static GameObject CreateObstacleBlock(Palette palette, GameObject smallPiece, GameObject largePiece)
     {
         var block = new GameObject("obstacol") { Tag = ObstacleTag };
         var renderer = block.AddComponent<MeshRenderer>();
@@ -99,8 +99,20 @@ public sealed class MainSceneTemplates
         renderer.Material = palette.Obstacle;
         // Hidden until the ball comes near: the ball switches the reveal on when it lands on the block's platform.
         renderer.Enabled = false;
-        block.AddComponent<apara>().Enabled = false;
+        var reveal = block.AddComponent<apara>();
+        reveal.Enabled = false;
+        reveal.ibst = smallPiece;
+        reveal.ibst_mare = largePiece;
         return block;
+    }
+
+    /// <summary>A long low bar that a block can stand on the track's centre line.</summary>
+    private static GameObject CreateLargePiece(Palette palette)
+    {
+        var piece = new GameObject("piesa_mare");
+        piece.Transform.LocalScale = new Vector3(0.4f, 0.4f, 2f);
+        piece.AddComponent<MeshRenderer>().Material = palette.Obstacle;
+        return piece;
     }
 
     private static GameObject CreateSmallPiece(Palette palette)

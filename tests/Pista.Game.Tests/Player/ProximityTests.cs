@@ -80,6 +80,27 @@ public class ProximityTests
     }
 
     [Fact]
+    public void JumpPadStillFiresInTheFrameOfAHitFromWhereTheHitPutTheBall()
+    {
+        var f = new PlayFixture().Rolling();
+        var b = f.BallPosition;
+        var block = f.Marker("block", new Vector3(b.X, 1f, b.Z + 2f));
+        f.Ball.obst.Add(block);
+        var platform = f.Scene.CreateObject("platform");
+        platform.Transform.LocalScale = new Vector3(2f, 1f, 50f);
+        var pad = f.Scene.CreateObject("pad", platform.Transform);
+        pad.Tag = "sari";
+        pad.Transform.Position = new Vector3(b.X, 1.5f, b.Z + 3.3f); // 3.3 from where the ball was, 1.3 from the block
+        f.Ball.cautare_sarituri(platform);
+
+        f.Frame();
+
+        Assert.False(f.Ball.Enabled);
+        Assert.Null(f.Ball.sari);
+        Assert.Equal(new Vector3(0f, f.Ball.susf, f.Ball.inainte), f.BallObject.GetComponent<Rigidbody>()!.Velocity);
+    }
+
+    [Fact]
     public void CoinRegisteredTwiceIsCollectedOnce()
     {
         var f = new PlayFixture().Rolling();

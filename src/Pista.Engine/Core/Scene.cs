@@ -307,7 +307,7 @@ public sealed partial class Scene
         catch (Exception e) when (!RethrowErrors) { ReportError(c, "removal", e); }
     }
 
-    /// <summary>Takes a component off its object at the end of... at once: it gets no further callbacks.</summary>
+    /// <summary>Takes a component off its object at once: it gets no further callbacks.</summary>
     public void RemoveComponent(Component c)
     {
         if (c.GameObject.Scene != this) return;

@@ -43,7 +43,7 @@ if (args.Contains("--profile"))
 }
 var results = new Dictionary<DrawPath, List<double>> { [DrawPath.Instanced] = new(), [DrawPath.OnePerObject] = new() };
 var drawCalls = new Dictionary<DrawPath, int>();
-var order = new[] { DrawPath.OnePerObject, DrawPath.Instanced };
+var order = ReadPath(args) is DrawPath only ? new[] { only } : new[] { DrawPath.OnePerObject, DrawPath.Instanced };
 for (int round = 0; round < rounds; round++)
 {
     foreach (var path in order)
@@ -60,6 +60,11 @@ renderer.Dispose();
 ui.Dispose();
 Raylib.CloseWindow();
 
+if (order.Length == 1)
+{
+    Console.WriteLine($"{order[0]}: {drawCalls[order[0]]} draw calls, median {Median(results[order[0]]):0.00} ms/frame");
+    return 0;
+}
 double instanced = Median(results[DrawPath.Instanced]);
 double perObject = Median(results[DrawPath.OnePerObject]);
 Console.WriteLine($"{boxes} boxes, {width}x{height}, {rounds} rounds of {frames} frames, drawn {renderer.Queue.DrawnCount}, culled {renderer.Queue.CulledCount}");
@@ -88,6 +93,12 @@ static double Median(List<double> values)
     var sorted = values.OrderBy(v => v).ToList();
     int n = sorted.Count;
     return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2.0;
+}
+
+static DrawPath? ReadPath(string[] args)
+{
+    int i = Array.IndexOf(args, "--path");
+    return i >= 0 && i + 1 < args.Length && Enum.TryParse<DrawPath>(args[i + 1], ignoreCase: true, out var p) ? p : null;
 }
 
 static int ReadInt(string[] args, string name, int fallback)

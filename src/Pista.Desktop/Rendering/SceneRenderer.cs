@@ -23,6 +23,10 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
     /// <summary>Batches smaller than this are drawn one object per call, which is cheaper for a handful.</summary>
     public const int InstancingThreshold = 4;
 
+    /// <summary>Once this many opaque objects have been recorded, the GPU gets them at the end of their batch (and
+    /// the whole opaque pass at its end), so it starts drawing while the rest of the frame is recorded.</summary>
+    public const int SubmitEvery = 1000;
+
     private static readonly Color NoCameraColor = new(0.08f, 0.09f, 0.12f);
 
     private readonly GpuMeshes _meshes;
@@ -151,6 +155,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
     {
         var batches = _queue.Batches;
         if (transparent) Rlgl.DisableDepthMask();
+        int unsubmitted = 0;
         for (int i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
@@ -170,8 +175,15 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
                 for (int t = 0; t < batch.Count; t++) Raylib.DrawMesh(mesh, _lit.Material, transforms[t]);
                 DrawCalls += batch.Count;
             }
+            unsubmitted += batch.Count;
+            if (!transparent && unsubmitted >= SubmitEvery)
+            {
+                GpuSubmit.Flush();
+                unsubmitted = 0;
+            }
         }
         if (transparent) Rlgl.EnableDepthMask();
+        else if (unsubmitted > 0) GpuSubmit.Flush();
     }
 
     private void DrawBlobShadows()

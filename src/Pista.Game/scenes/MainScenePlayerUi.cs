@@ -9,7 +9,7 @@ namespace Pista.Game.Scenes;
 /// start panel and the tap-to-roll prompt, the coin popup, the victory and loss screens and the full-screen flashes.</summary>
 public static class MainScenePlayerUi
 {
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Centre = SceneUi.Centre;
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 FullScreen = new(4000f, 4000f);
     private static readonly Color Backdrop = new(0.08f, 0.09f, 0.16f, 0.55f);
@@ -32,7 +32,7 @@ public static class MainScenePlayerUi
     private static void AddProgressFill(Scene scene, GameObject levelBar)
     {
         var size = levelBar.GetComponent<RectTransform>()!.Size;
-        var fill = Image(scene, levelBar, "umplere", Centre, Vector2.Zero, size, Palette.Gold, size.Y * 0.5f);
+        var fill = SceneUi.Image(scene, levelBar, "umplere", Centre, Vector2.Zero, size, Palette.Gold, size.Y * 0.5f);
         fill.FillAmount = 0f;
         fill.FillDirection = FillDirection.Horizontal;
     }
@@ -41,10 +41,10 @@ public static class MainScenePlayerUi
     /// every digit, a coin at its left end.</summary>
     private static void AddScoreCounter(Scene scene, GameObject canvas)
     {
-        var counter = Image(scene, canvas, "scor", new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(125f, 100f), Palette.Ink.WithAlpha(0.45f), 50f);
+        var counter = SceneUi.Image(scene, canvas, "scor", new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(125f, 100f), Palette.Ink.WithAlpha(0.45f), 50f);
         var rect = counter.GameObject.GetComponent<RectTransform>()!;
         rect.Pivot = new Vector2(1f, 1f);
-        Image(scene, counter.GameObject, "coin_icon", new Vector2(0f, 0.5f), new Vector2(-6f, 0f), new Vector2(70f, 70f), Palette.Gold, 35f);
+        SceneUi.Image(scene, counter.GameObject, "coin_icon", new Vector2(0f, 0.5f), new Vector2(-6f, 0f), new Vector2(70f, 70f), Palette.Gold, 35f);
         var text = counter.GameObject.AddComponent<UiText>();
         text.Text = "0";
         text.FontSize = 64f;
@@ -59,7 +59,7 @@ public static class MainScenePlayerUi
     {
         var holder = scene.CreateObject("-coin", canvas.Transform);
         holder.AddComponent<RectTransform>().Size = Vector2.Zero;
-        var pill = Image(scene, holder, "castig", Centre, new Vector2(0f, 50f), new Vector2(175f, 100f), Palette.Gold, 50f);
+        var pill = SceneUi.Image(scene, holder, "castig", Centre, new Vector2(0f, 50f), new Vector2(175f, 100f), Palette.Gold, 50f);
         var text = pill.GameObject.AddComponent<UiText>();
         text.Text = "+0";
         text.FontSize = 66f;
@@ -74,12 +74,12 @@ public static class MainScenePlayerUi
         screens.AddComponent<RectTransform>().Size = Vector2.Zero;
 
         var won = EndScreen(scene, screens, "ecran_victorie", "LEVEL COMPLETE!", new Color(0.45f, 0.95f, 0.55f));
-        Text(scene, won, "indiciu", new Vector2(0f, -120f), new Vector2(900f, 80f), "Press R to play again", 46f, Color.White);
+        SceneUi.Text(scene, won, "indiciu", Centre, new Vector2(0f, -120f), new Vector2(900f, 80f), "Press R to play again", 46f, Color.White);
 
         var lost = EndScreen(scene, screens, "ecran_pierdere", "OOPS!", new Color(1f, 0.45f, 0.45f));
-        Text(scene, lost, "eticheta_record", new Vector2(0f, 0f), new Vector2(600f, 70f), "BEST", 44f, Color.White.WithAlpha(0.8f));
-        Text(scene, lost, "recordul", new Vector2(0f, -70f), new Vector2(600f, 90f), scene.Settings.GetInt("record").ToString(), 72f, Palette.Gold);
-        Text(scene, lost, "indiciu", new Vector2(0f, -190f), new Vector2(900f, 80f), "Press R to try again", 46f, Color.White);
+        SceneUi.Text(scene, lost, "eticheta_record", Centre, new Vector2(0f, 0f), new Vector2(600f, 70f), "BEST", 44f, Color.White.WithAlpha(0.8f));
+        SceneUi.Text(scene, lost, "recordul", Centre, new Vector2(0f, -70f), new Vector2(600f, 90f), scene.Settings.GetInt("record").ToString(), 72f, Palette.Gold);
+        SceneUi.Text(scene, lost, "indiciu", Centre, new Vector2(0f, -190f), new Vector2(900f, 80f), "Press R to try again", 46f, Color.White);
 
         var pop = new Vector3(1.08f, 1.08f, 1f);
         var animator = screens.AddComponent<Animator>();
@@ -99,9 +99,9 @@ public static class MainScenePlayerUi
 
     private static GameObject EndScreen(Scene scene, GameObject parent, string name, string title, Color titleColour)
     {
-        var screen = Image(scene, parent, name, Centre, Vector2.Zero, FullScreen, Backdrop, 0f).GameObject;
-        var panel = Image(scene, screen, "panou", Centre, new Vector2(0f, 40f), new Vector2(900f, 560f), Palette.Ink.WithAlpha(0.85f), 60f).GameObject;
-        Text(scene, panel, "titlu", new Vector2(0f, 170f), new Vector2(860f, 130f), title, 96f, titleColour);
+        var screen = SceneUi.Image(scene, parent, name, Centre, Vector2.Zero, FullScreen, Backdrop, 0f).GameObject;
+        var panel = SceneUi.Image(scene, screen, "panou", Centre, new Vector2(0f, 40f), new Vector2(900f, 560f), Palette.Ink.WithAlpha(0.85f), 60f).GameObject;
+        SceneUi.Text(scene, panel, "titlu", Centre, new Vector2(0f, 170f), new Vector2(860f, 130f), title, 96f, titleColour);
         screen.SetActive(false);
         return panel;
     }
@@ -120,8 +120,8 @@ public static class MainScenePlayerUi
 
         var holder = scene.CreateObject("indemn", area.Transform);
         holder.AddComponent<RectTransform>().Size = Vector2.Zero;
-        var prompt = Image(scene, holder, "pastila", Centre, new Vector2(0f, -520f), new Vector2(640f, 120f), Palette.Ink.WithAlpha(0.5f), 60f).GameObject;
-        Text(scene, prompt, "text", Vector2.Zero, new Vector2(620f, 110f), "TAP TO ROLL", 58f, Color.White);
+        var prompt = SceneUi.Image(scene, holder, "pastila", Centre, new Vector2(0f, -520f), new Vector2(640f, 120f), Palette.Ink.WithAlpha(0.5f), 60f).GameObject;
+        SceneUi.Text(scene, prompt, "text", Centre, Vector2.Zero, new Vector2(620f, 110f), "TAP TO ROLL", 58f, Color.White);
         var animator = area.AddComponent<Animator>();
         animator.AddState(new AnimationState("puls", 1f, loop: true)
             .Scale("indemn/pastila", (0f, Vector3.One), (0.5f, new Vector3(1.08f, 1.08f, 1f)), (1f, Vector3.One)));
@@ -132,15 +132,15 @@ public static class MainScenePlayerUi
     /// <summary>The title panel with the purse; its PLAY button shows the ball. The backdrop takes the taps that miss the button.</summary>
     private static GameObject AddStartPanel(Scene scene, GameObject canvas, GameObject purse)
     {
-        var tut = Image(scene, canvas, "tut", Centre, Vector2.Zero, FullScreen, Backdrop, 0f).GameObject;
+        var tut = SceneUi.Image(scene, canvas, "tut", Centre, Vector2.Zero, FullScreen, Backdrop, 0f).GameObject;
         tut.GetComponent<RectTransform>()!.AcceptsTaps = true;
-        Text(scene, tut, "titlu", new Vector2(0f, 330f), new Vector2(1000f, 220f), "PISTA", 200f, Color.White);
-        Text(scene, tut, "ajutor", new Vector2(0f, 120f), new Vector2(1000f, 80f), "Drag to steer. Dodge the blocks, grab the coins.", 44f, Color.White.WithAlpha(0.9f));
+        SceneUi.Text(scene, tut, "titlu", Centre, new Vector2(0f, 330f), new Vector2(1000f, 220f), "PISTA", 200f, Color.White);
+        SceneUi.Text(scene, tut, "ajutor", Centre, new Vector2(0f, 120f), new Vector2(1000f, 80f), "Drag to steer. Dodge the blocks, grab the coins.", 44f, Color.White.WithAlpha(0.9f));
 
-        var play = Image(scene, tut, "inceput", Centre, new Vector2(0f, -160f), new Vector2(460f, 150f), Palette.Gold, 75f).GameObject;
+        var play = SceneUi.Image(scene, tut, "inceput", Centre, new Vector2(0f, -160f), new Vector2(460f, 150f), Palette.Gold, 75f).GameObject;
         play.GetComponent<RectTransform>()!.AcceptsTaps = true;
         play.AddComponent<butoane>();
-        Text(scene, play, "text", Vector2.Zero, new Vector2(440f, 140f), "PLAY", 80f, Palette.Ink);
+        SceneUi.Text(scene, play, "text", Centre, Vector2.Zero, new Vector2(440f, 140f), "PLAY", 80f, Palette.Ink);
 
         purse.Transform.SetParent(tut.Transform, worldPositionStays: false);
         var rect = purse.GetComponent<RectTransform>()!;
@@ -166,19 +166,19 @@ public static class MainScenePlayerUi
     /// best-score step shows it.</summary>
     private static void AddRestartButton(Scene scene, GameObject canvas)
     {
-        var button = Image(scene, canvas, "restartul", Centre, new Vector2(0f, -400f), new Vector2(170f, 170f), Palette.Gold, 85f);
+        var button = SceneUi.Image(scene, canvas, "restartul", Centre, new Vector2(0f, -400f), new Vector2(170f, 170f), Palette.Gold, 85f);
         button.Enabled = false;
         var collider = button.GameObject.AddComponent<BoxCollider>();
         collider.IsTrigger = true;
         collider.Enabled = false;
-        var arrow = Image(scene, button.GameObject, "sageata", Centre, Vector2.Zero, new Vector2(80f, 80f), Palette.Ink, 40f);
+        var arrow = SceneUi.Image(scene, button.GameObject, "sageata", Centre, Vector2.Zero, new Vector2(80f, 80f), Palette.Ink, 40f);
         arrow.Enabled = false;
     }
 
     /// <summary>A full-screen tint: green for a near miss, red for a loss.</summary>
     private static void AddFlash(Scene scene, GameObject canvas)
     {
-        var flash = Image(scene, canvas, "verd", Centre, Vector2.Zero, FullScreen, Color.Clear, 0f);
+        var flash = SceneUi.Image(scene, canvas, "verd", Centre, Vector2.Zero, FullScreen, Color.Clear, 0f);
         var animator = flash.GameObject.AddComponent<Animator>();
         var green = new Color(0.3f, 1f, 0.45f);
         var red = new Color(1f, 0.2f, 0.2f);
@@ -187,16 +187,4 @@ public static class MainScenePlayerUi
         animator.AddState(new AnimationState("rosu", 0.6f)
             .Color("", (0f, red.WithAlpha(0.5f)), (0.6f, red.WithAlpha(0f))));
     }
-
-    private static UiImage Image(Scene scene, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
-        Color color, float cornerRadius)
-    {
-        var image = UiFactory.CreateImage(scene, parent.Transform, name, anchor, position, size, color);
-        image.CornerRadius = cornerRadius;
-        return image;
-    }
-
-    private static UiText Text(Scene scene, GameObject parent, string name, Vector2 position, Vector2 size, string text,
-        float fontSize, Color color) =>
-        UiFactory.CreateText(scene, parent.Transform, name, text, Centre, position, size, fontSize, color);
 }

@@ -36,8 +36,8 @@ public sealed class MainSceneUi
         var canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
 
-        var bar = Image(scene, canvas, "bara", new Vector2(0.5f, 1f), new Vector2(0f, HeaderY),
-            new Vector2(2f * LevelBadgeX - LevelBadge, 34f), Color.White.WithAlpha(0.55f), 17f);
+        var bar = SceneUi.Image(scene, canvas, "bara", new Vector2(0.5f, 1f), new Vector2(0f, HeaderY),
+            new Vector2(2f * LevelBadgeX - LevelBadge, 34f), Color.White.WithAlpha(0.55f), 17f).GameObject;
         var current = LevelBadgeText(scene, canvas, "nivel_curent", "curent_nivel_text", -LevelBadgeX,
             Palette.PlatformColours[3], Color.White);
         var next = LevelBadgeText(scene, canvas, "nivel_urmator", "urm_nivel_text", LevelBadgeX,
@@ -49,37 +49,21 @@ public sealed class MainSceneUi
     private static UiText LevelBadgeText(Scene scene, GameObject canvas, string badgeName, string textName, float x,
         Color fill, Color ink)
     {
-        var badge = Image(scene, canvas, badgeName, new Vector2(0.5f, 1f), new Vector2(x, HeaderY),
-            new Vector2(LevelBadge, LevelBadge), fill, LevelBadge * 0.5f);
-        return Text(scene, badge, textName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(LevelBadge, LevelBadge),
+        var badge = SceneUi.Image(scene, canvas, badgeName, new Vector2(0.5f, 1f), new Vector2(x, HeaderY),
+            new Vector2(LevelBadge, LevelBadge), fill, LevelBadge * 0.5f).GameObject;
+        return SceneUi.Text(scene, badge, textName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(LevelBadge, LevelBadge),
             "0", 66f, ink, TextAlignment.Center);
     }
 
     private static UiText PurseLabel(Scene scene, GameObject canvas)
     {
-        var panel = Image(scene, canvas, "punga", new Vector2(1f, 1f), new Vector2(-36f, -36f), new Vector2(290f, 100f),
-            Palette.Ink.WithAlpha(0.35f), 50f);
+        var panel = SceneUi.Image(scene, canvas, "punga", new Vector2(1f, 1f), new Vector2(-36f, -36f), new Vector2(290f, 100f),
+            Palette.Ink.WithAlpha(0.35f), 50f).GameObject;
         panel.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 1f);
-        Image(scene, panel, "coin_icon", new Vector2(0f, 0.5f), new Vector2(54f, 0f), new Vector2(66f, 66f), Palette.Gold, 33f);
-        var text = Text(scene, panel, "coinuri", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(190f, 80f),
+        SceneUi.Image(scene, panel, "coin_icon", new Vector2(0f, 0.5f), new Vector2(54f, 0f), new Vector2(66f, 66f), Palette.Gold, 33f);
+        var text = SceneUi.Text(scene, panel, "coinuri", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(190f, 80f),
             "0", 62f, Color.White, TextAlignment.Right);
         text.GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
         return text;
-    }
-
-    private static GameObject Image(Scene scene, GameObject parent, string name, Vector2 anchor, Vector2 position,
-        Vector2 size, Color color, float cornerRadius)
-    {
-        var image = UiFactory.CreateImage(scene, parent.Transform, name, anchor, position, size, color);
-        image.CornerRadius = cornerRadius;
-        return image.GameObject;
-    }
-
-    private static UiText Text(Scene scene, GameObject parent, string name, Vector2 anchor, Vector2 position,
-        Vector2 size, string text, float fontSize, Color color, TextAlignment alignment)
-    {
-        var label = UiFactory.CreateText(scene, parent.Transform, name, text, anchor, position, size, fontSize, color);
-        label.Alignment = alignment;
-        return label;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pista.Engine;
 using Pista.Game.Levels;
 using Pista.Game.Scenes;
+using Pista.Game.Scenes.Main;
 
 namespace Pista.Game.Tests;
 

@@ -1,4 +1,6 @@
 using Pista.Engine;
+using Pista.Game.Scenes.Demo;
+using Pista.Game.Scenes.Main;
 
 namespace Pista.Game.Scenes;
 

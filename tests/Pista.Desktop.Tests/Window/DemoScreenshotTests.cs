@@ -3,6 +3,7 @@ using Pista.Desktop.Rendering;
 using Pista.Desktop.Ui;
 using Pista.Engine;
 using Pista.Game.Scenes;
+using Pista.Game.Scenes.Demo;
 using RColor = Raylib_cs.Color;
 
 namespace Pista.Desktop.Tests.Window;

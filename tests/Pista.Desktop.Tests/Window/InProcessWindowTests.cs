@@ -2,6 +2,7 @@ using Pista.Desktop.Rendering;
 using Pista.Desktop.Ui;
 using Pista.Engine;
 using Pista.Game.Scenes;
+using Pista.Game.Scenes.Demo;
 using Raylib_cs;
 
 namespace Pista.Desktop.Tests.Window;

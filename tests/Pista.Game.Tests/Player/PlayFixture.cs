@@ -3,6 +3,7 @@ using Pista.Engine;
 using Pista.Game.Levels;
 using Pista.Game.Player;
 using Pista.Game.Scenes;
+using Pista.Game.Scenes.Main;
 
 namespace Pista.Game.Tests.Player;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pista.Engine;
 
-namespace Pista.Game.Scenes;
+namespace Pista.Game.Scenes.Demo;
 
 /// <summary>A small scene that shows the renderer at work: a floating platform with lit blocks (the magenta one at
 /// x = +1), a striped ball hovering over its soft shadow, coins, an arch, a level label, a progress bar filled to

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pista.Engine;
 
-namespace Pista.Game.Scenes;
+namespace Pista.Game.Scenes.Main;
 
 /// <summary>The screen UI of the main scene, laid out at the 1080 x 1920 reference: a level header at the top
 /// (current level left, next level right, a bar between them) and the purse with its coin in the top right corner.</summary>

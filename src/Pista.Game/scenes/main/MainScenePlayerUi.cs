@@ -3,7 +3,7 @@ using Pista.Engine;
 using Pista.Game.Common;
 using Pista.Game.Levels;
 
-namespace Pista.Game.Scenes;
+namespace Pista.Game.Scenes.Main;
 
 /// <summary>The ball's screens on the 1080 x 1920 reference canvas: the progress fill and the score counter, the
 /// start panel and the tap-to-roll prompt, the coin popup, the victory and loss screens and the full-screen flashes.</summary>

@@ -1,6 +1,6 @@
 using Pista.Engine;
 
-namespace Pista.Game.Scenes;
+namespace Pista.Game.Scenes.Main;
 
 /// <summary>A settings store in which the saved level reads as a chosen level until the game saves a level of its
 /// own; everything else, and every write, goes to the real store.</summary>

@@ -3,7 +3,7 @@ using Pista.Engine;
 using Pista.Game.Levels;
 using Pista.Game.Player;
 
-namespace Pista.Game.Scenes;
+namespace Pista.Game.Scenes.Main;
 
 /// <summary>The main mode: the camera with the game-flow controller, the track root with the start platform,
 /// the ball, the fall trigger, the light and the UI. The controller builds the track when the scene starts.</summary>

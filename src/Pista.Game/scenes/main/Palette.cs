@@ -1,6 +1,6 @@
 using Pista.Engine;
 
-namespace Pista.Game.Scenes;
+namespace Pista.Game.Scenes.Main;
 
 /// <summary>The colours and shared materials of the main scene.</summary>
 public sealed class Palette

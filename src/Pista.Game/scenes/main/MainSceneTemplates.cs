@@ -2,7 +2,7 @@ using System.Numerics;
 using Pista.Engine;
 using Pista.Game.Effects;
 
-namespace Pista.Game.Scenes;
+namespace Pista.Game.Scenes.Main;
 
 /// <summary>The templates that the track builders clone, in the order of the controller's <c>obiecte</c>.
 /// Builders overwrite the local scale of most clones, so the templates give their pieces their size through

@@ -4,7 +4,7 @@ using Pista.Game.Common;
 using Pista.Game.Effects;
 using Pista.Game.Player;
 
-namespace Pista.Game.Scenes;
+namespace Pista.Game.Scenes.Main;
 
 /// <summary>The ball with everything it carries, and the templates it clones: the near-miss popup and the broken ball.</summary>
 public static class MainScenePlayer

@@ -13,7 +13,7 @@ public class RoutineTests
         {
             Woke.Add(-1f);
             yield return new WaitForSeconds(seconds);
-            Woke.Add(Scene.Time.Time);
+            Woke.Add((float)Scene.Time.Time);
         }
     }
 

@@ -23,11 +23,12 @@ public sealed class GameTime
 
     public float FixedDeltaTime { get; set; } = DefaultFixedStep;
 
-    /// <summary>Game time since the scene began.</summary>
-    public float Time { get; private set; }
+    /// <summary>Game time since the scene began. A running total in double precision, so that hours of play add
+    /// up to the sum of their frames; each frame's own time stays single precision.</summary>
+    public double Time { get; private set; }
 
-    /// <summary>Real time since the scene began.</summary>
-    public float RealTime { get; private set; }
+    /// <summary>Real time since the scene began, summed in double precision like <see cref="Time"/>.</summary>
+    public double RealTime { get; private set; }
 
     public int FrameCount { get; private set; }
 

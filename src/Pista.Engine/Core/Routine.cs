@@ -16,7 +16,7 @@ public sealed class Routine
 
     internal IEnumerator Steps { get; }
 
-    internal float ResumeAt;
+    internal double ResumeAt;
     internal int ResumeFrame;
 
     public bool IsRunning { get; internal set; } = true;

@@ -82,7 +82,7 @@ public sealed class RoutineScheduler
         }
         var time = _scene.Time;
         r.ResumeFrame = time.FrameCount + 1;
-        r.ResumeAt = r.Steps.Current is WaitForSeconds w ? time.Time + w.Seconds : float.NegativeInfinity;
+        r.ResumeAt = r.Steps.Current is WaitForSeconds w ? time.Time + w.Seconds : double.NegativeInfinity;
     }
 
     private void Compact()

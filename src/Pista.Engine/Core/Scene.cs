@@ -267,7 +267,7 @@ public sealed partial class Scene
     private void ApplyRemovals()
     {
         if (_removals.Count == 0) return;
-        float now = Time.Time;
+        double now = Time.Time;
         int write = 0;
         for (int read = 0; read < _removals.Count; read++)
         {
@@ -365,7 +365,7 @@ public sealed partial class Scene
         Tapped,
     }
 
-    private readonly record struct PendingRemoval(GameObject Target, float Due);
+    private readonly record struct PendingRemoval(GameObject Target, double Due);
 }
 
 /// <summary>Finds the object that a pointer press lands on.</summary>

@@ -18,6 +18,7 @@ internal sealed class BodyBinding
     private bool _massDirty = true;
     private float _mass;
     private bool _frozen;
+    private bool _waking;
 
     public BodyBinding(Rigidbody rigidbody, RigidBody body)
     {
@@ -41,6 +42,7 @@ internal sealed class BodyBinding
         {
             Body.Velocity = value;
             Body.SetActivationState(true);
+            _waking = true;
         }
     }
 
@@ -80,6 +82,7 @@ internal sealed class BodyBinding
                 // dynamic has no gravity pending: it is given here so that its path starts like any other.
                 Body.Velocity = rb.StoredVelocity + (rb.UseGravity ? gravity * dt : Vector3.Zero);
                 Body.SetActivationState(true);
+                _waking = true;
             }
             else
             {
@@ -122,6 +125,13 @@ internal sealed class BodyBinding
     /// <summary>After a step: the simulated pose goes back to the transform, if it changed.</summary>
     public void WriteBack()
     {
+        if (_waking)
+        {
+            // Jitter puts a body that stood still long enough to sleep at the end of a step, even one in which it
+            // was woken (set moving, or brought back from an inactive object): wake it again, or it hangs in place.
+            if (!IsSimulated || Body.IsActive) _waking = false;
+            else Body.SetActivationState(true);
+        }
         if (!IsSimulated) return;
         var transform = Rigidbody.GameObject.Transform;
         Vector3 p = Body.Position;

@@ -146,4 +146,58 @@ public class AnimatorTests
 
         Assert.Equal(expected, track.Evaluate(time).X, 1e-5f);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_callback_that_plays_another_state_ends_the_old_states_callbacks_at_that_moment(bool loop)
+    {
+        var calls = new List<string>();
+        var first = new AnimationState("first", 1f, loop)
+            .Call("", 0.5f, o => { calls.Add("switch"); o.GetComponent<Animator>()!.Play("second"); })
+            .Call("panel", 0.5f, _ => calls.Add("old state, same moment"))
+            .Call("", 0.9f, _ => calls.Add("old state, later"));
+        var second = new AnimationState("second", 2f).Position("", 0f, new Vector3(7f, 0f, 0f), 2f, new Vector3(7f, 0f, 0f));
+        var (scene, animator, _) = NewRig(first, second);
+        var host = TestScenes.Host(scene, 0.6f);
+        animator.Play("first");
+
+        host.Run(3);
+
+        Assert.Equal(new[] { "switch" }, calls);
+        Assert.Equal("second", animator.Current!.Name);
+        Assert.Equal(7f, animator.Transform.LocalPosition.X);
+    }
+
+    [Fact]
+    public void Play_on_a_disabled_animator_waits_to_show_the_pose_until_it_is_enabled()
+    {
+        var (scene, animator, _) = NewRig(Slide());
+        var host = TestScenes.Host(scene, 0.25f);
+        host.Step();
+        animator.Enabled = false;
+
+        animator.Play("slide", 0, 0.5f);
+        host.Run(2);
+        Assert.Equal(0f, animator.Transform.LocalPosition.X);
+
+        animator.Enabled = true;
+        host.Step();
+        Assert.Equal(7.5f, animator.Transform.LocalPosition.X, 1e-5f);
+    }
+
+    [Fact]
+    public void A_state_played_before_the_animator_starts_is_not_replaced_by_the_default_state()
+    {
+        var hide = new AnimationState("hide", 0.4f).Alpha("panel/title", 0f, 1f, 0.4f, 0f);
+        var (scene, animator, title) = NewRig(Slide(), hide);
+        animator.DefaultState = "slide";
+
+        animator.Play("hide");
+        TestScenes.Host(scene, 0.25f).Run(2);
+
+        Assert.Equal("hide", animator.Current!.Name);
+        Assert.Equal(0f, animator.Transform.LocalPosition.X);
+        Assert.Equal(0f, title.GetComponent<UiText>()!.Color.A);
+    }
 }

@@ -153,4 +153,100 @@ public class FrameOrderTests
         Assert.Single(log.Lines);
         Assert.Contains("bad", log.Lines[0]);
     }
+
+    private sealed class StepCounter : Component
+    {
+        public int Steps;
+
+        protected internal override void FixedUpdate() => Steps++;
+    }
+
+    private sealed class TwoHookFailure : Component
+    {
+        protected internal override void Update() => throw new InvalidOperationException("update broke");
+
+        protected internal override void LateUpdate() => throw new InvalidOperationException("late broke");
+    }
+
+    [Theory]
+    [InlineData(1f, new[] { 0.02f, 0.02f }, new[] { 1, 1 })]
+    [InlineData(0.5f, new[] { 0.04f, 0.04f, 0.04f }, new[] { 1, 1, 1 })]
+    [InlineData(0f, new[] { 0.1f, 0.1f, 0.1f }, new[] { 0, 0, 0 })] // paused: no physics
+    [InlineData(1f, new[] { 5f, 0.02f, 0.02f }, new[] { 8, 1, 1 })] // a stall: capped, and its backlog dropped
+    [InlineData(2f, new[] { 0.1f, 0.01f }, new[] { 8, 1 })]
+    public void Fixed_steps_follow_scaled_time_up_to_the_cap_per_frame(float timeScale, float[] frames, int[] expectedSteps)
+    {
+        var scene = TestScenes.New();
+        var counter = scene.CreateObject("counter").AddComponent<StepCounter>();
+        scene.Frame(0f); // started, no time gone by
+        scene.Time.TimeScale = timeScale;
+
+        var steps = new int[frames.Length];
+        for (int i = 0; i < frames.Length; i++)
+        {
+            counter.Steps = 0;
+            scene.Frame(frames[i]);
+            steps[i] = counter.Steps;
+        }
+
+        Assert.Equal(expectedSteps, steps);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)] // frozen time still removes at the end of the frame
+    public void An_object_destroyed_inside_a_callback_is_gone_at_the_end_of_that_frame(float timeScale)
+    {
+        var scene = TestScenes.New();
+        var doomed = scene.CreateObject("doomed").AddComponent<Probe>();
+        var killer = scene.CreateObject("killer").AddComponent<Probe>();
+        scene.Frame(0.016f);
+        scene.Time.TimeScale = timeScale;
+        killer.OnUpdate = self =>
+        {
+            self.Scene.Destroy(doomed.GameObject);
+            self.OnUpdate = null;
+        };
+
+        scene.Frame(0.016f);
+        doomed.Journal.Clear();
+        scene.Frame(0.016f);
+
+        Assert.False(GameObject.Exists(doomed.GameObject));
+        Assert.Null(scene.Find("doomed"));
+        Assert.Empty(doomed.Journal);
+    }
+
+    [Fact]
+    public void A_tap_reaches_the_enabled_components_of_its_object_only()
+    {
+        var scene = TestScenes.New();
+        scene.TapPicker = new SceneTapPicker();
+        var host = new HeadlessHost(scene);
+        var obj = scene.CreateObject("button");
+        var enabled = obj.AddComponent<Probe>();
+        var disabled = obj.AddComponent<Probe>();
+        disabled.Enabled = false;
+        host.Step();
+
+        host.Script = (_, input) => input.TapObject("button");
+        host.Step();
+
+        Assert.Single(enabled.Journal, "p.tap");
+        Assert.DoesNotContain("p.tap", disabled.Journal);
+    }
+
+    [Fact]
+    public void A_component_failing_in_two_hooks_is_logged_once_for_each()
+    {
+        var log = new RecordingLog();
+        var scene = new Scene(new EngineServices { Log = log });
+        scene.CreateObject("bad").AddComponent<TwoHookFailure>();
+
+        for (int i = 0; i < 3; i++) scene.Frame(0.016f);
+
+        Assert.Equal(2, log.Lines.Count);
+        Assert.Contains(log.Lines, line => line.Contains("failed in update:") && line.Contains("update broke"));
+        Assert.Contains(log.Lines, line => line.Contains("failed in late update:") && line.Contains("late broke"));
+    }
 }

@@ -13,7 +13,7 @@ public class RoutineTests
         {
             Woke.Add(-1f);
             yield return new WaitForSeconds(seconds);
-            Woke.Add(Scene.Time.Time);
+            Woke.Add((float)Scene.Time.Time);
         }
     }
 
@@ -84,5 +84,44 @@ public class RoutineTests
 
         Assert.Equal(finishes ? 2 : 1, w.Woke.Count);
         Assert.False(routine.IsRunning);
+    }
+
+    [Theory]
+    [InlineData("start on an inactive object", 0, 0, 0)]
+    [InlineData("deactivate, reactivate and start again in one frame", 2, 1, 0)]
+    [InlineData("stop all on one of two components", 1, 0, 1)]
+    public void Routines_run_only_while_their_object_is_active_and_stop_only_their_own(
+        string change, int firstStepsOfA, int finishedA, int finishedB)
+    {
+        var scene = TestScenes.New();
+        var obj = scene.CreateObject("w");
+        var a = obj.AddComponent<Waiter>();
+        var b = obj.AddComponent<Waiter>();
+        scene.Frame(0.01f);
+        switch (change)
+        {
+            case "start on an inactive object":
+                obj.SetActive(false);
+                Assert.False(a.StartRoutine(a.WaitThenNote(0.05f)).IsRunning);
+                obj.SetActive(true);
+                break;
+            case "deactivate, reactivate and start again in one frame":
+                a.StartRoutine(a.WaitThenNote(0.05f));
+                obj.SetActive(false);
+                obj.SetActive(true);
+                a.StartRoutine(a.WaitThenNote(0.05f));
+                break;
+            case "stop all on one of two components":
+                a.StartRoutine(a.WaitThenNote(0.05f));
+                b.StartRoutine(b.WaitThenNote(0.05f));
+                a.StopAllRoutines();
+                break;
+        }
+
+        for (int i = 0; i < 20; i++) scene.Frame(0.01f);
+
+        Assert.Equal(firstStepsOfA, a.Woke.Count(t => t < 0f));
+        Assert.Equal(finishedA, a.Woke.Count(t => t >= 0f));
+        Assert.Equal(finishedB, b.Woke.Count(t => t >= 0f));
     }
 }

@@ -47,6 +47,33 @@ public class HeadlessHostTests
         Assert.Equal(8, host.Frames);
     }
 
+    private sealed class StepCounter : Component
+    {
+        public long FixedSteps;
+
+        protected internal override void FixedUpdate() => FixedSteps++;
+    }
+
+    [Theory]
+    [InlineData(216_000, 1f / 60f)]   // an hour at 60 frames a second
+    [InlineData(2_000_000, 1f / 60f)] // over nine hours
+    [InlineData(1_000_000, 1f / 144f)]
+    public void Game_time_after_a_long_run_is_the_sum_of_its_frames(int frames, float frameSeconds)
+    {
+        var scene = TestScenes.New();
+        var counter = scene.CreateObject("counter").AddComponent<StepCounter>();
+        var host = new HeadlessHost(scene, frameSeconds);
+
+        host.Run(frames);
+
+        double expected = frames * (double)frameSeconds;
+        Assert.Equal(expected, scene.Time.Time, 1e-3);
+        Assert.Equal(expected, scene.Time.RealTime, 1e-3);
+        Assert.Equal(frameSeconds, scene.Time.DeltaTime);
+        // Physics keeps pace with the clock: one fixed step per 0.02 s of game time, give or take the one in progress.
+        Assert.InRange(counter.FixedSteps, (long)(expected / GameTime.DefaultFixedStep) - 1, (long)(expected / GameTime.DefaultFixedStep) + 1);
+    }
+
     [Fact]
     public void A_scene_without_scripted_input_is_refused()
     {

@@ -199,4 +199,22 @@ public class SceneTapPickerTests
         Assert.Equal(1, TapsOn(button));
         Assert.Equal(1, TapsOn(under)); // the pointer tap falls through to the element below
     }
+
+    [Fact]
+    public void A_disabled_canvas_takes_no_taps_and_the_box_behind_it_gets_them()
+    {
+        var (scene, host) = NewScene();
+        var canvas = UiFactory.CreateCanvas(scene, "ui");
+        var button = AddButton(scene, canvas.Transform, "button", Vector2.Zero, new Vector2(1080f, 1920f));
+        AddCamera(scene, Vector3.Zero, Vector3.Zero);
+        var box = AddBox(scene, "box", new Vector3(0f, 0f, 10f), new Vector3(4f, 4f, 1f));
+        host.Script = (_, input) => input.TapAt(Resolution / 2f);
+
+        host.Step();
+        canvas.Enabled = false;
+        host.Step();
+
+        Assert.Equal(1, TapsOn(button));
+        Assert.Equal(1, TapsOn(box));
+    }
 }

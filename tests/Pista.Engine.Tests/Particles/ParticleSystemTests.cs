@@ -166,4 +166,52 @@ public class ParticleSystemTests
         system.SetParticles(buffer, 0);
         Assert.Equal(0, system.AliveCount);
     }
+
+    [Fact]
+    public void Shrinking_the_pool_while_particles_live_keeps_the_first_that_fit()
+    {
+        var (scene, system) = NewSystem(s =>
+        {
+            s.MaxParticles = 50;
+            s.LifetimeMin = s.LifetimeMax = 100f;
+        });
+        system.Emit(40);
+        var first = Live(system)[..10];
+
+        system.MaxParticles = 10;
+        TestScenes.Host(scene, 0.1f).Step();
+
+        var kept = Live(system);
+        Assert.Equal(10, system.AliveCount);
+        for (int i = 0; i < kept.Length; i++) Assert.Equal(first[i].Lifetime, kept[i].Lifetime);
+        system.MaxParticles = 0;
+        system.Emit(5);
+        Assert.Equal(0, system.AliveCount);
+    }
+
+    [Theory]
+    [InlineData(true, 90f, 0f)]
+    [InlineData(false, 90f, 0f)]   // lying on its side
+    [InlineData(false, 0f, 135f)]  // upside down and turned
+    public void Gravity_pulls_world_down_however_the_emitter_is_turned(bool worldSpace, float tiltX, float tiltZ)
+    {
+        var (scene, system) = NewSystem(s =>
+        {
+            s.WorldSpace = worldSpace;
+            s.Gravity = 10f;
+            s.StartSpeedMin = s.StartSpeedMax = 0f;
+            s.ShapeScale = Vector3.Zero;
+        });
+        system.Transform.Position = new Vector3(0f, 5f, 0f);
+        system.Transform.EulerAngles = new Vector3(tiltX, 0f, tiltZ);
+        system.Emit(3);
+
+        TestScenes.Host(scene, 0.25f).Run(2);
+
+        Assert.All(Live(system), p =>
+        {
+            Assert.True(Vector3.Distance(new Vector3(0f, -5f, 0f), p.Velocity) < 1e-4f, $"velocity {p.Velocity}");
+            Assert.True(Vector3.Distance(new Vector3(0f, 5f - 1.875f, 0f), p.Position) < 1e-4f, $"position {p.Position}");
+        });
+    }
 }

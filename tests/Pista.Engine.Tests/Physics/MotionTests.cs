@@ -57,7 +57,7 @@ public class MotionTests
 
         Run(scene, 120);
 
-        float t = scene.Time.Time;
+        float t = (float)scene.Time.Time;
         Assert.Equal(t, cube.Transform.Position.X, 2);
         Assert.Equal(2f * t, cube.Transform.Position.Z, 1);
         Assert.Equal(new Vector3(0f, 0f, 2f), body.Velocity);

@@ -28,6 +28,7 @@ public static class CommandLine
         "  --dump-track FILE   with --headless: build the scene, run one frame, write its track as JSON\n" +
         "  --window-size WxH   the window's size at start, e.g. 1280x720 (default 540x960)\n" +
         "  --no-shake          no screen shake when the game vibrates (also PISTA_NO_SHAKE=1)\n" +
+        "  --version           show the game's version\n" +
         "  --help              show this list\n" +
         "\n" +
         "Keys: arrows or A/D steer, Esc or P pause, R restart, F11 fullscreen, F3 frame time, F12 screenshot.\n";
@@ -43,6 +44,9 @@ public static class CommandLine
                 case "--help":
                 case "-h":
                     o = o with { ShowHelp = true };
+                    break;
+                case "--version":
+                    o = o with { ShowVersion = true };
                     break;
                 case "--reset":
                     o = o with { Reset = true };
@@ -108,7 +112,7 @@ public static class CommandLine
                     return Fail($"{arg}: unknown option (see --help)");
             }
         }
-        if (o.ShowHelp) return new ParseResult(o, null);
+        if (o.ShowHelp || o.ShowVersion) return new ParseResult(o, null);
         if (o.DumpTrackPath is not null && !o.Headless) return Fail("--dump-track: needs --headless");
         if (o.ScreenshotPath is not null && o.Headless) return Fail("--screenshot: needs a window, not --headless");
         return new ParseResult(o, null);

@@ -30,4 +30,6 @@ public sealed record LaunchOptions
     public (int Width, int Height)? WindowSize { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    public bool ShowVersion { get; init; }
 }

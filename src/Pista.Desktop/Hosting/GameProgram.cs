@@ -1,4 +1,5 @@
 using Pista.Desktop.Cli;
+using Pista.Game;
 
 namespace Pista.Desktop.Hosting;
 
@@ -17,6 +18,11 @@ public static class GameProgram
         if (options.ShowHelp)
         {
             output.Write(CommandLine.HelpText);
+            return 0;
+        }
+        if (options.ShowVersion)
+        {
+            output.WriteLine($"Pista {GameVersion.Full}");
             return 0;
         }
         if (Environment.GetEnvironmentVariable("PISTA_NO_SHAKE") == "1") options = options with { NoShake = true };

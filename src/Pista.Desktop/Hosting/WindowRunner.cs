@@ -49,6 +49,7 @@ public static class WindowRunner
             error.WriteLine("pista: cannot open a window (is a display available? try --headless)");
             return 1;
         }
+        WindowIcon.Apply(log);
         try
         {
             return Loop(options, dataDir, screenshotPath, log, output, error);

@@ -51,6 +51,7 @@ public static class MainScene
         AddFallTrigger(scene);
         var ui = MainSceneUi.Build(scene);
         MainScenePlayerUi.Build(scene, ui.Canvas, ui.LevelBar, ui.Purse.Transform.Parent!.GameObject);
+        VersionLabel.Build(scene, ui.Canvas);
         ball.GetComponent<jucator>()!.restartul = scene.Find("restartul");
         AddController(camera, toate, templates, palette, ui, ball);
         return scene;

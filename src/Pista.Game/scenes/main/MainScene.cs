@@ -53,6 +53,7 @@ public static class MainScene
         MainScenePlayerUi.Build(scene, ui.Canvas, ui.LevelBar, ui.Purse.Transform.Parent!.GameObject);
         ball.GetComponent<jucator>()!.restartul = scene.Find("restartul");
         AddController(camera, toate, templates, palette, ui, ball);
+        PausePanel.Build(scene, restart: scene.RequestRestart);
         return scene;
     }
 

@@ -34,4 +34,15 @@ internal sealed class FramePacer
         _lastFrame = now;
         return elapsed;
     }
+
+    /// <summary>Reads the devices once more while the frame is handed over: the frame's drawing and the swap take
+    /// most of a frame on a slow graphics driver, and a quick click inside them would otherwise come in a single
+    /// reading as a press and a release at once. The drawing so far is flushed first, so that a window resize seen
+    /// here only changes the next frame.</summary>
+    public static void ReadDevicesBeforeSwap(RaylibInput input)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.PollInputEvents();
+        input.Sample();
+    }
 }

@@ -114,6 +114,7 @@ public static class WindowRunner
                 return 1;
             }
             if (wantScreenshot) SaveUserScreenshot(dataDir, log);
+            FramePacer.ReadDevicesBeforeSwap(input);
             Raylib.EndDrawing();
             if (last)
             {

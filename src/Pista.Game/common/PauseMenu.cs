@@ -89,8 +89,8 @@ public sealed class PauseMenu : Component
 
     private void ShowOptions()
     {
-        if (SoundLabel is not null) SoundLabel.Text = Options.Sound ? "SOUND: ON" : "SOUND: OFF";
-        if (ShakeLabel is not null) ShakeLabel.Text = Options.Shake ? "SHAKE: ON" : "SHAKE: OFF";
+        if (SoundLabel is not null) SoundLabel.Text = Options.Sound ? "SOUND ON" : "SOUND OFF";
+        if (ShakeLabel is not null) ShakeLabel.Text = Options.Shake ? "SHAKE ON" : "SHAKE OFF";
         if (SteeringLabel is not null) SteeringLabel.Text = "STEERING " + Options.Steering;
         if (SteeringGauge is not null)
             SteeringGauge.FillAmount = Options.Steering / (float)SteeringScale.MaxSensitivity;

@@ -171,7 +171,7 @@ public sealed class MainSceneTemplates
         particles.StartSize = 0.16f;
         particles.EndSize = 0.08f;
         particles.StartColor = Palette.Gold;
-        particles.EndColor = Palette.PlatformColours[6].WithAlpha(0.2f);
+        particles.EndColor = Palette.PlatformColours[6].WithAlpha(0.7f);
         particles.WorldSpace = true;
         return effect;
     }

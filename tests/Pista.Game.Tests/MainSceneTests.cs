@@ -30,6 +30,32 @@ public class MainSceneTests
         Assert.True(ball.GetComponent<MeshRenderer>()!.BlobShadow);
     }
 
+    /// <summary>The rules tell a near miss from a hit by 0.3 between centres, so the drawn ball and a block side by
+    /// side must be 0.6 wide: then a near miss never shows them overlapping and a hit always shows them touching.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    [InlineData(23)]
+    public void Drawn_ball_and_block_are_as_wide_together_as_twice_the_near_miss_distance(int level)
+    {
+        var fixture = new TrackFixture(options: new GameOptions { Level = level }).Started();
+        var ball = fixture.Scene.FindWithTag("Player")!;
+        var blocks = new List<GameObject>();
+        fixture.Scene.FindAllWithTag("obstacol", blocks);
+        Assert.NotEmpty(blocks);
+
+        float ballWidth = DrawnWidth(ball);
+        foreach (var block in blocks) Assert.Equal(2f * 0.3f, ballWidth + DrawnWidth(block), 4);
+
+        // The drawn ball sits on its body's bottom, so it still rests on the platform.
+        var r = ball.GetComponent<MeshRenderer>()!;
+        float scale = ball.Transform.LossyScale.Y;
+        Assert.Equal(ball.Transform.Position.Y - scale * 0.5f, ball.Transform.Position.Y + (r.MeshOffset.Y - r.MeshSize.Y * 0.5f) * scale, 4);
+    }
+
+    private static float DrawnWidth(GameObject obj) =>
+        MathF.Abs(obj.Transform.LossyScale.X * obj.GetComponent<MeshRenderer>()!.MeshSize.X);
+
     [Fact]
     public void Camera_carries_the_controller()
     {

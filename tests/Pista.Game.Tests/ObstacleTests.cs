@@ -131,7 +131,8 @@ public class ObstacleTests
         Assert.Equal(narrow.Size.X, wide.Size.X, 4);
         Assert.Equal(narrow.Size.Y, wide.Size.Y, 4);
         Assert.Equal(narrow.Size.Z, wide.Size.Z, 3);
-        Assert.InRange(wide.Size.X, 0.45f, 0.5f); // a row 0.5 apart reads as a wall
+        // A row 0.5 apart leaves gaps narrower than the drawn ball: it cannot be seen slipping through.
+        Assert.InRange(0.5f - wide.Size.X, 0f, Pista.Game.Scenes.Main.MainScene.VisibleBallDiameter);
         Assert.True(wide.Size.Y > wide.Size.X, "blocks stand upright");
         Assert.Equal(1.5f, wide.Bottom, 3);
     }

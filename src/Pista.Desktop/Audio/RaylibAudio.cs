@@ -24,9 +24,11 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
 
     public bool IsReady { get; }
 
+    public bool Muted { get; set; }
+
     public void Play(AudioClip clip, float volume)
     {
-        if (!IsReady || clip.Samples.Length == 0 || clip.SampleRate <= 0) return;
+        if (!IsReady || Muted || clip.Samples.Length == 0 || clip.SampleRate <= 0) return;
         if (!_sounds.TryGetValue(clip, out var voices))
         {
             voices = Load(clip);

@@ -18,7 +18,8 @@ public sealed class RaylibRumble : IRumble
     }
 }
 
-/// <summary>A vibration request on the desktop: the gamepad rumbles and the screen shakes for the same time.</summary>
+/// <summary>A vibration request on the desktop: the gamepad rumbles and the screen shakes for the same time. The
+/// player's switch turns both off; --no-shake keeps the screen still whatever the switch says.</summary>
 public sealed class DesktopVibration : IVibration
 {
     private readonly ScreenShake _shake;
@@ -30,9 +31,11 @@ public sealed class DesktopVibration : IVibration
         _rumble = rumble;
     }
 
+    public bool Enabled { get; set; } = true;
+
     public void Vibrate(int milliseconds)
     {
-        if (milliseconds <= 0) return;
+        if (!Enabled || milliseconds <= 0) return;
         _rumble.Rumble(milliseconds);
         _shake.Start(milliseconds);
     }

@@ -6,11 +6,9 @@ using Raylib_cs;
 
 namespace Pista.Desktop.Hosting;
 
-/// <summary>What the host draws over the game: the frame-time overlay (F3) and the pause screen.</summary>
+/// <summary>What the host draws over the game: the frame-time overlay (F3).</summary>
 internal sealed class HostOverlays
 {
-    private static readonly byte[] PausedText = "Paused\0"u8.ToArray();
-    private static readonly byte[] PausedHint = "Esc or P to go on\0"u8.ToArray();
     private readonly byte[] _stats = new byte[160];
     private float _sinceRefresh = float.MaxValue;
     private float _averageMs;
@@ -36,15 +34,5 @@ internal sealed class HostOverlays
         float size = MathF.Max(14f, Raylib.GetScreenHeight() / 48f);
         Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), (int)(size * 1.6f), new Color(0, 0, 0, 150));
         ui.DrawAt(_stats, new Vector2(size * 0.4f, size * 0.3f), size, new Color(235, 240, 245, 255));
-    }
-
-    public static void DrawPaused(UiRenderer ui)
-    {
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        Raylib.DrawRectangle(0, 0, w, h, new Color(10, 14, 24, 150));
-        float size = MathF.Min(w, h) / 7f;
-        var centre = new Vector2(w * 0.5f, h * 0.5f);
-        ui.DrawCentred(PausedText, centre, size, Color.White, bold: true);
-        ui.DrawCentred(PausedHint, centre + new Vector2(0f, size * 0.85f), size * 0.3f, new Color(220, 226, 235, 255), bold: false);
     }
 }

@@ -11,12 +11,13 @@ using Raylib_cs;
 namespace Pista.Desktop.Hosting;
 
 /// <summary>The game in a window: each frame reads the devices, runs the scene's frame (which renders), draws the
-/// host's overlays, and handles pause, restart, fullscreen and screenshots.</summary>
+/// host's overlays, and handles restart, quit, fullscreen and screenshots. Pausing is the scene's own menu.</summary>
 public static class WindowRunner
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     public const string Title = "Pista";
+    public const int FramesPerSecond = 60;
 
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
@@ -41,7 +42,7 @@ public static class WindowRunner
         string dataDir = DataFolder.For(options);
         var log = new ConsoleLog();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
@@ -62,7 +63,9 @@ public static class WindowRunner
 
     private static int Loop(LaunchOptions options, string dataDir, string? screenshotPath, IGameLog log, TextWriter output, TextWriter error)
     {
-        Raylib.SetTargetFPS(60);
+        // The pacer holds the frame rate itself, reading the devices while it waits.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer(FramesPerSecond);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(240, 240);
 
@@ -83,41 +86,25 @@ public static class WindowRunner
         };
         var scene = Start(options, services, restart: false, renderer);
         var overlays = new HostOverlays();
-        bool paused = false;
-        float scaleBeforePause = 1f;
         int frame = 0;
 
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !scene.QuitRequested)
         {
-            float dt = Raylib.GetFrameTime();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlays.ShowFrameTime = !overlays.ShowFrameTime;
-            bool wantScreenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
-            if (Raylib.IsKeyPressed(KeyboardKey.R))
-            {
-                scene = Start(options, services, restart: true, renderer);
-                paused = false;
-            }
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P))
-            {
-                paused = !paused;
-                if (paused)
-                {
-                    scaleBeforePause = scene.Time.TimeScale;
-                    scene.Time.TimeScale = 0f;
-                }
-                else scene.Time.TimeScale = scaleBeforePause;
-            }
-
+            float dt = pacer.WaitForNextFrame(input);
             // Pointer positions are given in the reference pixels of the scene's first screen canvas, as the tap picker reads them.
             var reference = ScreenCanvases.Main(scene)?.ReferenceResolution ?? Canvas.DefaultReferenceResolution;
             var layout = new CanvasLayout(reference, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Update(dt, layout);
+
+            // Keys as the input latched them: a tap shorter than a frame still counts.
+            if (input.IsKeyPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
+            if (input.IsKeyPressed(Key.F3)) overlays.ShowFrameTime = !overlays.ShowFrameTime;
+            bool wantScreenshot = input.IsKeyPressed(Key.F12);
+            if (input.IsKeyPressed(Key.R) || scene.RestartRequested) scene = Start(options, services, restart: true, renderer);
             renderer.CameraOffset = shake.Update(dt);
 
             Raylib.BeginDrawing();
             scene.Frame(dt);
-            if (paused) HostOverlays.DrawPaused(ui);
             if (overlays.ShowFrameTime) overlays.DrawFrameTime(ui, renderer, dt);
             frame++;
             bool last = options.Frames is int n && frame >= n;
@@ -128,6 +115,7 @@ public static class WindowRunner
                 return 1;
             }
             if (wantScreenshot) SaveUserScreenshot(dataDir, log);
+            FramePacer.ReadDevicesBeforeSwap(input);
             Raylib.EndDrawing();
             if (last)
             {

@@ -5,18 +5,25 @@ using Raylib_cs;
 
 namespace Pista.Desktop.Input;
 
-/// <summary>The player's input from the window: real touches first, else a mouse drag with the left button held
-/// as one touch, else the steer keys or the gamepad stick as a sideways drag. Positions and movements are in the
-/// UI's reference pixels, y up.</summary>
+/// <summary>The player's input from the window: real touches first, else the mouse with its left button. The host
+/// reads the devices several times between two frames (<see cref="Sample"/>) and the frame takes what they gathered
+/// (<see cref="Update"/>), so a click or a key tap shorter than a frame is still one press. Steering is one sideways
+/// axis: a touch's drag at the touch scale, or the mouse, the steer keys and the stick at the player's sensitivity.
+/// Positions and movements are in the UI's reference pixels, y up.</summary>
 public sealed class RaylibInput : IInput
 {
     private const float DoubleTapSeconds = 0.3f;
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
     private readonly bool[] _down = new bool[KeyMap.Length];
     private readonly bool[] _pressed = new bool[KeyMap.Length];
+    private readonly bool[] _latchedPresses = new bool[KeyMap.Length];
+    private readonly PointerLatch _pointer = new();
+    private bool _touchscreen;
+    private Vector2 _screen;
     private bool _wasTouching;
     private Vector2 _lastTouch;
     private double _lastPressTime = double.NegativeInfinity;
+    private int _sensitivity = SteeringScale.DefaultSensitivity;
 
     public int TouchCount { get; private set; }
 
@@ -34,42 +41,57 @@ public sealed class RaylibInput : IInput
 
     public Vector2 GamepadLeftStick { get; private set; }
 
+    public float SteerAxis { get; private set; }
+
+    public int SteerSensitivity
+    {
+        get => _sensitivity;
+        set => _sensitivity = SteeringScale.ClampSensitivity(value);
+    }
+
     public bool IsKeyDown(Key key) => (int)key < _down.Length && _down[(int)key];
 
     public bool IsKeyPressed(Key key) => (int)key < _pressed.Length && _pressed[(int)key];
 
-    /// <summary>Reads the devices for this frame. Call once per frame, before the scene's frame.</summary>
+    /// <summary>Gathers what the devices did since their last reading: call after every poll of the window's events.</summary>
+    public void Sample()
+    {
+        for (int i = 0; i < KeyMap.Length; i++)
+            if (Raylib.IsKeyPressed(KeyMap[i])) _latchedPresses[i] = true;
+        // The queue also holds keys pressed and let go within one poll.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            int index = Array.IndexOf(KeyMap, (KeyboardKey)code);
+            if (index >= 0) _latchedPresses[index] = true;
+        }
+
+        _touchscreen = Raylib.GetTouchPointCount() > 0;
+        bool down = _touchscreen || Raylib.IsMouseButtonDown(MouseButton.Left);
+        _screen = _touchscreen ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        _pointer.Sample(down, _screen);
+    }
+
+    /// <summary>Makes this frame's input from the readings gathered since the last frame. Call once per frame, before
+    /// the scene's frame.</summary>
     public void Update(float frameSeconds, in CanvasLayout layout)
     {
         for (int i = 0; i < KeyMap.Length; i++)
         {
             _down[i] = Raylib.IsKeyDown(KeyMap[i]);
-            _pressed[i] = Raylib.IsKeyPressed(KeyMap[i]);
+            _pressed[i] = _latchedPresses[i];
+            _latchedPresses[i] = false;
         }
         GamepadLeftStick = Raylib.IsGamepadAvailable(0)
             ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
             : Vector2.Zero;
 
-        int touches = Raylib.GetTouchPointCount();
-        bool touching;
-        Vector2 screen;
-        if (touches > 0)
-        {
-            touching = true;
-            screen = Raylib.GetTouchPosition(0);
-        }
-        else
-        {
-            touching = Raylib.IsMouseButtonDown(MouseButton.Left);
-            screen = Raylib.GetMousePosition();
-            touches = touching ? 1 : 0;
-        }
-
-        PointerPressed = touching && !_wasTouching;
-        PointerReleased = !touching && _wasTouching;
+        var pointer = _pointer.TakeFrame();
+        bool touching = pointer.Held;
+        PointerPressed = pointer.Pressed;
+        PointerReleased = pointer.Released;
         PointerHeld = touching;
-        PointerPosition = layout.ToReference(screen);
-        var delta = touching && _wasTouching ? layout.DeltaToReference(screen - _lastTouch) : Vector2.Zero;
+        PointerPosition = layout.ToReference(pointer.Position);
+        var delta = touching && _wasTouching ? layout.DeltaToReference(_screen - _lastTouch) : Vector2.Zero;
         if (PointerPressed)
         {
             double now = Raylib.GetTime();
@@ -78,20 +100,16 @@ public sealed class RaylibInput : IInput
         }
         else if (!touching) FirstTouchTapCount = 0;
         _wasTouching = touching;
-        _lastTouch = screen;
-
-        if (!touching)
-        {
-            float steer = Steering.Delta(
-                IsKeyDown(Key.Left) || IsKeyDown(Key.A), IsKeyDown(Key.Right) || IsKeyDown(Key.D), GamepadLeftStick.X, frameSeconds);
-            if (steer != 0f)
-            {
-                touches = 1;
-                delta = new Vector2(steer, 0f);
-            }
-        }
-        TouchCount = touches;
+        _lastTouch = _screen;
+        TouchCount = touching ? 1 : 0;
         FirstTouchDelta = delta;
+
+        if (touching) SteerAxis = _touchscreen ? SteeringScale.FromTouch(delta.X) : Steering.FromMouse(delta.X, _sensitivity);
+        else
+        {
+            SteerAxis = Steering.FromKeys(IsKeyDown(Key.Left) || IsKeyDown(Key.A), IsKeyDown(Key.Right) || IsKeyDown(Key.D),
+                GamepadLeftStick.X, frameSeconds, _sensitivity);
+        }
     }
 
     private static KeyboardKey[] BuildKeyMap()

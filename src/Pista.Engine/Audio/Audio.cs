@@ -22,7 +22,11 @@ public sealed class AudioClip
 /// <summary>The sound device.</summary>
 public interface IAudio
 {
+    /// <summary>Plays the clip once, unless the sound is switched off.</summary>
     void Play(AudioClip clip, float volume);
+
+    /// <summary>The player switched the sound off: nothing plays until it is on again.</summary>
+    bool Muted { get; set; }
 }
 
 /// <summary>No sound; remembers what would have played, for tests.</summary>
@@ -30,7 +34,12 @@ public sealed class SilentAudio : IAudio
 {
     public List<string> Played { get; } = new();
 
-    public void Play(AudioClip clip, float volume) => Played.Add(clip.Name);
+    public bool Muted { get; set; }
+
+    public void Play(AudioClip clip, float volume)
+    {
+        if (!Muted) Played.Add(clip.Name);
+    }
 }
 
 /// <summary>Plays its own clip.</summary>

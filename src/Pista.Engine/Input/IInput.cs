@@ -27,6 +27,15 @@ public interface IInput
     /// <summary>The left stick of the first gamepad, each axis in [-1, 1].</summary>
     Vector2 GamepadLeftStick { get; }
 
+    /// <summary>The sideways steer of this frame in world units, + to the right: a touch steers by its own drag
+    /// (<see cref="SteeringScale.FromTouch"/>); the mouse, the steer keys and the stick steer at a rate scaled by
+    /// <see cref="SteerSensitivity"/>.</summary>
+    float SteerAxis { get; }
+
+    /// <summary>The player's steering sensitivity for mouse, keys and stick, a level from
+    /// <see cref="SteeringScale.MinSensitivity"/> to <see cref="SteeringScale.MaxSensitivity"/>.</summary>
+    int SteerSensitivity { get; set; }
+
     bool IsKeyDown(Key key);
 
     bool IsKeyPressed(Key key);

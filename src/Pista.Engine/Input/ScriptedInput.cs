@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Pista.Engine;
 
 /// <summary>Input set by a test or a tool, frame by frame. Values set before a frame hold for that frame;
-/// <see cref="EndFrame"/> clears the one-frame events (press, release, movement, taps).</summary>
+/// <see cref="EndFrame"/> clears the one-frame events (press, release, movement, steering, taps).</summary>
 public sealed class ScriptedInput : IInput
 {
     private readonly HashSet<Key> _down = new();
@@ -25,6 +25,11 @@ public sealed class ScriptedInput : IInput
 
     public Vector2 GamepadLeftStick { get; set; }
 
+    /// <summary>This frame's sideways steer in world units; a drag sets it by the touch scale.</summary>
+    public float SteerAxis { get; set; }
+
+    public int SteerSensitivity { get; set; } = SteeringScale.DefaultSensitivity;
+
     /// <summary>A tap aimed at the named object rather than at a screen point (read by the tap picker).</summary>
     public string? TapObjectName { get; set; }
 
@@ -38,11 +43,13 @@ public sealed class ScriptedInput : IInput
         if (!down) _down.Remove(key);
     }
 
-    /// <summary>One touch moving by <paramref name="delta"/> this frame.</summary>
+    /// <summary>One touch (the first of <paramref name="touches"/>) moving by <paramref name="delta"/> reference
+    /// pixels this frame; it steers as a touch does.</summary>
     public void Drag(Vector2 delta, int touches = 1)
     {
         TouchCount = touches;
         FirstTouchDelta = delta;
+        SteerAxis = SteeringScale.FromTouch(delta.X);
     }
 
     /// <summary>A press this frame at a screen point.</summary>
@@ -63,6 +70,7 @@ public sealed class ScriptedInput : IInput
     public void EndFrame()
     {
         FirstTouchDelta = Vector2.Zero;
+        SteerAxis = 0f;
         if (PointerPressed) PointerHeld = false;
         PointerPressed = false;
         PointerReleased = false;

@@ -3,7 +3,11 @@ namespace Pista.Engine;
 /// <summary>Asks the device to vibrate.</summary>
 public interface IVibration
 {
+    /// <summary>Vibrates, unless the player switched vibration off.</summary>
     void Vibrate(int milliseconds);
+
+    /// <summary>The player's switch for vibration (a screen shake on the desktop).</summary>
+    bool Enabled { get; set; }
 }
 
 /// <summary>Hands an address to the system's browser.</summary>
@@ -16,7 +20,12 @@ public sealed class RecordingVibration : IVibration
 {
     public List<int> Requests { get; } = new();
 
-    public void Vibrate(int milliseconds) => Requests.Add(milliseconds);
+    public bool Enabled { get; set; } = true;
+
+    public void Vibrate(int milliseconds)
+    {
+        if (Enabled) Requests.Add(milliseconds);
+    }
 }
 
 public sealed class RecordingLinkOpener : ILinkOpener

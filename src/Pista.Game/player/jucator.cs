@@ -9,9 +9,6 @@ namespace Pista.Game.Player;
 /// about the current attempt (what it has touched, its score, its progress).</summary>
 public sealed partial class jucator : Component
 {
-    /// <summary>A drag of this many pixels moves the ball one unit sideways.</summary>
-    internal const float PixelsPerUnit = 38f;
-
     /// <summary>Upward speed given by a jump pad.</summary>
     public float susf;
 
@@ -134,12 +131,13 @@ public sealed partial class jucator : Component
         ump = Transform.Position.Z * procentul;
         umplerea!.FillAmount = ump;
 
-        var input = Scene.Input;
-        if (input.TouchCount > 0)
+        // Steering comes as one sideways axis: a touch's drag at 38 pixels a unit, or the player's mouse, keys or
+        // stick. A frozen game (paused) does not steer, though a drag on the pause panel still moves the pointer.
+        float steer = Scene.Input.SteerAxis;
+        if (steer != 0f && Scene.Time.TimeScale > 0f)
         {
-            float dx = input.FirstTouchDelta.X;
             var p = Transform.Position;
-            Transform.Position = new Vector3(p.X + dx / PixelsPerUnit, p.Y, p.Z);
+            Transform.Position = new Vector3(p.X + steer, p.Y, p.Z);
         }
 
         Transform.Translate(new Vector3(0f, 0f, puterea * dt));

@@ -92,6 +92,8 @@ public class HeadlessHostTests
         public bool PointerReleased => false;
         public Vector2 PointerPosition => Vector2.Zero;
         public Vector2 GamepadLeftStick => Vector2.Zero;
+        public float SteerAxis => 0f;
+        public int SteerSensitivity { get; set; }
         public bool IsKeyDown(Key key) => false;
         public bool IsKeyPressed(Key key) => false;
     }

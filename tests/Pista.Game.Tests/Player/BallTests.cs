@@ -7,19 +7,20 @@ namespace Pista.Game.Tests.Player;
 public class BallTests
 {
     [Fact]
-    public void OnlyTheFirstTouchSteersAndEvery38PixelsMoveTheBallOneUnit()
+    public void SteeringIsOneSidewaysAxisATouchDragGivesOneUnitPer38Pixels()
     {
         var f = new PlayFixture().Rolling();
         float x0 = f.BallPosition.X, z0 = f.BallPosition.Z;
 
-        f.Input.Drag(new Vector2(76f, 0f), touches: 2);
+        f.Input.Drag(new Vector2(76f, 0f), touches: 2); // only the first touch's movement counts
         f.Frame();
         Assert.Equal(x0 + 2f, f.BallPosition.X, 4);
 
         f.Input.ReleaseTouches();
-        f.Input.FirstTouchDelta = new Vector2(500f, 0f); // movement without a touch does nothing
+        f.Input.FirstTouchDelta = new Vector2(500f, 0f); // a touch's movement alone is not the steer
+        f.Input.SteerAxis = -0.75f;                       // what mouse, keys or stick give, in units
         f.Frame();
-        Assert.Equal(x0 + 2f, f.BallPosition.X, 4);
+        Assert.Equal(x0 + 1.25f, f.BallPosition.X, 4);
         // Meanwhile it rolled forward at its own speed: two frames at 10 units per second.
         Assert.Equal(z0 + 2f * 10f * PlayFixture.FrameTime, f.BallPosition.Z, 3);
     }

@@ -18,7 +18,13 @@ public static class MainScene
     /// <summary>Where the ball starts; it rests on the start platform, whose top is at y = 1.5.</summary>
     public static readonly Vector3 BallStart = new(0f, 1.75f, 0f);
 
+    /// <summary>The ball's body: its collider, which rests on the platform top from the start place.</summary>
     public const float BallDiameter = 0.5f;
+
+    /// <summary>The ball as drawn, its bottom on the body's. The drawn ball and a block are together 0.6 wide, twice
+    /// the 0.3 between centres that tells a near miss from a hit: a pass that counts as near never shows the two
+    /// overlapping, and a hit always shows them touching.</summary>
+    public const float VisibleBallDiameter = 0.4f;
 
     /// <summary>The start platform runs from z = -5 to z = 25: a gap of 25 before the first platform at z = 50.</summary>
     public const float StartPlatformNearZ = -5f;
@@ -54,6 +60,7 @@ public static class MainScene
         VersionLabel.Build(scene, ui.Canvas);
         ball.GetComponent<jucator>()!.restartul = scene.Find("restartul");
         AddController(camera, toate, templates, palette, ui, ball);
+        PausePanel.Build(scene, restart: scene.RequestRestart);
         return scene;
     }
 
@@ -109,6 +116,9 @@ public static class MainScene
         ball.Transform.LocalScale = new Vector3(BallDiameter, BallDiameter, BallDiameter);
         var renderer = ball.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshKind.Sphere;
+        float drawn = VisibleBallDiameter / BallDiameter;
+        renderer.MeshSize = new Vector3(drawn, drawn, drawn);
+        renderer.MeshOffset = new Vector3(0f, (drawn - 1f) * 0.5f, 0f);
         renderer.Material = palette.Ball;
         renderer.BlobShadow = true;
         return ball;

@@ -78,7 +78,8 @@ public static class MainScenePlayer
         child.AddComponent<AudioSource>().Clip = clip;
     }
 
-    /// <summary>A puff of dust at every landing, left behind on the track.</summary>
+    /// <summary>A puff of dust at every landing, left behind on the track: one faint warm-white puff that swells
+    /// and fades as it drifts up, so that it never reads as a pale patch in the platform.</summary>
     private static void AddLandingDust(GameObject ball)
     {
         var dust = ball.Scene!.CreateObject("jos", ball.Transform);
@@ -88,25 +89,32 @@ public static class MainScenePlayer
         particles.ShapeScale = new Vector3(0.6f, 0.05f, 0.6f);
         particles.Direction = Vector3.UnitY;
         particles.Spread = 0.9f;
-        particles.StartSpeedMin = 0.6f;
-        particles.StartSpeedMax = 1.4f;
+        particles.StartSpeedMin = 0.3f;
+        particles.StartSpeedMax = 0.6f;
         particles.LifetimeMin = 0.35f;
-        particles.LifetimeMax = 0.6f;
-        particles.StartSize = 0.35f;
-        particles.EndSize = 0.05f;
-        particles.StartColor = new Color(1f, 1f, 1f, 0.8f);
-        particles.EndColor = new Color(1f, 1f, 1f, 0f);
+        particles.LifetimeMax = 0.5f;
+        particles.StartSize = 0.16f;
+        particles.EndSize = 0.5f;
+        particles.StartColor = new Color(0.96f, 0.93f, 0.86f, 0.35f);
+        particles.EndColor = new Color(0.96f, 0.93f, 0.86f, 0f);
         particles.WorldSpace = true;
     }
 
-    /// <summary>"+N" floating over the track where the ball passed an obstacle; child 0 carries the text.</summary>
+    /// <summary>"+N" floating over the track where the ball passed an obstacle; child 0 carries the text. The game
+    /// places it at height 1, inside the platform, and 100 popup units to one side: the popup starts 0.9 higher, just
+    /// over the ball, and its small scale keeps that side step to 0.6, so the text stays on the screen; it rolls on
+    /// with the ball, so it never comes at the camera.</summary>
     private static GameObject CreatePopup()
     {
         var popup = new GameObject("text_plus_unu");
-        popup.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        popup.Transform.LocalScale = new Vector3(0.006f, 0.006f, 0.006f);
         popup.AddComponent<Canvas>().WorldSpace = true;
-        popup.AddComponent<FloatUp>().Speed = 4.5f;
+        var rise = popup.AddComponent<FloatUp>();
+        rise.Speed = 3f;
+        rise.Lift = 0.9f;
+        rise.Forward = RollSpeed;
         var label = new GameObject("text", popup.Transform);
+        label.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1.6f);
         var text = label.AddComponent<UiText>();
         text.FontSize = 44f;
         text.Bold = true;

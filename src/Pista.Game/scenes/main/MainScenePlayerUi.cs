@@ -14,6 +14,9 @@ public static class MainScenePlayerUi
     private static readonly Vector2 FullScreen = new(4000f, 4000f);
     private static readonly Color Backdrop = new(0.08f, 0.09f, 0.16f, 0.55f);
 
+    /// <summary>The victory screen barely dims the track, so the confetti at the gate keeps its colours.</summary>
+    private static readonly Color VictoryBackdrop = new(0.08f, 0.09f, 0.16f, 0.15f);
+
     public static void Build(Scene scene, GameObject canvas, GameObject levelBar, GameObject purse)
     {
         AddProgressFill(scene, levelBar);
@@ -73,7 +76,7 @@ public static class MainScenePlayerUi
         var screens = scene.CreateObject("schimb_cerc", canvas.Transform);
         screens.AddComponent<RectTransform>().Size = Vector2.Zero;
 
-        var won = EndScreen(scene, screens, "ecran_victorie", "LEVEL COMPLETE!", new Color(0.45f, 0.95f, 0.55f));
+        var won = EndScreen(scene, screens, "ecran_victorie", "LEVEL COMPLETE!", new Color(0.45f, 0.95f, 0.55f), VictoryBackdrop);
         SceneUi.Text(scene, won, "indiciu", Centre, new Vector2(0f, -120f), new Vector2(900f, 80f), "Press R to play again", 46f, Color.White);
 
         var lost = EndScreen(scene, screens, "ecran_pierdere", "OOPS!", new Color(1f, 0.45f, 0.45f));
@@ -97,11 +100,13 @@ public static class MainScenePlayerUi
         animator.Play("nimic");
     }
 
-    private static GameObject EndScreen(Scene scene, GameObject parent, string name, string title, Color titleColour)
+    /// <summary>A full-screen veil with a panel; the title's letters (80 high) fit the panel's width, so they stay
+    /// inside it as it pops in (both grow together).</summary>
+    private static GameObject EndScreen(Scene scene, GameObject parent, string name, string title, Color titleColour, Color? veil = null)
     {
-        var screen = SceneUi.Image(scene, parent, name, Centre, Vector2.Zero, FullScreen, Backdrop, 0f).GameObject;
+        var screen = SceneUi.Image(scene, parent, name, Centre, Vector2.Zero, FullScreen, veil ?? Backdrop, 0f).GameObject;
         var panel = SceneUi.Image(scene, screen, "panou", Centre, new Vector2(0f, 40f), new Vector2(900f, 560f), Palette.Ink.WithAlpha(0.85f), 60f).GameObject;
-        SceneUi.Text(scene, panel, "titlu", Centre, new Vector2(0f, 170f), new Vector2(860f, 130f), title, 96f, titleColour);
+        SceneUi.Text(scene, panel, "titlu", Centre, new Vector2(0f, 170f), new Vector2(860f, 130f), title, 80f, titleColour);
         screen.SetActive(false);
         return panel;
     }

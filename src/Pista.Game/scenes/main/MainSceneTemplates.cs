@@ -16,8 +16,10 @@ public sealed class MainSceneTemplates
     public const string CoinTag = "coin";
     public const string FinishTag = "Finish";
 
-    /// <summary>Blocks are 0.48 wide: a row of them, 0.5 apart, reads as a wall with seams.</summary>
-    public const float BlockWidth = 0.48f;
+    /// <summary>Blocks are 0.2 wide, so that the drawn ball and a block side by side are 0.6 wide, twice the 0.3
+    /// between centres that tells a near miss from a hit. A row of them, 0.5 apart, reads as a fence whose gaps are
+    /// too narrow for the ball, as the rules have it (a ball between two of them is 0.25 from each: a hit).</summary>
+    public const float BlockWidth = 0.2f;
     public const float BlockDepth = 0.4f;
 
     /// <summary>A block's centre stands 0.4 above the platform, so 0.8 makes it sit on the top face.</summary>
@@ -169,7 +171,7 @@ public sealed class MainSceneTemplates
         particles.StartSize = 0.16f;
         particles.EndSize = 0.08f;
         particles.StartColor = Palette.Gold;
-        particles.EndColor = Palette.PlatformColours[6].WithAlpha(0.2f);
+        particles.EndColor = Palette.PlatformColours[6].WithAlpha(0.7f);
         particles.WorldSpace = true;
         return effect;
     }

@@ -1,0 +1,15 @@
+namespace Pista.Engine;
+
+/// <summary>What a component can ask of the host that runs the scene; the host acts on it after the frame.</summary>
+public sealed partial class Scene
+{
+    /// <summary>A component asked to close the game.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>A component asked for the scene to be built again from the saved state.</summary>
+    public bool RestartRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    public void RequestRestart() => RestartRequested = true;
+}

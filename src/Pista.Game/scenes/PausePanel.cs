@@ -1,0 +1,191 @@
+using System.Numerics;
+using Pista.Engine;
+using Pista.Game.Common;
+
+namespace Pista.Game.Scenes;
+
+/// <summary>Builds the pause menu of a scene on its own canvas, drawn over the scene's UI: a pause button in the top
+/// left corner and, while paused, a dimmed screen with the panel in its upper half (the ball, in the middle of the
+/// screen, stays in view): resume, restart, the sound and shake switches, the steering sensitivity and quit. A scene
+/// can add buttons of its own; they go above quit and the panel grows downwards.</summary>
+public sealed class PausePanel
+{
+    public const string RootName = "pause";
+    public const string OpenButtonName = "pause_button";
+    public const string PanelName = "pause_panel";
+    public const string ResumeName = "resume";
+    public const string RestartName = "restart";
+    public const string SoundName = "sound";
+    public const string ShakeName = "shake";
+    public const string SteeringDownName = "steering_down";
+    public const string SteeringUpName = "steering_up";
+    public const string QuitName = "quit";
+
+    /// <summary>Above every other canvas of the game, so the panel is drawn over them and takes taps first.</summary>
+    public const int SortOrder = 100;
+
+    private const float PanelTop = 880f;
+    private const float PanelWidth = 720f;
+    private const float RowWidth = 620f;
+    private const float RowHeight = 104f;
+    private const float RowPitch = 128f;
+    private const float TitleHeight = 130f;
+    private const float Padding = 40f;
+
+    private static readonly Color Ink = new(0.12f, 0.13f, 0.2f);
+    private static readonly Color Gold = new(1f, 0.8f, 0.16f);
+    private static readonly Color Plain = new(0.26f, 0.29f, 0.4f);
+    private static readonly Color Dim = new(0.05f, 0.06f, 0.12f, 0.45f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+
+    private readonly Scene _scene;
+    private readonly RectTransform _panel;
+    private readonly List<GameObject> _rows = new();
+    private readonly GameObject _quitRow;
+
+    private PausePanel(Scene scene)
+    {
+        _scene = scene;
+        var root = scene.CreateObject(RootName);
+        root.AddComponent<Canvas>().SortOrder = SortOrder;
+        Menu = root.AddComponent<PauseMenu>();
+
+        var openButton = SceneUi.Image(scene, root, OpenButtonName, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(110f, 110f), Ink.WithAlpha(0.45f), 55f);
+        var openRect = openButton.GameObject.GetComponent<RectTransform>()!;
+        openRect.Pivot = new Vector2(0f, 1f);
+        openRect.AcceptsTaps = true;
+        openButton.GameObject.AddComponent<PanelButton>().Pressed = Menu.Open;
+        SceneUi.Image(scene, openButton.GameObject, "bar_left", SceneUi.Centre, new Vector2(-14f, 0f), new Vector2(16f, 50f), Color.White, 5f);
+        SceneUi.Image(scene, openButton.GameObject, "bar_right", SceneUi.Centre, new Vector2(14f, 0f), new Vector2(16f, 50f), Color.White, 5f);
+
+        // The dimmed screen takes every tap that misses a button, so nothing under it reacts while paused.
+        var screen = SceneUi.Image(scene, root, "pause_screen", SceneUi.Centre, Vector2.Zero, new Vector2(4000f, 4000f), Dim, 0f).GameObject;
+        screen.GetComponent<RectTransform>()!.AcceptsTaps = true;
+        var panel = SceneUi.Image(scene, screen, PanelName, SceneUi.Centre, new Vector2(0f, PanelTop), new Vector2(PanelWidth, 100f), Ink.WithAlpha(0.92f), 56f);
+        _panel = panel.GameObject.GetComponent<RectTransform>()!;
+        _panel.Pivot = Top;
+        SceneUi.Text(scene, panel.GameObject, "title", Top, new Vector2(0f, -Padding - TitleHeight * 0.5f), new Vector2(RowWidth, TitleHeight),
+            "PAUSED", 92f, Color.White);
+
+        AddRow(Button(ResumeName, "RESUME", Gold, Ink, Menu.Resume, RowWidth));
+        AddRow(Button(RestartName, "RESTART", Plain, Color.White, Menu.Restart, RowWidth));
+        AddRow(SwitchRow());
+        AddRow(SteeringRow());
+        _quitRow = Button(QuitName, "QUIT", Plain, Color.White, Menu.Quit, RowWidth);
+        AddRow(_quitRow);
+
+        Menu.Panel = screen;
+        Menu.OpenButton = openButton.GameObject;
+        screen.SetActive(false);
+    }
+
+    public PauseMenu Menu { get; }
+
+    /// <summary>The pause menu of <paramref name="scene"/>, with the saved options read and handed to the devices.
+    /// <paramref name="restart"/> plays the attempt again; without one the restart button is left out.</summary>
+    public static PausePanel Build(Scene scene, Action? restart = null)
+    {
+        var panel = new PausePanel(scene);
+        panel.Menu.RestartRequested = restart;
+        if (restart is null) panel.RemoveRow(RestartName);
+        panel.Menu.LoadOptions();
+        return panel;
+    }
+
+    /// <summary>A button of the scene's own, above quit; a tap on it runs <paramref name="onTap"/> while the game stays paused.</summary>
+    public GameObject AddButton(string name, string label, Action onTap)
+    {
+        var button = Button(name, label, Plain, Color.White, onTap, RowWidth);
+        _rows.Insert(_rows.IndexOf(_quitRow), button);
+        Layout();
+        return button;
+    }
+
+    private void AddRow(GameObject row)
+    {
+        _rows.Add(row);
+        Layout();
+    }
+
+    private void RemoveRow(string name)
+    {
+        int index = _rows.FindIndex(r => r.Name == name);
+        if (index < 0) return;
+        _rows[index].SetActive(false);
+        _rows.RemoveAt(index);
+        Layout();
+    }
+
+    /// <summary>Rows stacked under the title, and the panel sized to hold them.</summary>
+    private void Layout()
+    {
+        float y = Padding + TitleHeight + 14f;
+        foreach (var row in _rows)
+        {
+            var rect = row.GetComponent<RectTransform>()!;
+            rect.Anchor = Top;
+            rect.AnchoredPosition = new Vector2(0f, -y - RowHeight * 0.5f);
+            y += RowPitch;
+        }
+        _panel.Size = new Vector2(PanelWidth, y - RowPitch + RowHeight + Padding);
+    }
+
+    private GameObject Button(string name, string label, Color fill, Color ink, Action onTap, float width)
+    {
+        var button = SceneUi.Image(_scene, _panel.GameObject, name, Top, Vector2.Zero, new Vector2(width, RowHeight), fill, RowHeight * 0.5f).GameObject;
+        button.GetComponent<RectTransform>()!.AcceptsTaps = true;
+        button.AddComponent<PanelButton>().Pressed = onTap;
+        SceneUi.Text(_scene, button, "label", SceneUi.Centre, Vector2.Zero, new Vector2(width - 30f, RowHeight), label, 50f, ink);
+        return button;
+    }
+
+    /// <summary>The sound and shake switches side by side.</summary>
+    private GameObject SwitchRow()
+    {
+        var row = Holder("switches");
+        float half = (RowWidth - 20f) * 0.5f;
+        var sound = Button(SoundName, "", Plain, Color.White, Menu.ToggleSound, half);
+        Place(sound, row, -(half + 20f) * 0.5f);
+        Menu.SoundLabel = sound.Transform.GetChild(0).GameObject.GetComponent<UiText>();
+        var shake = Button(ShakeName, "", Plain, Color.White, Menu.ToggleShake, half);
+        Place(shake, row, (half + 20f) * 0.5f);
+        Menu.ShakeLabel = shake.Transform.GetChild(0).GameObject.GetComponent<UiText>();
+        return row;
+    }
+
+    /// <summary>"−", the sensitivity with its gauge, "+".</summary>
+    private GameObject SteeringRow()
+    {
+        var row = Holder("steering");
+        const float step = RowHeight;
+        var down = Button(SteeringDownName, "-", Plain, Color.White, () => Menu.ChangeSteering(-1), step);
+        Place(down, row, -(RowWidth - step) * 0.5f);
+        var up = Button(SteeringUpName, "+", Plain, Color.White, () => Menu.ChangeSteering(1), step);
+        Place(up, row, (RowWidth - step) * 0.5f);
+
+        float middle = RowWidth - 2f * step - 30f;
+        Menu.SteeringLabel = SceneUi.Text(_scene, row, "steering_value", SceneUi.Centre, new Vector2(0f, 16f), new Vector2(middle, 56f),
+            "", 42f, Color.White);
+        var track = SceneUi.Image(_scene, row, "steering_track", SceneUi.Centre, new Vector2(0f, -30f), new Vector2(middle - 40f, 16f),
+            Color.White.WithAlpha(0.25f), 8f).GameObject;
+        var gauge = SceneUi.Image(_scene, track, "steering_gauge", SceneUi.Centre, Vector2.Zero, new Vector2(middle - 40f, 16f), Gold, 8f);
+        gauge.FillDirection = FillDirection.Horizontal;
+        Menu.SteeringGauge = gauge;
+        return row;
+    }
+
+    private GameObject Holder(string name)
+    {
+        var row = _scene.CreateObject(name, _panel.Transform);
+        row.AddComponent<RectTransform>().Size = new Vector2(RowWidth, RowHeight);
+        return row;
+    }
+
+    private static void Place(GameObject button, GameObject row, float x)
+    {
+        button.Transform.SetParent(row.Transform, worldPositionStays: false);
+        var rect = button.GetComponent<RectTransform>()!;
+        rect.Anchor = SceneUi.Centre;
+        rect.AnchoredPosition = new Vector2(x, 0f);
+    }
+}

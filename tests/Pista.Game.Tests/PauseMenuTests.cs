@@ -1,0 +1,155 @@
+using System.Numerics;
+using Pista.Engine;
+using Pista.Game.Common;
+using Pista.Game.Scenes;
+using Pista.Game.Tests.Player;
+
+namespace Pista.Game.Tests;
+
+public class PauseMenuTests
+{
+    private static PauseMenu Menu(PlayFixture f) => f.Scene.Find(PausePanel.RootName)!.GetComponent<PauseMenu>()!;
+
+    private static void Press(PlayFixture f, Key key)
+    {
+        f.Input.SetKey(key, true);
+        f.Frame();
+        f.Input.SetKey(key, false);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.P)]
+    public void The_key_freezes_game_time_while_the_panel_still_takes_taps(Key key)
+    {
+        var f = new PlayFixture().Rolling();
+        f.Frames(10);
+        Press(f, key);
+        Assert.True(Menu(f).IsOpen);
+        Assert.Equal(0f, f.Scene.Time.TimeScale);
+
+        var frozenAt = f.BallPosition;
+        float gameTime = f.Scene.Time.Time;
+        for (int i = 0; i < 30; i++)
+        {
+            f.Input.Drag(new Vector2(40f, 0f)); // a drag on the panel does not steer the frozen ball
+            f.Frame();
+        }
+        f.Input.ReleaseTouches();
+        Assert.Equal(frozenAt, f.BallPosition);
+        Assert.Equal(gameTime, f.Scene.Time.Time);
+
+        f.Tap(PausePanel.SteeringUpName);
+        Assert.Equal(SteeringScale.DefaultSensitivity + 1, f.Input.SteerSensitivity);
+        Assert.True(Menu(f).IsOpen);
+
+        f.Tap(PausePanel.ResumeName);
+        Assert.False(Menu(f).IsOpen);
+        Assert.Equal(1f, f.Scene.Time.TimeScale);
+        f.Frames(5);
+        Assert.True(f.BallPosition.Z > frozenAt.Z);
+
+        // The key closes it again, and the corner button opens it.
+        f.Tap(PausePanel.OpenButtonName);
+        Assert.True(Menu(f).IsOpen);
+        Press(f, key);
+        Assert.False(Menu(f).IsOpen);
+    }
+
+    [Fact]
+    public void Resuming_gives_back_the_time_scale_the_game_had_and_a_tap_under_the_panel_reaches_nothing()
+    {
+        var f = new PlayFixture();
+        f.Scene.Time.TimeScale = 0.5f;
+        f.Tap(PausePanel.OpenButtonName);
+
+        // PLAY lies under the panel's dimmed screen, in the middle of the canvas.
+        f.Input.TapAt(new Vector2(540f, 800f));
+        f.Frame();
+        Assert.False(f.BallObject.GetComponent<MeshRenderer>()!.Enabled);
+
+        f.Tap(PausePanel.ResumeName);
+        Assert.Equal(0.5f, f.Scene.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Options_set_on_the_panel_are_saved_and_a_new_start_reads_them_back_into_the_devices()
+    {
+        var store = new MemorySettingsStore();
+        var f = new PlayFixture(store: store);
+        f.Tap(PausePanel.OpenButtonName);
+        f.Tap(PausePanel.SoundName);
+        f.Tap(PausePanel.ShakeName);
+        f.Tap(PausePanel.SteeringDownName);
+        f.Tap(PausePanel.SteeringDownName);
+        Assert.True(f.Audio.Muted);
+
+        var again = new PlayFixture(store: store);
+        Assert.True(again.Audio.Muted);
+        Assert.False(again.Services.Vibration.Enabled);
+        Assert.Equal(SteeringScale.DefaultSensitivity - 2, again.Input.SteerSensitivity);
+        var menu = Menu(again);
+        Assert.Equal(("SOUND OFF", "SHAKE OFF", "STEERING 3"), (menu.SoundLabel!.Text, menu.ShakeLabel!.Text, menu.SteeringLabel!.Text));
+
+        // Muted, the game's sounds stay silent; the vibration switch keeps the screen still.
+        again.Tap("inceput");
+        again.Tap("misc");
+        again.BallObject.GetComponent<AudioSource>()!.PlayOneShot();
+        again.Services.Vibration.Vibrate(300);
+        Assert.Empty(again.Audio.Played);
+        Assert.Empty(((RecordingVibration)again.Services.Vibration).Requests);
+    }
+
+    [Theory]
+    [InlineData(-20, SteeringScale.MinSensitivity)]
+    [InlineData(20, SteeringScale.MaxSensitivity)]
+    public void The_sensitivity_stops_at_its_ends(int steps, int end)
+    {
+        var f = new PlayFixture();
+        f.Tap(PausePanel.OpenButtonName);
+        for (int i = 0; i < Math.Abs(steps); i++) f.Tap(steps < 0 ? PausePanel.SteeringDownName : PausePanel.SteeringUpName);
+        Assert.Equal(end, f.Store.GetInt(PlayerOptions.SteeringKey));
+        Assert.Equal(end, f.Input.SteerSensitivity);
+    }
+
+    [Fact]
+    public void Restart_resumes_and_asks_for_the_attempt_again_and_quit_asks_the_host_to_close()
+    {
+        var f = new PlayFixture().Rolling();
+        f.Tap(PausePanel.OpenButtonName);
+        f.Tap(PausePanel.RestartName);
+        Assert.False(Menu(f).IsOpen);
+        Assert.Equal(1f, f.Scene.Time.TimeScale);
+        Assert.True(f.Scene.RestartRequested);
+        Assert.False(f.Scene.QuitRequested);
+
+        f.Tap(PausePanel.OpenButtonName);
+        f.Tap(PausePanel.QuitName);
+        Assert.True(f.Scene.QuitRequested);
+    }
+
+    [Fact]
+    public void A_scene_adds_its_own_buttons_above_quit_and_without_a_restart_there_is_no_restart_button()
+    {
+        var scene = new Scene { RethrowErrors = true, TapPicker = new SceneTapPicker() };
+        var input = (ScriptedInput)scene.Input;
+        var panel = PausePanel.Build(scene);
+        int pressed = 0;
+        panel.AddButton("crowd_reset", "NEW CROWD", () => pressed++);
+        scene.Frame(1f / 60f);
+        panel.Menu.Open();
+
+        input.TapObject("crowd_reset");
+        scene.Frame(1f / 60f);
+        input.EndFrame();
+
+        Assert.Equal(1, pressed);
+        Assert.True(panel.Menu.IsOpen);
+        Assert.Null(scene.Find(PausePanel.RestartName));
+        float Y(string name) => scene.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect().Min.Y;
+        Assert.True(Y("crowd_reset") > Y(PausePanel.QuitName));
+        Assert.True(Y("crowd_reset") < Y(PausePanel.ResumeName));
+        // The panel holds every row.
+        Assert.True(scene.Find(PausePanel.PanelName)!.GetComponent<RectTransform>()!.GetScreenRect().Min.Y < Y(PausePanel.QuitName));
+    }
+}

@@ -29,7 +29,7 @@ public class PauseMenuTests
         Assert.Equal(0f, f.Scene.Time.TimeScale);
 
         var frozenAt = f.BallPosition;
-        float gameTime = f.Scene.Time.Time;
+        double gameTime = f.Scene.Time.Time;
         for (int i = 0; i < 30; i++)
         {
             f.Input.Drag(new Vector2(40f, 0f)); // a drag on the panel does not steer the frozen ball

@@ -85,6 +85,12 @@ public sealed partial class generarea : Component
     /// <summary>The current level index, as the player sees it.</summary>
     public int nivelul;
 
+    /// <summary>A level to play instead of the saved one (chosen on the command line); null plays the saved level.</summary>
+    public int? ChosenLevel;
+
+    /// <summary>The chosen level is playing and no level has been saved since.</summary>
+    private bool _playingChosenLevel;
+
     /// <summary>The catalogue row that the current level plays (the level itself for 0 to 100).</summary>
     internal nivel CurrentLevel => nive[LevelCatalogue.RowFor(nivelul)];
 }

@@ -11,7 +11,7 @@ using Raylib_cs;
 namespace Pista.Desktop.Hosting;
 
 /// <summary>The game in a window: each frame reads the devices, runs the scene's frame (which renders), draws the
-/// host's overlays, and handles pause, restart, fullscreen and screenshots.</summary>
+/// host's overlays, and handles pause, fullscreen and screenshots (the scene itself handles R).</summary>
 public static class WindowRunner
 {
     public const int DefaultWidth = 540;
@@ -92,11 +92,6 @@ public static class WindowRunner
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlays.ShowFrameTime = !overlays.ShowFrameTime;
             bool wantScreenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
-            if (Raylib.IsKeyPressed(KeyboardKey.R))
-            {
-                scene = Start(options, services, restart: true, renderer);
-                paused = false;
-            }
             if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P))
             {
                 paused = !paused;

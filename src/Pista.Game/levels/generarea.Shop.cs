@@ -52,7 +52,7 @@ public sealed partial class generarea
             urmatorul_nivel();
             return;
         }
-        clone.Transform.Position = BallStartPosition;
+        PutAtStart(clone);
         Transform.Position = CameraStartPosition;
         ShowBall(clone);
         PlayEndScreensRest();

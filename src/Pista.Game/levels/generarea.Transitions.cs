@@ -47,9 +47,9 @@ public sealed partial class generarea
         plus_coinuri?.Transform.GetChild(0).GameObject.SetActive(false);
 
         ball.Enabled = false;
-        jucator!.Transform.Position = BallStartPosition;
+        PutAtStart(jucator!);
         Transform.Position = CameraStartPosition;
-        ShowBall(jucator);
+        ShowBall(jucator!);
         GameObject.GetComponent<miscare_camera>()!.Enabled = true;
         StartRoutine(restituirea_nivelului());
 
@@ -64,9 +64,9 @@ public sealed partial class generarea
     {
         ResumeLevelTime();
         Ball!.victori = false;
-        jucator!.Transform.Position = BallStartPosition;
+        PutAtStart(jucator!);
         Transform.Position = CameraStartPosition;
-        ShowBall(jucator);
+        ShowBall(jucator!);
         PlayEndScreensRest();
 
         yield return HandBackDelay;
@@ -91,6 +91,15 @@ public sealed partial class generarea
     /// <summary>The best-score step of a loss stops time; the next attempt runs at the level's own pace again, so its
     /// 0.3 s wait (in game time) can end.</summary>
     private void ResumeLevelTime() => Scene.Time.TimeScale = CurrentLevel.timp;
+
+    /// <summary>The ball at the start pose, at rest: whatever speed a jump or a fall had given it would otherwise carry
+    /// it off the start platform while it waits for its control.</summary>
+    private static void PutAtStart(GameObject ball)
+    {
+        ball.Transform.Position = BallStartPosition;
+        var body = ball.GetComponent<Rigidbody>();
+        if (body is not null) body.Velocity = Vector3.Zero;
+    }
 
     private static void ShowBall(GameObject ball)
     {

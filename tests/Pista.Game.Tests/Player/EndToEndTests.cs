@@ -82,11 +82,11 @@ public class EndToEndTests
     }
 
     [Fact]
-    public void A_jump_leaves_the_camera_at_its_height_and_the_landing_stops_the_fall()
+    public void A_jump_leaves_the_camera_at_its_height_and_the_landing_ends_the_jumps_speed()
     {
         var f = new PlayFixture().Rolling();
         f.Frames(20);
-        f.Ball.Body!.Velocity = new Vector3(0f, 9f, 0f);
+        f.Ball.Body!.Velocity = new Vector3(0f, 9f, 12f); // as a jump pad throws it
         float highest = 0f;
         var camera = f.Scene.Find("Main Camera")!.Transform;
         for (int i = 0; i < 20; i++)
@@ -99,6 +99,7 @@ public class EndToEndTests
         Assert.True(f.RunUntil(() => f.BallPosition.Y < 1.8f, 120));
         f.Frames(3);
         Assert.InRange(f.Ball.Body!.Velocity.Y, -0.5f, 0.5f);
+        Assert.InRange(f.Ball.Body!.Velocity.Z, -0.5f, 0.5f); // the landing ends the jump's forward speed too
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pista.Engine;
 using Pista.Game.Common;
 using Pista.Game.Scenes;
+using Pista.Game.Scenes.Main;
 using Pista.Game.Tests.Player;
 
 namespace Pista.Game.Tests;
@@ -113,14 +114,20 @@ public class PauseMenuTests
     }
 
     [Fact]
-    public void Restart_resumes_and_asks_for_the_attempt_again_and_quit_asks_the_host_to_close()
+    public void Restart_resumes_and_plays_the_attempt_again_in_the_same_scene_and_quit_asks_the_host_to_close()
     {
         var f = new PlayFixture().Rolling();
+        f.Frames(60);
+        Assert.True(f.BallPosition.Z > 5f);
         f.Tap(PausePanel.OpenButtonName);
         f.Tap(PausePanel.RestartName);
         Assert.False(Menu(f).IsOpen);
         Assert.Equal(1f, f.Scene.Time.TimeScale);
-        Assert.True(f.Scene.RestartRequested);
+        Assert.False(f.Scene.RestartRequested);
+        Assert.Equal(MainScene.BallStart, f.BallPosition);
+        f.Frames(30);
+        Assert.True(f.Ball.Enabled);
+        Assert.True(f.BallPosition.Z > MainScene.BallStart.Z);
         Assert.False(f.Scene.QuitRequested);
 
         f.Tap(PausePanel.OpenButtonName);

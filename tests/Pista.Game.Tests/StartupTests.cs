@@ -66,10 +66,7 @@ public class StartupTests
         Assert.Equal("40", fixture.Controller.curent_nivel_text.Text);
         Assert.Equal(3, store.GetInt("nivelul"));
         Assert.Equal("50", fixture.Controller.coinuri.Text);
-
-        // Once the game saves a level of its own, the store reads what the game saved.
-        fixture.Scene.Settings.SetInt("nivelul", 41);
-        Assert.Equal(41, fixture.Scene.Settings.GetInt("nivelul"));
+        Assert.Same(fixture.Store, fixture.Scene.Settings); // the chosen level is the controller's, not a disguised key
     }
 
     [Fact]

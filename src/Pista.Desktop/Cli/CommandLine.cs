@@ -21,6 +21,7 @@ public static class CommandLine
         "  --seed N            reproducible random draws\n" +
         "  --level N           play level N (the saved level is left as it is)\n" +
         "  --reset             delete every saved key before the scene starts\n" +
+        "  --rings             a ring arch on every platform of every track\n" +
         "  --data-dir DIR      folder of the settings file and screenshots\n" +
         "  --frames N          run N frames, then exit\n" +
         "  --screenshot FILE   after the last frame write a PNG to FILE and exit\n" +
@@ -31,7 +32,7 @@ public static class CommandLine
         "  --version           show the game's version\n" +
         "  --help              show this list\n" +
         "\n" +
-        "Keys: arrows or A/D steer, Esc or P pause, R restart, F11 fullscreen, F3 frame time, F12 screenshot.\n";
+        "Keys: arrows or A/D steer, Esc or P pause, R try again (next level after a win), F11 fullscreen, F3 frame time, F12 screenshot.\n";
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
@@ -50,6 +51,9 @@ public static class CommandLine
                     break;
                 case "--reset":
                     o = o with { Reset = true };
+                    break;
+                case "--rings":
+                    o = o with { Rings = true };
                     break;
                 case "--headless":
                     o = o with { Headless = true };

@@ -12,6 +12,9 @@ public sealed record LaunchOptions
 
     public bool Reset { get; init; }
 
+    /// <summary>Ring arches on every platform of every track.</summary>
+    public bool Rings { get; init; }
+
     /// <summary>Folder of the settings file and screenshots; null uses the user's data folder.</summary>
     public string? DataDirectory { get; init; }
 

@@ -13,7 +13,7 @@ public static class SceneLauncher
     /// <summary>The scene of <paramref name="options"/>. A restart builds it again without deleting the saved keys a second time.</summary>
     public static Scene Build(LaunchOptions options, EngineServices services, bool restart)
     {
-        var gameOptions = new GameOptions { Level = options.Level, Reset = options.Reset && !restart };
+        var gameOptions = new GameOptions { Level = options.Level, Reset = options.Reset && !restart, RingArches = options.Rings };
         return SceneRegistry.Build(options.SceneName, services, gameOptions);
     }
 }

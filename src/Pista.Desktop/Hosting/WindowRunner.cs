@@ -11,7 +11,7 @@ using Raylib_cs;
 namespace Pista.Desktop.Hosting;
 
 /// <summary>The game in a window: each frame reads the devices, runs the scene's frame (which renders), draws the
-/// host's overlays, and handles restart, quit, fullscreen and screenshots. Pausing is the scene's own menu.</summary>
+/// host's overlays, and handles scene rebuilds, quit, fullscreen and screenshots. Pausing is the scene's own menu.</summary>
 public static class WindowRunner
 {
     public const int DefaultWidth = 540;
@@ -100,7 +100,7 @@ public static class WindowRunner
             if (input.IsKeyPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
             if (input.IsKeyPressed(Key.F3)) overlays.ShowFrameTime = !overlays.ShowFrameTime;
             bool wantScreenshot = input.IsKeyPressed(Key.F12);
-            if (input.IsKeyPressed(Key.R) || scene.RestartRequested) scene = Start(options, services, restart: true, renderer);
+            if (scene.RestartRequested) scene = Start(options, services, restart: true, renderer);
             renderer.CameraOffset = shake.Update(dt);
 
             Raylib.BeginDrawing();

@@ -9,7 +9,7 @@ namespace Pista.Desktop.Rendering;
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly int _lightDir, _lightColor, _ambient, _viewPos, _fogBottom, _fogTop, _fogStart, _fogEnd, _viewportHeight;
-    private readonly int _pattern, _patternOffset, _emission;
+    private readonly int _pattern, _patternOffset, _patternColor, _emission;
 
     public LitShader(bool instanced)
     {
@@ -28,6 +28,7 @@ internal sealed unsafe class LitShader : IDisposable
         _viewportHeight = Raylib.GetShaderLocation(Shader, "viewportHeight");
         _pattern = Raylib.GetShaderLocation(Shader, "pattern");
         _patternOffset = Raylib.GetShaderLocation(Shader, "patternOffset");
+        _patternColor = Raylib.GetShaderLocation(Shader, "patternColor");
         _emission = Raylib.GetShaderLocation(Shader, "emission");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
@@ -58,6 +59,9 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _pattern, &pattern, ShaderUniformDataType.Int);
         var offset = material.Pattern == SurfacePattern.None ? Vector2.Zero : material.GetTextureOffset(material.PatternProperty);
         Raylib.SetShaderValue(Shader, _patternOffset, &offset, ShaderUniformDataType.Vec2);
+        var marks = material.PatternColor;
+        var markColour = new Vector4(marks.R, marks.G, marks.B, marks.A);
+        Raylib.SetShaderValue(Shader, _patternColor, &markColour, ShaderUniformDataType.Vec4);
         Float(_emission, material.Emission);
     }
 

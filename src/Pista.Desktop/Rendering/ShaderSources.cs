@@ -68,6 +68,7 @@ internal static class ShaderSources
         uniform float viewportHeight;
         uniform int pattern;
         uniform vec2 patternOffset;
+        uniform vec4 patternColor;
         uniform float emission;
         out vec4 finalColor;
 
@@ -84,14 +85,27 @@ internal static class ShaderSources
             vec3 base = colDiffuse.rgb;
             if (pattern == 1)
             {
-                // Light stripes across the texture's y, scrolled by the offset.
-                base = mix(base, vec3(1.0), 0.55 * band((fragTexCoord.y + patternOffset.y) * 8.0));
+                // Stripes across the texture's y, scrolled by the offset.
+                base = mix(base, patternColor.rgb, patternColor.a * band((fragTexCoord.y + patternOffset.y) * 8.0));
             }
             else if (pattern == 2)
             {
                 // One-unit squares on the ground plane, so a long platform is not stretched.
                 vec2 w = fragPosition.xz * 0.5 + patternOffset;
                 base *= mix(1.0, 0.9, abs(band(w.x) - band(w.y)));
+            }
+            else if (pattern == 3)
+            {
+                // Spots in rows round the surface, scrolled by the offset.
+                vec2 uv = vec2(fragTexCoord.x * 10.0, (fragTexCoord.y + patternOffset.y) * 5.0);
+                float d = length(fract(uv) - 0.5);
+                float aa = max(fwidth(d) * 1.5, 1e-4);
+                base = mix(base, patternColor.rgb, patternColor.a * (1.0 - smoothstep(0.24 - aa, 0.24 + aa, d)));
+            }
+            else if (pattern == 4)
+            {
+                // Six segments from pole to pole.
+                base = mix(base, patternColor.rgb, patternColor.a * band(fragTexCoord.x * 3.0));
             }
 
             vec3 toLight = -lightDir;

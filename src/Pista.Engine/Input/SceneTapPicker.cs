@@ -14,7 +14,7 @@ public sealed class SceneTapPicker : ITapPicker
     {
         if (input is ScriptedInput { TapObjectName: { } name })
         {
-            var named = scene.Find(name);
+            var named = FindTappable(scene, name, screenElements: true) ?? FindTappable(scene, name, screenElements: false) ?? scene.Find(name);
             return named is not null && !CollidersSwitchedOff(named) ? named : null;
         }
         var point = input.PointerPosition;
@@ -66,6 +66,36 @@ public sealed class SceneTapPicker : ITapPicker
         var rect = obj.GetComponent<RectTransform>();
         return rect is not null && rect.Enabled && rect.AcceptsTaps && rect.Contains(point) && !CollidersSwitchedOff(obj) ? obj : null;
     }
+
+    /// <summary>The first active object of that name that a press could land on, depth first in scene order: a name can
+    /// also belong to objects that are not controls. Screen elements that take taps come first, as for a real press.</summary>
+    private static GameObject? FindTappable(Scene scene, string name, bool screenElements)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var found = FindTappableIn(roots[i], name, screenElements);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindTappableIn(GameObject obj, string name, bool screenElements)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return null;
+        if (string.Equals(obj.Name, name, StringComparison.Ordinal) && TakesTaps(obj, screenElements)) return obj;
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var found = FindTappableIn(t.GetChild(i).GameObject, name, screenElements);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static bool TakesTaps(GameObject obj, bool screenElement) => screenElement
+        ? obj.GetComponent<RectTransform>() is { AcceptsTaps: true }
+        : obj.GetComponent<BoxCollider>() is not null;
 
     private static bool CollidersSwitchedOff(GameObject obj)
     {

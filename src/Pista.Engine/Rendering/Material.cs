@@ -22,6 +22,9 @@ public sealed class Material
     /// <summary>A pattern drawn over the colour; its texture offset scrolls it.</summary>
     public SurfacePattern Pattern { get; set; }
 
+    /// <summary>The colour of the pattern's marks; its alpha is how strongly they show (soft white by default).</summary>
+    public Color PatternColor { get; set; } = new(1f, 1f, 1f, 0.55f);
+
     /// <summary>The named texture property whose offset scrolls <see cref="Pattern"/>.</summary>
     public string PatternProperty { get; set; } = "_MainTex";
 
@@ -45,6 +48,15 @@ public sealed class Material
 public enum SurfacePattern
 {
     None,
+    /// <summary>Bands round the surface, scrolled by the texture offset.</summary>
     Stripes,
+
+    /// <summary>Squares on the ground plane.</summary>
     Checker,
+
+    /// <summary>Round spots, scrolled by the texture offset.</summary>
+    Spots,
+
+    /// <summary>Segments from pole to pole, like a beach ball.</summary>
+    Segments,
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pista.Engine;
+using Pista.Game.Common;
 
 namespace Pista.Game.Effects;
 
@@ -15,7 +16,7 @@ public sealed class miscare_camera : Component
 
     protected override void Start()
     {
-        g = Scene.FindWithTag("Player")?.Transform;
+        g = Scene.FindWithTag(Tags.Player)?.Transform;
         if (g is null) return;
         dist = g.Position - Transform.Position;
     }

@@ -1,14 +1,11 @@
 using System.Globalization;
 using Pista.Engine;
+using Pista.Game.Common;
 
 namespace Pista.Game.Levels;
 
 public sealed partial class generarea
 {
-    internal const string LevelKey = "nivelul";
-    internal const string PurseKey = "coinuri";
-    internal const string RecordKey = "record";
-
     protected override void Start()
     {
         setarea_nivelurilor();
@@ -16,27 +13,34 @@ public sealed partial class generarea
         var settings = Scene.Settings;
         if (stergere_date) settings.DeleteAll();
 
-        if (settings.HasKey(LevelKey))
+        if (settings.HasKey(SavedKeys.Level))
         {
-            nivelul = settings.GetInt(LevelKey);
+            nivelul = settings.GetInt(SavedKeys.Level);
         }
         else
         {
-            settings.SetInt(LevelKey, 0);
+            settings.SetInt(SavedKeys.Level, 0);
             nivelul = 0;
         }
 
-        if (settings.HasKey(PurseKey))
+        // A level chosen on the command line is played without being saved; the next level follows from it.
+        if (ChosenLevel is int chosen)
         {
-            coinuri.Text = settings.GetInt(PurseKey).ToString(CultureInfo.InvariantCulture);
+            nivelul = chosen;
+            _playingChosenLevel = true;
+        }
+
+        if (settings.HasKey(SavedKeys.Purse))
+        {
+            coinuri.Text = settings.GetInt(SavedKeys.Purse).ToString(CultureInfo.InvariantCulture);
         }
         else
         {
-            settings.SetInt(PurseKey, 0);
+            settings.SetInt(SavedKeys.Purse, 0);
             coinuri.Text = "0";
         }
 
-        jucator = Scene.FindWithTag("Player");
+        jucator = Scene.FindWithTag(Tags.Player);
 
         generatie();
 

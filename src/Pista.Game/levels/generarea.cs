@@ -80,10 +80,22 @@ public sealed partial class generarea : Component
     /// <summary>World z of the finish gate.</summary>
     internal float zzz;
 
-    internal int[] preturile = [0, 200, 500, 800, 1000, 2000, 3000, 4500, 6000];
+    /// <summary>The sphere prices by shop slot.</summary>
+    public static readonly int[] ShopPrices = [0, 200, 500, 800, 1000, 2000, 3000, 4500, 6000];
+
+    internal int[] preturile = (int[])ShopPrices.Clone();
 
     /// <summary>The current level index, as the player sees it.</summary>
     public int nivelul;
+
+    /// <summary>Every track build also stands a ring arch on every platform.</summary>
+    public bool BuildRingArches;
+
+    /// <summary>A level to play instead of the saved one (chosen on the command line); null plays the saved level.</summary>
+    public int? ChosenLevel;
+
+    /// <summary>The chosen level is playing and no level has been saved since.</summary>
+    private bool _playingChosenLevel;
 
     /// <summary>The catalogue row that the current level plays (the level itself for 0 to 100).</summary>
     internal nivel CurrentLevel => nive[LevelCatalogue.RowFor(nivelul)];

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Pista.Engine;
+using Pista.Game.Common;
 
 namespace Pista.Game.Player;
 
@@ -35,9 +36,9 @@ public sealed partial class jucator
         {
             var c = coins[i];
             var p = c.Position;
-            if (MathF.Abs(p.Z - b.Z) < 1.5f && MathF.Abs(p.X - b.X) < 0.3f && c.GameObject.CompareTag("coin"))
+            if (MathF.Abs(p.Z - b.Z) < 1.5f && MathF.Abs(p.X - b.X) < 0.3f && c.GameObject.CompareTag(Tags.Coin))
             {
-                c.GameObject.Tag = GameObject.Untagged;
+                c.GameObject.Tag = Tags.Untagged;
                 c.GameObject.GetComponent<MeshRenderer>()!.Enabled = false;
                 setarea_scorului();
                 GameObject.GetComponent<AudioSource>()!.PlayOneShot();
@@ -47,11 +48,11 @@ public sealed partial class jucator
         b = Transform.Position;
         if (sari is not null && GameObject.Exists(sari.GameObject))
         {
-            Scene.Log.Write("este sariii");
+            Scene.Log.Write(LogLines.JumpPadAhead);
             var p = sari.Position;
             if (MathF.Abs(p.Z - b.Z) < 2.5f && MathF.Abs(p.X - b.X) < sari.Parent!.LocalScale.X)
             {
-                GameObject.GetComponent<Animator>()!.Play("sphera_1");
+                GameObject.GetComponent<Animator>()!.Play(AnimationStates.Jump);
                 PlayChildSound(1);
                 sari = null;
                 Body!.Velocity = new Vector3(0f, susf, inainte);
@@ -67,7 +68,7 @@ public sealed partial class jucator
             if (MathF.Abs(p.Z - b.Z) < 2f && MathF.Abs(p.X - b.X) < finis.Parent!.LocalScale.X * 0.5f + 0.1f)
             {
                 victorie();
-                Scene.Log.Write("esteeeeeeeeeeeeeeeee victorie");
+                Scene.Log.Write(LogLines.Victory);
             }
         }
     }
@@ -81,7 +82,7 @@ public sealed partial class jucator
 
         var b = Transform.Position;
         var gtr = Scene.Instantiate(text_plus_unu!, new Vector3(b.X, 1f, b.Z), Quaternion.Identity);
-        verde!.Play("verde");
+        verde!.Play(AnimationStates.NearMissFlash);
         int[] px = { -100, 100 };
         var label = gtr.Transform.GetChild(0);
         label.LocalPosition = new Vector3(px[Scene.Random.Range(0, 2)], 0f, 0f);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Pista.Engine;
+using Pista.Game.Common;
 using Pista.Game.Effects;
 
 namespace Pista.Game.Player;
@@ -12,10 +13,10 @@ public sealed partial class jucator
     {
         victori = true;
         var settings = Scene.Settings;
-        settings.SetInt("coinuri", settings.GetInt("coinuri") + score);
+        settings.SetInt(SavedKeys.Purse, settings.GetInt(SavedKeys.Purse) + score);
         pe_langa_sc = 0;
 
-        var popup = Scene.Find("-coin")!.Transform.GetChild(0).GameObject;
+        var popup = Scene.Find(ObjectNames.CoinGainPopup)!.Transform.GetChild(0).GameObject;
         popup.SetActive(true);
         popup.GetComponent<RectTransform>()!.Size = new Vector2(CoinPopupWidth(score), 100f);
         popup.GetComponentInChildren<UiText>()!.Text = "+" + score;
@@ -28,7 +29,7 @@ public sealed partial class jucator
         BallCollider!.Enabled = false;
         Scene.FindWithTag(Camera.MainCameraTag)!.GetComponent<miscare_camera>()!.Enabled = false;
         gener!.final!.Transform.GetChild(0).GameObject.GetComponent<ParticleSystem>()!.Emit(50);
-        Scene.Find("schimb_cerc")!.GetComponent<Animator>()!.Play("victorie");
+        Scene.Find(ObjectNames.EndScreens)!.GetComponent<Animator>()!.Play(AnimationStates.Victory);
     }
 
     /// <summary>The ball met obstacle <paramref name="i"/> of <paramref name="obst"/> head-on.</summary>
@@ -40,7 +41,7 @@ public sealed partial class jucator
         BreakBall();
         var b = Transform.Position;
         Transform.Position = new Vector3(b.X, b.Y, obst[i].Position.Z);
-        Scene.Find("schimb_cerc")!.GetComponent<Animator>()!.Play("pierdere");
+        Scene.Find(ObjectNames.EndScreens)!.GetComponent<Animator>()!.Play(AnimationStates.Loss);
         obst.Clear();
     }
 
@@ -52,7 +53,7 @@ public sealed partial class jucator
         obst.Clear();
         coins.Clear();
         BreakBall();
-        Scene.Find("schimb_cerc")!.GetComponent<Animator>()!.Play("pierdere");
+        Scene.Find(ObjectNames.EndScreens)!.GetComponent<Animator>()!.Play(AnimationStates.Loss);
     }
 
     /// <summary>Ball switched off and hidden, a red flash, and fragments that fly apart for a second.</summary>
@@ -61,7 +62,7 @@ public sealed partial class jucator
         Enabled = false;
         BallCollider!.Enabled = false;
         Renderer!.Enabled = false;
-        verde!.Play("rosu");
+        verde!.Play(AnimationStates.LossFlash);
         var fragments = Scene.Instantiate(distr_sfera!, Transform.Position, Quaternion.Identity);
         Scene.Destroy(fragments, 1f);
     }
@@ -70,10 +71,10 @@ public sealed partial class jucator
     public void pierdere()
     {
         var settings = Scene.Settings;
-        if (score > settings.GetInt("record"))
+        if (score > settings.GetInt(SavedKeys.BestScore))
         {
-            settings.SetInt("record", score);
-            Scene.Find("recordul")!.GetComponent<UiText>()!.Text = settings.GetInt("record").ToString();
+            settings.SetInt(SavedKeys.BestScore, score);
+            Scene.Find(ObjectNames.BestScoreLabel)!.GetComponent<UiText>()!.Text = settings.GetInt(SavedKeys.BestScore).ToString();
         }
         Scene.Time.TimeScale = 0f;
         // The restart button is a flat picture on the screen: its image, its collider and its child's image come on.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pista.Engine;
+using Pista.Game.Common;
 using Pista.Game.Effects;
 
 namespace Pista.Game.Player;
@@ -11,7 +12,7 @@ public sealed partial class jucator
     {
         var tag = collision.Tag;
         if (tag is null) return;
-        if (tag != "cub") return;
+        if (tag != Tags.Platform) return;
 
         Body!.Velocity = Vector3.Zero;
         var platforma = collision.GameObject;
@@ -26,7 +27,7 @@ public sealed partial class jucator
     protected override void OnTriggerEnter(Collider other)
     {
         var tag = other.Tag;
-        if (tag is not null && tag == "jos") pierde();
+        if (tag is not null && tag == Tags.FallTrigger) pierde();
     }
 
     internal void cautare_obstacole(GameObject platforma)
@@ -35,7 +36,7 @@ public sealed partial class jucator
         for (int i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i);
-            if (!child.GameObject.CompareTag("obstacol")) continue;
+            if (!child.GameObject.CompareTag(Tags.Obstacle)) continue;
             obst.Add(child);
             var spawner = child.GameObject.GetComponent<apara>();
             if (spawner is not null)
@@ -52,7 +53,7 @@ public sealed partial class jucator
         for (int i = 0; i < t.ChildCount; i++)
         {
             var group = t.GetChild(i);
-            if (!group.GameObject.CompareTag("moneda")) continue;
+            if (!group.GameObject.CompareTag(Tags.CoinGroup)) continue;
             for (int k = 0; k < 4; k++) coins.Add(group.GetChild(k));
         }
     }
@@ -61,13 +62,13 @@ public sealed partial class jucator
     {
         var t = platforma.Transform;
         for (int i = 0; i < t.ChildCount; i++)
-            if (t.GetChild(i).GameObject.CompareTag("Finish")) finis = t.GetChild(i);
+            if (t.GetChild(i).GameObject.CompareTag(Tags.Finish)) finis = t.GetChild(i);
     }
 
     internal void cautare_sarituri(GameObject platforma)
     {
         var t = platforma.Transform;
         for (int i = 0; i < t.ChildCount; i++)
-            if (t.GetChild(i).GameObject.CompareTag("sari")) sari = t.GetChild(i);
+            if (t.GetChild(i).GameObject.CompareTag(Tags.JumpPad)) sari = t.GetChild(i);
     }
 }

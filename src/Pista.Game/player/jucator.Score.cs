@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Pista.Engine;
+using Pista.Game.Common;
 using Pista.Game.Levels;
 
 namespace Pista.Game.Player;
@@ -19,15 +20,15 @@ public sealed partial class jucator
     {
         score += points;
         var settings = Scene.Settings;
-        int total = settings.GetInt("coinuri") + score;
+        int total = settings.GetInt(SavedKeys.Purse) + score;
         text!.GameObject.GetComponent<RectTransform>()!.Size = new Vector2(CounterWidth(total), 100f);
-        text.GameObject.GetComponent<Animator>()!.Play("scor", 0, 0f);
-        text.Text = (settings.GetInt("coinuri") + score).ToString();
+        text.GameObject.GetComponent<Animator>()!.Play(AnimationStates.ScorePulse, 0, 0f);
+        text.Text = (settings.GetInt(SavedKeys.Purse) + score).ToString();
     }
 
     /// <summary>Shows purse plus score minus <paramref name="pel"/> without changing anything else.</summary>
     public void setarea_scorului_pierdere(int pel) =>
-        text!.Text = (Scene.Settings.GetInt("coinuri") + score - pel).ToString();
+        text!.Text = (Scene.Settings.GetInt(SavedKeys.Purse) + score - pel).ToString();
 
     /// <summary>The counter widens by 100 for every digit from the third on.</summary>
     internal static float CounterWidth(int total) => total switch
@@ -46,8 +47,8 @@ public sealed partial class jucator
     public IEnumerator calc_procent()
     {
         yield return ProgressDelay;
-        procentul = 1f / Scene.Find("Main Camera")!.GetComponent<generarea>()!.zzz;
+        procentul = 1f / Scene.Find(ObjectNames.MainCamera)!.GetComponent<generarea>()!.zzz;
         ump = 0f;
-        Scene.Find("umplere")!.GetComponent<UiImage>()!.FillAmount = ump;
+        Scene.Find(ObjectNames.ProgressFill)!.GetComponent<UiImage>()!.FillAmount = ump;
     }
 }

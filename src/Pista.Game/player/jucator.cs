@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pista.Engine;
+using Pista.Game.Common;
 using Pista.Game.Levels;
 using Pista.Game.Effects;
 
@@ -98,6 +99,7 @@ public sealed partial class jucator : Component
 
     protected override void Start()
     {
+        HasRolled = true;
         score = -1;
         ind_poz_z = 0;
         victori = false;
@@ -108,10 +110,10 @@ public sealed partial class jucator : Component
         scop = Transform.Position;
 
         var cameraObject = Scene.FindWithTag(Camera.MainCameraTag);
-        umplerea = Scene.Find("umplere")?.GetComponent<UiImage>();
-        verde = Scene.Find("verd")?.GetComponent<Animator>();
+        umplerea = Scene.Find(ObjectNames.ProgressFill)?.GetComponent<UiImage>();
+        verde = Scene.Find(ObjectNames.Flash)?.GetComponent<Animator>();
         trecere = cameraObject?.GetComponent<AudioSource>();
-        text = Scene.Find("scor")?.GetComponent<UiText>();
+        text = Scene.Find(ObjectNames.ScoreCounter)?.GetComponent<UiText>();
         gener = cameraObject?.GetComponent<generarea>();
 
         StartRoutine(calc_procent());
@@ -120,7 +122,7 @@ public sealed partial class jucator : Component
         for (int i = 0; i < Transform.ChildCount; i++)
         {
             var child = Transform.GetChild(i).GameObject;
-            if (child.Name == "jos") jos = child.GetComponent<ParticleSystem>();
+            if (child.Name == ObjectNames.LandingDust) jos = child.GetComponent<ParticleSystem>();
         }
     }
 
@@ -143,7 +145,7 @@ public sealed partial class jucator : Component
         Transform.Translate(new Vector3(0f, 0f, puterea * dt));
 
         t += dt;
-        Renderer?.Material?.SetTextureOffset("_em", new Vector2(0f, t));
+        Renderer?.Material?.SetTextureOffset(MaterialProperties.BallPattern, new Vector2(0f, t));
     }
 
     internal MeshRenderer? Renderer => _renderer ??= GameObject.GetComponent<MeshRenderer>();

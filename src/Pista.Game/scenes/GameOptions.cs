@@ -8,4 +8,7 @@ public sealed record GameOptions
 
     /// <summary>Delete every saved key before the scene starts.</summary>
     public bool Reset { get; init; }
+
+    /// <summary>Every track gets a ring arch on every platform.</summary>
+    public bool RingArches { get; init; }
 }

@@ -46,6 +46,7 @@ public sealed partial class generarea
         if (level.se_misca) miscatoarele_platforme(gm);
 
         BuildFinish(gm[gm.Count - 1]);
+        if (BuildRingArches) crearea_torsurilor(gm);
     }
 
     /// <summary>Two posts on the edges of the last platform, the gate between them and the confetti under the gate.</summary>

@@ -15,6 +15,30 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void Six_hundred_frames_of_the_main_scene_print_one_closing_line_and_nothing_per_frame()
+    {
+        string dir = Directory.CreateTempSubdirectory("pista-quiet").FullName;
+        var console = new StringWriter();
+        var (stdout, stderr) = (Console.Out, Console.Error);
+        Console.SetOut(console);
+        Console.SetError(console);
+        try
+        {
+            var output = new StringWriter();
+            int code = GameProgram.Run(new[] { "--headless", "--frames", "600", "--seed", "1", "--data-dir", dir }, output, output);
+            Assert.Equal(0, code);
+            Assert.Equal("", console.ToString());
+            Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        }
+        finally
+        {
+            Console.SetOut(stdout);
+            Console.SetError(stderr);
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void Track_dump_writes_its_file_and_an_unwritable_one_fails_cleanly()
     {
         string dir = Directory.CreateTempSubdirectory("pista-dump").FullName;

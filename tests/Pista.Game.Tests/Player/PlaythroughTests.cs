@@ -120,7 +120,7 @@ public class PlaythroughTests
         Assert.Equal(kept, store.GetInt("record"));
         Assert.Equal(score > record ? kept.ToString() : before, shown.Text);
         Assert.Equal(0f, f.Scene.Time.TimeScale);
-        var button = f.Scene.Find("restartul")!;
+        var button = f.Scene.Find("sageti_pierdere")!;
         Assert.True(button.GetComponent<UiImage>()!.Enabled);
         Assert.True(button.GetComponent<BoxCollider>()!.Enabled);
         Assert.True(button.Transform.GetChild(0).GameObject.GetComponent<UiImage>()!.Enabled);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pista.Engine;
+using Pista.Game.Common;
 using Pista.Game.Levels;
 using Pista.Game.Player;
 
@@ -10,10 +11,10 @@ namespace Pista.Game.Scenes.Main;
 public static class MainScene
 {
     public const string Name = "main";
-    public const int BuildIndex = 0;
+    public const int BuildIndex = BuildIndices.Main;
 
-    public const string PlayerTag = "Player";
-    public const string FallTag = "jos";
+    /// <summary>The page that the link button of the start screen opens.</summary>
+    public const string PrivacyPageAddress = "https://pista.example/privacy";
 
     /// <summary>Where the ball starts; it rests on the start platform, whose top is at y = 1.5.</summary>
     public static readonly Vector3 BallStart = new(0f, 1.75f, 0f);
@@ -43,38 +44,34 @@ public static class MainScene
     public static Scene Build(EngineServices services, GameOptions options)
     {
         if (options.Reset) services.Settings.DeleteAll();
-        var scene = new Scene(options.Level is int level ? PlayingLevel(services, level) : services, Name, BuildIndex);
+        var scene = new Scene(services, Name, BuildIndex);
 
         var palette = new Palette();
         var templates = new MainSceneTemplates(palette);
+        var skins = SphereSkins.CreateTemplates();
         var camera = AddCamera(scene);
         AddLight(scene);
         var toate = AddTrackRoot(scene, templates);
-        var ball = AddBall(scene, palette);
-        MainScenePlayer.Equip(ball, palette);
+        var ball = AddBall(scene, skins[0]);
         MainScenePlayer.EquipCamera(camera);
         scene.Physics.Gravity = MainScenePlayer.Gravity;
         AddFallTrigger(scene);
         var ui = MainSceneUi.Build(scene);
         MainScenePlayerUi.Build(scene, ui.Canvas, ui.LevelBar, ui.Purse.Transform.Parent!.GameObject);
         VersionLabel.Build(scene, ui.Canvas);
-        ball.GetComponent<jucator>()!.restartul = scene.Find("restartul");
-        AddController(camera, toate, templates, palette, ui, ball);
-        PausePanel.Build(scene, restart: scene.RequestRestart);
+        MainSceneControls.Build(scene, ui.Canvas, PrivacyPageAddress);
+        var shop = MainSceneShop.Build(scene, ui.Canvas);
+        ball.GetComponent<jucator>()!.restartul = scene.Find(ObjectNames.TryAgainButton);
+        var controller = AddController(camera, toate, templates, palette, ui, ball, options);
+        controller.sferele = skins;
+        controller.sfere = shop;
+        controller.plus_coinuri = scene.Find(ObjectNames.CoinGainPopup);
+        // After the controller, so the track is drawn before the sky.
+        var restartKey = camera.AddComponent<RestartKey>();
+        BackgroundSky.Add(camera);
+        PausePanel.Build(scene, restart: restartKey.RestartAttempt);
         return scene;
     }
-
-    /// <summary>The same services, with the saved level reading as <paramref name="level"/> until the game saves one.</summary>
-    private static EngineServices PlayingLevel(EngineServices services, int level) => new()
-    {
-        Random = services.Random,
-        Log = services.Log,
-        Settings = new LevelOverrideStore(services.Settings, level),
-        Input = services.Input,
-        Audio = services.Audio,
-        Vibration = services.Vibration,
-        LinkOpener = services.LinkOpener,
-    };
 
     private static GameObject AddCamera(Scene scene)
     {
@@ -107,35 +104,28 @@ public static class MainScene
         return toate;
     }
 
-    /// <summary>The ball at its start place, resting on the start platform.</summary>
-    private static GameObject AddBall(Scene scene, Palette palette)
+    /// <summary>The ball at its start place, resting on the start platform: the shop's first sphere, hidden and held
+    /// still until the start controls show it and let it roll.</summary>
+    private static GameObject AddBall(Scene scene, GameObject firstSphere)
     {
-        var ball = scene.CreateObject("jucator");
-        ball.Tag = PlayerTag;
-        ball.Transform.Position = BallStart;
-        ball.Transform.LocalScale = new Vector3(BallDiameter, BallDiameter, BallDiameter);
-        var renderer = ball.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshKind.Sphere;
-        float drawn = VisibleBallDiameter / BallDiameter;
-        renderer.MeshSize = new Vector3(drawn, drawn, drawn);
-        renderer.MeshOffset = new Vector3(0f, (drawn - 1f) * 0.5f, 0f);
-        renderer.Material = palette.Ball;
-        renderer.BlobShadow = true;
+        var ball = scene.Instantiate(firstSphere, BallStart, Quaternion.Identity);
+        ball.GetComponent<MeshRenderer>()!.Enabled = false;
+        ball.GetComponent<Rigidbody>()!.IsKinematic = true;
         return ball;
     }
 
     private static void AddFallTrigger(Scene scene)
     {
         var jos = scene.CreateObject("jos");
-        jos.Tag = FallTag;
+        jos.Tag = Tags.FallTrigger;
         jos.Transform.Position = FallTriggerCentre;
         var trigger = jos.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = FallTriggerSize;
     }
 
-    private static void AddController(GameObject camera, Transform toate, MainSceneTemplates templates, Palette palette,
-        MainSceneUi ui, GameObject ball)
+    private static generarea AddController(GameObject camera, Transform toate, MainSceneTemplates templates, Palette palette, MainSceneUi ui,
+        GameObject ball, GameOptions options)
     {
         var controller = camera.AddComponent<generarea>();
         controller.toate = toate;
@@ -147,5 +137,8 @@ public static class MainScene
         controller.curent_nivel_text = ui.CurrentLevel;
         controller.urm_nivel_text = ui.NextLevel;
         controller.stergere_date = false;
+        controller.ChosenLevel = options.Level;
+        controller.BuildRingArches = options.RingArches;
+        return controller;
     }
 }

@@ -28,15 +28,12 @@ public static class MainScenePlayer
         new(0.45f, 0.80f, 1.00f),
     ];
 
-    /// <summary>Fills in the ball that the main scene placed at the start: hidden and held still until the start controls
-    /// show it and let it roll.</summary>
-    public static jucator Equip(GameObject ball, Palette palette)
+    /// <summary>Fills in a ball (a sphere template of the shop): its body and collider, its sounds, its dust, its
+    /// animations and its ball component, switched off until the game lets it roll.</summary>
+    public static jucator Equip(GameObject ball)
     {
         var renderer = ball.GetComponent<MeshRenderer>()!;
-        renderer.Enabled = false;
-
-        var body = ball.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
+        ball.AddComponent<Rigidbody>();
         ball.AddComponent<BoxCollider>();
 
         ball.AddComponent<AudioSource>().Clip = Synth.Coin();
@@ -48,9 +45,9 @@ public static class MainScenePlayer
         var animator = ball.AddComponent<Animator>();
         float d = MainScene.BallDiameter;
         // A squash and stretch as the pad throws the ball; the ball never turns, so its forward axis stays the track's.
-        animator.AddState(new AnimationState("sphera_1", 0.35f)
+        animator.AddState(new AnimationState(AnimationStates.Jump, 0.35f)
             .Scale("", (0f, new Vector3(d * 1.25f, d * 0.75f, d * 1.25f)), (0.12f, new Vector3(d * 0.85f, d * 1.2f, d * 0.85f)), (0.35f, new Vector3(d, d, d))));
-        animator.AddState(new AnimationState("intrarea", 0.4f)
+        animator.AddState(new AnimationState(AnimationStates.ShapeEntry, 0.4f)
             .Scale("", (0f, Vector3.Zero), (0.25f, new Vector3(d * 1.15f, d * 1.15f, d * 1.15f)), (0.4f, new Vector3(d, d, d))));
 
         ball.AddComponent<juc>();
@@ -61,7 +58,7 @@ public static class MainScenePlayer
         player.inainte = JumpForward;
         player.tect_col = PopupColours;
         player.text_plus_unu = CreatePopup();
-        player.distr_sfera = CreateFragments(new Material("distr_sfera", palette.Ball.Color));
+        player.distr_sfera = CreateFragments(new Material("distr_sfera", renderer.Material!.Color));
         return player;
     }
 
@@ -74,7 +71,7 @@ public static class MainScenePlayer
 
     private static void AddSoundChild(GameObject ball, string name, AudioClip clip)
     {
-        var child = ball.Scene!.CreateObject(name, ball.Transform);
+        var child = new GameObject(name, ball.Transform);
         child.AddComponent<AudioSource>().Clip = clip;
     }
 
@@ -82,7 +79,7 @@ public static class MainScenePlayer
     /// and fades as it drifts up, so that it never reads as a pale patch in the platform.</summary>
     private static void AddLandingDust(GameObject ball)
     {
-        var dust = ball.Scene!.CreateObject("jos", ball.Transform);
+        var dust = new GameObject(ObjectNames.LandingDust, ball.Transform);
         dust.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
         var particles = dust.AddComponent<ParticleSystem>();
         particles.MaxParticles = 64;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pista.Engine;
 using Pista.Game.Common;
 using Pista.Game.Levels;
+using Pista.Game.Player;
 
 namespace Pista.Game.Scenes.Main;
 
@@ -26,8 +27,6 @@ public static class MainScenePlayerUi
         var prompt = AddRollPrompt(scene, canvas);
         var tut = AddStartPanel(scene, canvas, purse);
         prompt.AddComponent<ShownWhileGone>().Other = tut;
-        AddLinkButton(scene, canvas);
-        AddRestartButton(scene, canvas);
         AddFlash(scene, canvas);
     }
 
@@ -35,7 +34,7 @@ public static class MainScenePlayerUi
     private static void AddProgressFill(Scene scene, GameObject levelBar)
     {
         var size = levelBar.GetComponent<RectTransform>()!.Size;
-        var fill = SceneUi.Image(scene, levelBar, "umplere", Centre, Vector2.Zero, size, Palette.Gold, size.Y * 0.5f);
+        var fill = SceneUi.Image(scene, levelBar, ObjectNames.ProgressFill, Centre, Vector2.Zero, size, Palette.Gold, size.Y * 0.5f);
         fill.FillAmount = 0f;
         fill.FillDirection = FillDirection.Horizontal;
     }
@@ -44,23 +43,26 @@ public static class MainScenePlayerUi
     /// every digit, a coin at its left end.</summary>
     private static void AddScoreCounter(Scene scene, GameObject canvas)
     {
-        var counter = SceneUi.Image(scene, canvas, "scor", new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(125f, 100f), Palette.Ink.WithAlpha(0.45f), 50f);
+        var counter = SceneUi.Image(scene, canvas, ObjectNames.ScoreCounter, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(125f, 100f), Palette.Ink.WithAlpha(0.45f), 50f);
         var rect = counter.GameObject.GetComponent<RectTransform>()!;
         rect.Pivot = new Vector2(1f, 1f);
         SceneUi.Image(scene, counter.GameObject, "coin_icon", new Vector2(0f, 0.5f), new Vector2(-6f, 0f), new Vector2(70f, 70f), Palette.Gold, 35f);
         var text = counter.GameObject.AddComponent<UiText>();
-        text.Text = "0";
+        // Purse plus score from the first frame on; the ball keeps it up to date once it rolls.
+        int purse = scene.Settings.GetInt(SavedKeys.Purse);
+        text.Text = purse.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        rect.Size = new Vector2(jucator.CounterWidth(purse), 100f);
         text.FontSize = 64f;
         text.Color = Palette.Gold;
         var animator = counter.GameObject.AddComponent<Animator>();
-        animator.AddState(new AnimationState("scor", 0.22f)
+        animator.AddState(new AnimationState(AnimationStates.ScorePulse, 0.22f)
             .Scale("", (0f, Vector3.One), (0.08f, new Vector3(1.22f, 1.22f, 1f)), (0.22f, Vector3.One)));
     }
 
     /// <summary>"+N" in a gold pill over the victory screen: the coins that a won level put into the purse.</summary>
     private static void AddCoinPopup(Scene scene, GameObject canvas)
     {
-        var holder = scene.CreateObject("-coin", canvas.Transform);
+        var holder = scene.CreateObject(ObjectNames.CoinGainPopup, canvas.Transform);
         holder.AddComponent<RectTransform>().Size = Vector2.Zero;
         var pill = SceneUi.Image(scene, holder, "castig", Centre, new Vector2(0f, 50f), new Vector2(175f, 100f), Palette.Gold, 50f);
         var text = pill.GameObject.AddComponent<UiText>();
@@ -73,31 +75,36 @@ public static class MainScenePlayerUi
     /// <summary>The victory and loss screens, shown and hidden by the states of "schimb_cerc".</summary>
     private static void AddEndScreens(Scene scene, GameObject canvas)
     {
-        var screens = scene.CreateObject("schimb_cerc", canvas.Transform);
+        var screens = scene.CreateObject(ObjectNames.EndScreens, canvas.Transform);
         screens.AddComponent<RectTransform>().Size = Vector2.Zero;
 
         var won = EndScreen(scene, screens, "ecran_victorie", "LEVEL COMPLETE!", new Color(0.45f, 0.95f, 0.55f), VictoryBackdrop);
-        SceneUi.Text(scene, won, "indiciu", Centre, new Vector2(0f, -120f), new Vector2(900f, 80f), "Press R to play again", 46f, Color.White);
+        MainSceneControls.AddVictoryButtons(scene, won.Transform.Parent!.GameObject);
 
         var lost = EndScreen(scene, screens, "ecran_pierdere", "OOPS!", new Color(1f, 0.45f, 0.45f));
         SceneUi.Text(scene, lost, "eticheta_record", Centre, new Vector2(0f, 0f), new Vector2(600f, 70f), "BEST", 44f, Color.White.WithAlpha(0.8f));
-        SceneUi.Text(scene, lost, "recordul", Centre, new Vector2(0f, -70f), new Vector2(600f, 90f), scene.Settings.GetInt("record").ToString(), 72f, Palette.Gold);
-        SceneUi.Text(scene, lost, "indiciu", Centre, new Vector2(0f, -190f), new Vector2(900f, 80f), "Press R to try again", 46f, Color.White);
+        SceneUi.Text(scene, lost, ObjectNames.BestScoreLabel, Centre, new Vector2(0f, -70f), new Vector2(600f, 90f),
+            scene.Settings.GetInt(SavedKeys.BestScore).ToString(System.Globalization.CultureInfo.InvariantCulture), 72f, Palette.Gold);
+        MainSceneControls.AddLossButtons(scene, lost.Transform.Parent!.GameObject);
 
         var pop = new Vector3(1.08f, 1.08f, 1f);
         var animator = screens.AddComponent<Animator>();
-        animator.AddState(new AnimationState("victorie", 0.45f)
+        animator.AddState(new AnimationState(AnimationStates.Victory, 0.45f)
+            .Call("", 0f, MainSceneControls.HideTryAgain)
             .Active("ecran_victorie", 0f, true)
             .Active("ecran_pierdere", 0f, false)
             .Scale("ecran_victorie/panou", (0f, new Vector3(0.6f, 0.6f, 1f)), (0.3f, pop), (0.45f, Vector3.One)));
-        animator.AddState(new AnimationState("pierdere", 0.45f)
+        animator.AddState(new AnimationState(AnimationStates.Loss, MainSceneControls.LossSettles)
+            .Call("", 0f, MainSceneControls.HideTryAgain)
+            .Call("", MainSceneControls.LossSettles, MainSceneControls.SettleLoss)
             .Active("ecran_pierdere", 0f, true)
             .Active("ecran_victorie", 0f, false)
             .Scale("ecran_pierdere/panou", (0f, new Vector3(0.6f, 0.6f, 1f)), (0.3f, pop), (0.45f, Vector3.One)));
-        animator.AddState(new AnimationState("nimic", 0f)
+        animator.AddState(new AnimationState(AnimationStates.Rest, 0f)
+            .Call("", 0f, MainSceneControls.HideTryAgain)
             .Active("ecran_victorie", 0f, false)
             .Active("ecran_pierdere", 0f, false));
-        animator.Play("nimic");
+        animator.Play(AnimationStates.Rest);
     }
 
     /// <summary>A full-screen veil with a panel; the title's letters (80 high) fit the panel's width, so they stay
@@ -115,7 +122,7 @@ public static class MainScenePlayerUi
     /// prompt (child 0) that shows once the start panel has gone.</summary>
     private static GameObject AddRollPrompt(Scene scene, GameObject canvas)
     {
-        var area = scene.CreateObject("misc", canvas.Transform);
+        var area = scene.CreateObject(ObjectNames.RollButton, canvas.Transform);
         var rect = area.AddComponent<RectTransform>();
         rect.Size = FullScreen;
         rect.AcceptsTaps = true;
@@ -137,12 +144,12 @@ public static class MainScenePlayerUi
     /// <summary>The title panel with the purse; its PLAY button shows the ball. The backdrop takes the taps that miss the button.</summary>
     private static GameObject AddStartPanel(Scene scene, GameObject canvas, GameObject purse)
     {
-        var tut = SceneUi.Image(scene, canvas, "tut", Centre, Vector2.Zero, FullScreen, Backdrop, 0f).GameObject;
+        var tut = SceneUi.Image(scene, canvas, ObjectNames.Tutorial, Centre, Vector2.Zero, FullScreen, Backdrop, 0f).GameObject;
         tut.GetComponent<RectTransform>()!.AcceptsTaps = true;
         SceneUi.Text(scene, tut, "titlu", Centre, new Vector2(0f, 330f), new Vector2(1000f, 220f), "PISTA", 200f, Color.White);
         SceneUi.Text(scene, tut, "ajutor", Centre, new Vector2(0f, 120f), new Vector2(1000f, 80f), "Drag to steer. Dodge the blocks, grab the coins.", 44f, Color.White.WithAlpha(0.9f));
 
-        var play = SceneUi.Image(scene, tut, "inceput", Centre, new Vector2(0f, -160f), new Vector2(460f, 150f), Palette.Gold, 75f).GameObject;
+        var play = SceneUi.Image(scene, tut, ObjectNames.StartButton, Centre, new Vector2(0f, -160f), new Vector2(460f, 150f), Palette.Gold, 75f).GameObject;
         play.GetComponent<RectTransform>()!.AcceptsTaps = true;
         play.AddComponent<butoane>();
         SceneUi.Text(scene, play, "text", Centre, Vector2.Zero, new Vector2(440f, 140f), "PLAY", 80f, Palette.Ink);
@@ -155,41 +162,16 @@ public static class MainScenePlayerUi
         return tut;
     }
 
-    /// <summary>The place of the link button in the bottom-left corner; it has no face yet, and it goes away once
-    /// the ball rolls.</summary>
-    private static void AddLinkButton(Scene scene, GameObject canvas)
-    {
-        var pp = scene.CreateObject("pp", canvas.Transform);
-        var rect = pp.AddComponent<RectTransform>();
-        rect.Anchor = Vector2.Zero;
-        rect.AnchoredPosition = new Vector2(110f, 110f);
-        rect.Size = new Vector2(110f, 110f);
-        pp.AddComponent<butoane>();
-    }
-
-    /// <summary>A round restart button under the loss panel, switched off (image, collider and its arrow) until the
-    /// best-score step shows it.</summary>
-    private static void AddRestartButton(Scene scene, GameObject canvas)
-    {
-        var button = SceneUi.Image(scene, canvas, "restartul", Centre, new Vector2(0f, -400f), new Vector2(170f, 170f), Palette.Gold, 85f);
-        button.Enabled = false;
-        var collider = button.GameObject.AddComponent<BoxCollider>();
-        collider.IsTrigger = true;
-        collider.Enabled = false;
-        var arrow = SceneUi.Image(scene, button.GameObject, "sageata", Centre, Vector2.Zero, new Vector2(80f, 80f), Palette.Ink, 40f);
-        arrow.Enabled = false;
-    }
-
     /// <summary>A full-screen tint: green for a near miss, red for a loss.</summary>
     private static void AddFlash(Scene scene, GameObject canvas)
     {
-        var flash = SceneUi.Image(scene, canvas, "verd", Centre, Vector2.Zero, FullScreen, Color.Clear, 0f);
+        var flash = SceneUi.Image(scene, canvas, ObjectNames.Flash, Centre, Vector2.Zero, FullScreen, Color.Clear, 0f);
         var animator = flash.GameObject.AddComponent<Animator>();
         var green = new Color(0.3f, 1f, 0.45f);
         var red = new Color(1f, 0.2f, 0.2f);
-        animator.AddState(new AnimationState("verde", 0.3f)
+        animator.AddState(new AnimationState(AnimationStates.NearMissFlash, 0.3f)
             .Color("", (0f, green.WithAlpha(0.18f)), (0.3f, green.WithAlpha(0f))));
-        animator.AddState(new AnimationState("rosu", 0.6f)
+        animator.AddState(new AnimationState(AnimationStates.LossFlash, 0.6f)
             .Color("", (0f, red.WithAlpha(0.5f)), (0.6f, red.WithAlpha(0f))));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pista.Engine;
+using Pista.Game.Common;
 using Pista.Game.Effects;
 
 namespace Pista.Game.Scenes.Main;
@@ -9,12 +10,12 @@ namespace Pista.Game.Scenes.Main;
 /// the mesh size (or, for the finish gate, through a scale that the builder keeps).</summary>
 public sealed class MainSceneTemplates
 {
-    public const string PlatformTag = "cub";
-    public const string JumpPadTag = "sari";
-    public const string ObstacleTag = "obstacol";
-    public const string CoinGroupTag = "moneda";
-    public const string CoinTag = "coin";
-    public const string FinishTag = "Finish";
+    public const string PlatformTag = Tags.Platform;
+    public const string JumpPadTag = Tags.JumpPad;
+    public const string ObstacleTag = Tags.Obstacle;
+    public const string CoinGroupTag = Tags.CoinGroup;
+    public const string CoinTag = Tags.Coin;
+    public const string FinishTag = Tags.Finish;
 
     /// <summary>Blocks are 0.2 wide, so that the drawn ball and a block side by side are 0.6 wide, twice the 0.3
     /// between centres that tells a near miss from a hit. A row of them, 0.5 apart, reads as a fence whose gaps are

@@ -1,0 +1,78 @@
+using System.Globalization;
+using System.Numerics;
+using Pista.Engine;
+using Pista.Game.Common;
+using Pista.Game.Effects;
+using BallComponent = Pista.Game.Player.jucator;
+
+namespace Pista.Game.Levels;
+
+public sealed partial class generarea
+{
+    /// <summary>Panel child 9 is the selection marker; children 0 to 8 are the sphere buttons.</summary>
+    private const int SelectionMarkerChild = 9;
+
+    /// <summary>Opens the sphere shop: the end screens go, the panel shows, and each priced sphere's gauge shows
+    /// the purse against its price (full once the purse has reached it).</summary>
+    public void alegerea_sferelor()
+    {
+        PlayEndScreensRest();
+        var panel = sfere!.Transform.GetChild(0);
+        panel.GameObject.SetActive(true);
+        int purse = Scene.Settings.GetInt(SavedKeys.Purse);
+        for (int k = 1; k <= 8; k++)
+            Gauge(panel.GetChild(k).GameObject).FillAmount = (1f / preturile[k]) * purse;
+    }
+
+    /// <summary>Chooses the sphere of button <paramref name="s"/> (named "1" to "9") when its gauge is full: the ball is
+    /// replaced by a clone of that sphere, which plays the next level after a victory and the current track otherwise.
+    /// Nothing is spent.</summary>
+    public void selecteaza_sfera(GameObject s)
+    {
+        if (Gauge(s).FillAmount < 1f) return;
+        bool v = Ball!.victori;
+
+        var marker = s.Transform.Parent!.GetChild(SelectionMarkerChild).GameObject;
+        PlaceOnto(marker, s);
+
+        var follow = GameObject.GetComponent<miscare_camera>()!;
+        follow.Enabled = false;
+        Transform.Position = CameraStartPosition;
+
+        Scene.Destroy(Scene.FindWithTag(Tags.Player));
+        int n = int.Parse(s.Name, NumberStyles.None, CultureInfo.InvariantCulture);
+        var clone = Scene.Instantiate(sferele[n - 1], BallStartPosition, Quaternion.Identity);
+        clone.GetComponent<BallComponent>()!.Enabled = false;
+        sfere!.Transform.GetChild(0).GameObject.SetActive(false);
+        follow.g = clone.Transform;
+        jucator = clone;
+
+        if (v)
+        {
+            urmatorul_nivel();
+            return;
+        }
+        PutAtStart(clone);
+        Transform.Position = CameraStartPosition;
+        ShowBall(clone);
+        PlayEndScreensRest();
+        StartRoutine(restituirea_nivelului());
+    }
+
+    /// <summary>The gauge of a sphere button: the image at its child 0, child 0.</summary>
+    private static UiImage Gauge(GameObject button) =>
+        button.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<UiImage>()!;
+
+    /// <summary>Puts the marker where the button is, in the panel's plane. A screen element's local position is its
+    /// place in its parent's rectangle.</summary>
+    private static void PlaceOnto(GameObject marker, GameObject button)
+    {
+        var target = button.Transform.LocalPosition;
+        marker.Transform.LocalPosition = new Vector3(target.X, target.Y, 0f);
+        var markerRect = marker.GetComponent<RectTransform>();
+        var buttonRect = button.GetComponent<RectTransform>();
+        if (markerRect is null || buttonRect is null) return;
+        markerRect.Anchor = buttonRect.Anchor;
+        markerRect.AnchoredPosition = buttonRect.AnchoredPosition;
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Pista.Engine;
+using Pista.Game.Common;
+using Pista.Game.Levels;
+
+namespace Pista.Game.Scenes.Main;
+
+/// <summary>The buttons of the main scene on the 1080 x 1920 canvas: NEXT LEVEL and SHOP on the victory screen, TRY AGAIN
+/// and SHOP on the loss screen, the privacy link on the start screen and the direction pad during play. What a button
+/// does follows from its object's name alone.</summary>
+public static class MainSceneControls
+{
+    /// <summary>Seconds into the loss screen at which the loss settles: the fragments have gone, the best score is kept,
+    /// time stops and TRY AGAIN comes up.</summary>
+    public const float LossSettles = 1.05f;
+
+    private static readonly Vector2 Centre = SceneUi.Centre;
+    private static readonly Color NextColour = new(0.45f, 0.95f, 0.55f);
+    private static readonly Color ShopColour = new(0.45f, 0.80f, 1.00f);
+    private static readonly Vector2 BigButton = new(600f, 140f);
+    private static readonly Vector2 SmallButton = new(420f, 110f);
+
+    /// <summary>The victory screen's NEXT LEVEL inside its panel and SHOP under it.</summary>
+    public static void AddVictoryButtons(Scene scene, GameObject screen)
+    {
+        Button(scene, screen, ObjectNames.NextLevelButton, new Vector2(0f, -150f), BigButton, NextColour, "NEXT LEVEL", 64f);
+        Button(scene, screen, ObjectNames.ShopButton, new Vector2(0f, -370f), SmallButton, ShopColour, "SHOP", 54f);
+    }
+
+    /// <summary>The loss screen's SHOP under its panel; TRY AGAIN stands beside the screens (see <see cref="Build"/>).</summary>
+    public static void AddLossButtons(Scene scene, GameObject screen) =>
+        Button(scene, screen, ObjectNames.ShopButton, new Vector2(0f, -370f), SmallButton, ShopColour, "SHOP", 54f);
+
+    /// <summary>The controls that stand on the canvas itself, drawn over the screens built before them.</summary>
+    public static void Build(Scene scene, GameObject canvas, string linkAddress)
+    {
+        AddTryAgain(scene, canvas);
+        AddLink(scene, canvas, linkAddress);
+        AddDirectionPad(scene, canvas);
+    }
+
+    /// <summary>TRY AGAIN lies over the loss panel but outside the end screens, so that hiding the screens does not stop
+    /// the restart it has begun. It shows only once the loss has settled: its face, its collider and its icon are off
+    /// until then.</summary>
+    private static void AddTryAgain(Scene scene, GameObject canvas)
+    {
+        var button = SceneUi.Image(scene, canvas, ObjectNames.TryAgainButton, Centre, new Vector2(0f, -175f), BigButton, Palette.Gold,
+            BigButton.Y * 0.5f).GameObject;
+        button.GetComponent<RectTransform>()!.AcceptsTaps = true;
+        button.AddComponent<BoxCollider>().IsTrigger = true;
+        button.AddComponent<butoane>();
+        // Child 0 is the icon that the best-score step switches on with the button; child 1 the label.
+        SceneUi.Image(scene, button, "icon", new Vector2(0f, 0.5f), new Vector2(75f, 0f), new Vector2(70f, 70f), Palette.Ink, 35f);
+        SceneUi.Text(scene, button, "text", Centre, new Vector2(30f, 0f), BigButton, "TRY AGAIN", 64f, Palette.Ink);
+        SetTryAgainShown(button, false);
+    }
+
+    /// <summary>Bound to the end screens' states: TRY AGAIN goes away whenever a screen state begins.</summary>
+    public static void HideTryAgain(GameObject screens)
+    {
+        var button = screens.Scene?.Find(ObjectNames.TryAgainButton);
+        if (button is not null) SetTryAgainShown(button, false);
+    }
+
+    /// <summary>Bound to the loss screen once it has settled: the ball's best-score step (which also stops time and
+    /// switches the button's face, collider and icon on), then the button's label.</summary>
+    public static void SettleLoss(GameObject screens)
+    {
+        var scene = screens.Scene!;
+        var controller = Camera.Main(scene)?.GameObject.GetComponent<generarea>();
+        controller?.Ball?.pierdere();
+        var button = scene.Find(ObjectNames.TryAgainButton);
+        var label = button?.Transform.GetChild(1).GameObject.GetComponent<UiText>();
+        if (label is not null) label.Enabled = true;
+    }
+
+    private static void SetTryAgainShown(GameObject button, bool shown)
+    {
+        button.GetComponent<UiImage>()!.Enabled = shown;
+        button.GetComponent<BoxCollider>()!.Enabled = shown;
+        button.Transform.GetChild(0).GameObject.GetComponent<UiImage>()!.Enabled = shown;
+        button.Transform.GetChild(1).GameObject.GetComponent<UiText>()!.Enabled = shown;
+    }
+
+    /// <summary>The privacy link in the bottom-left corner of the start screen; it goes away once the ball rolls.</summary>
+    private static void AddLink(Scene scene, GameObject canvas, string address)
+    {
+        var link = Button(scene, canvas, ObjectNames.LinkButton, new Vector2(190f, 90f), new Vector2(300f, 80f),
+            Color.White.WithAlpha(0.18f), "PRIVACY", 38f, Color.White);
+        link.GetComponent<RectTransform>()!.Anchor = Vector2.Zero;
+        link.GetComponent<butoane>()!.LinkAddress = address;
+    }
+
+    /// <summary>Four small direction buttons in the bottom-right corner, shown once the start screen has gone; each
+    /// tap gives a short buzz.</summary>
+    private static void AddDirectionPad(Scene scene, GameObject canvas)
+    {
+        var pad = scene.CreateObject("directii", canvas.Transform);
+        var rect = pad.AddComponent<RectTransform>();
+        rect.Anchor = new Vector2(1f, 0f);
+        rect.AnchoredPosition = new Vector2(-200f, 250f);
+        rect.Size = new Vector2(360f, 360f);
+        var holder = scene.CreateObject("butoane_directii", pad.Transform);
+        holder.AddComponent<RectTransform>().Size = rect.Size;
+        pad.AddComponent<ShownWhileGone>().Other = scene.Find(ObjectNames.Tutorial);
+
+        var size = new Vector2(110f, 110f);
+        var face = Palette.Ink.WithAlpha(0.35f);
+        Button(scene, holder, ObjectNames.UpButton, new Vector2(0f, 120f), size, face, "^", 60f, Color.White);
+        Button(scene, holder, ObjectNames.DownButton, new Vector2(0f, -120f), size, face, "v", 56f, Color.White);
+        Button(scene, holder, ObjectNames.LeftButton, new Vector2(-120f, 0f), size, face, "<", 60f, Color.White);
+        Button(scene, holder, ObjectNames.RightButton, new Vector2(120f, 0f), size, face, ">", 60f, Color.White);
+    }
+
+    /// <summary>A rounded button that takes taps, with its label as child 0.</summary>
+    public static GameObject Button(Scene scene, GameObject parent, string name, Vector2 position, Vector2 size, Color colour,
+        string label, float fontSize, Color? labelColour = null)
+    {
+        var button = SceneUi.Image(scene, parent, name, Centre, position, size, colour, size.Y * 0.5f).GameObject;
+        button.GetComponent<RectTransform>()!.AcceptsTaps = true;
+        button.AddComponent<butoane>();
+        SceneUi.Text(scene, button, "text", Centre, Vector2.Zero, size, label, fontSize, labelColour ?? Palette.Ink);
+        return button;
+    }
+}

@@ -19,6 +19,11 @@ public static class GameProgram
             output.Write(CommandLine.HelpText);
             return 0;
         }
+        if (LaunchChecks.Problem(options) is string problem)
+        {
+            error.WriteLine($"pista: {problem}");
+            return CommandLine.UsageExitCode;
+        }
         if (Environment.GetEnvironmentVariable("PISTA_NO_SHAKE") == "1") options = options with { NoShake = true };
         try
         {

@@ -20,17 +20,7 @@ public static class WindowRunner
 
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
-        string? screenshotPath = null;
-        if (options.ScreenshotPath is string requested)
-        {
-            screenshotPath = Path.GetFullPath(requested);
-            string? folder = Path.GetDirectoryName(screenshotPath);
-            if (folder is null || !Directory.Exists(folder))
-            {
-                error.WriteLine($"--screenshot: the folder of '{requested}' does not exist");
-                return 1;
-            }
-        }
+        string? screenshotPath = options.ScreenshotPath is string requested ? Path.GetFullPath(requested) : null;
 
         if (DisplayProbe.Problem() is string problem)
         {
@@ -39,8 +29,8 @@ public static class WindowRunner
         }
 
         string dataDir = DataFolder.For(options);
-        var log = new ConsoleLog();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        using var log = DataFolder.OpenLog(dataDir, options, output, error);
+        RaylibTraceLog.RouteTo(log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
         Raylib.InitWindow(width, height, Title);
@@ -67,7 +57,7 @@ public static class WindowRunner
 
         using var ui = new UiRenderer(UiRenderer.DefaultFontFolder, log);
         using var renderer = new SceneRenderer(ui);
-        using var audio = new RaylibAudio(log);
+        using var audio = new RaylibAudio(log, options.LogToConsole ? null : error);
         var shake = new ScreenShake(enabled: !options.NoShake);
         var input = new RaylibInput();
         var services = new EngineServices
@@ -86,8 +76,14 @@ public static class WindowRunner
         float scaleBeforePause = 1f;
         int frame = 0;
 
-        while (!Raylib.WindowShouldClose())
+        // A screenshot asked for without a frame count is taken of one last frame when the window closes
+        // (the close button, or Ctrl+C / a termination signal, which close the window the same way).
+        using var closeSignals = CloseSignals.Listen();
+        bool closing = false;
+        while (!closing)
         {
+            closing = Raylib.WindowShouldClose() || closeSignals.Requested;
+            if (closing && screenshotPath is null) break;
             float dt = Raylib.GetFrameTime();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlays.ShowFrameTime = !overlays.ShowFrameTime;
@@ -119,11 +115,11 @@ public static class WindowRunner
             if (paused) HostOverlays.DrawPaused(ui);
             if (overlays.ShowFrameTime) overlays.DrawFrameTime(ui, renderer, dt);
             frame++;
-            bool last = options.Frames is int n && frame >= n;
+            bool last = closing || (options.Frames is int n && frame >= n);
             if (last && screenshotPath is not null && !Capture(screenshotPath))
             {
                 Raylib.EndDrawing();
-                error.WriteLine($"--screenshot: cannot write '{screenshotPath}'");
+                error.WriteLine($"pista: --screenshot: cannot write '{screenshotPath}'");
                 return 1;
             }
             if (wantScreenshot) SaveUserScreenshot(dataDir, log);

@@ -14,7 +14,13 @@ public sealed class LevelOverrideStore : ISettingsStore
     {
         _inner = inner;
         _level = level;
+        // The start-up finds a saved level here and so writes none; a store without one (a first run, or one just
+        // reset) gets the level a fresh start saves, so that it holds every key a fresh start writes.
+        if (!inner.HasKey(LevelKey)) inner.SetInt(LevelKey, FreshLevel);
     }
+
+    /// <summary>The level that a first start saves.</summary>
+    public const int FreshLevel = 0;
 
     public const string LevelKey = "nivelul";
 

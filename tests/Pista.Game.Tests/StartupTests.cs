@@ -82,9 +82,35 @@ public class StartupTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_chosen_level_still_leaves_every_key_a_fresh_start_writes(bool reset)
+    {
+        // A first run with a chosen level, and a reset beside a chosen level, both start from no saved keys.
+        var store = new MemorySettingsStore();
+        if (reset)
+        {
+            store.SetInt("nivelul", 9);
+            store.SetInt("coinuri", 30);
+            store.SetInt("record", 10);
+        }
+        var fresh = new TrackFixture().Started().Store;
+
+        var fixture = new TrackFixture(store: store, options: new GameOptions { Level = 12, Reset = reset }).Started();
+
+        Assert.Equal(12, fixture.Controller.nivelul);
+        foreach (string key in new[] { "nivelul", "coinuri", "record" })
+        {
+            Assert.Equal(fresh.HasKey(key), store.HasKey(key));
+            Assert.Equal(fresh.GetInt(key), store.GetInt(key));
+        }
+    }
+
+    [Theory]
     [InlineData(101, "101", "102", 51)]
     [InlineData(-5, "-5", "-4", 95)]
     [InlineData(250, "250", "251", 100)]
+    [InlineData(int.MaxValue, "2147483647", "2147483647", 97)]
     public void Level_past_the_catalogue_keeps_its_number_and_plays_a_real_row(int saved, string current, string next, int row)
     {
         var store = new MemorySettingsStore();

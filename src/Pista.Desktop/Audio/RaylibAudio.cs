@@ -1,10 +1,12 @@
+using Pista.Desktop.Hosting;
 using Pista.Engine;
 using Raylib_cs;
 
 namespace Pista.Desktop.Audio;
 
 /// <summary>Plays the game's clips on raylib's sound device. Each clip becomes a sound once, with a few aliases so
-/// that it can overlap itself. Without a device the game plays silently, and the log says so once.</summary>
+/// that it can overlap itself. What the sound system prints while it starts goes into the game log. Without a
+/// device the game plays silently, and the log says so once (and the console too, when it is given).</summary>
 public sealed unsafe class RaylibAudio : IAudio, IDisposable
 {
     public const int VoicesPerClip = 4;
@@ -14,12 +16,16 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
     private readonly IGameLog _log;
     private bool _reportedBadClip;
 
-    public RaylibAudio(IGameLog log)
+    public const string SilentNotice = "no sound device could be opened; the game plays silently";
+
+    public RaylibAudio(IGameLog log, TextWriter? console = null)
     {
         _log = log;
-        Raylib.InitAudioDevice();
+        NativeErrorCapture.Run(log, "audio: ", Raylib.InitAudioDevice);
         IsReady = Raylib.IsAudioDeviceReady();
-        if (!IsReady) _log.Write("audio: no sound device could be opened; the game plays silently");
+        if (IsReady) return;
+        _log.Write("audio: " + SilentNotice);
+        console?.WriteLine("pista: " + SilentNotice);
     }
 
     public bool IsReady { get; }

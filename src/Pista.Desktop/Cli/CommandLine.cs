@@ -24,11 +24,12 @@ public static class CommandLine
         "  --rings             a ring arch on every platform of every track\n" +
         "  --data-dir DIR      folder of the settings file and screenshots\n" +
         "  --frames N          run N frames, then exit\n" +
-        "  --screenshot FILE   after the last frame write a PNG to FILE and exit\n" +
+        "  --screenshot FILE   write a PNG (FILE ends in .png) after the last frame, or when the window closes\n" +
         "  --headless          no window: run the frames at 1/60 s each (default 1 frame)\n" +
         "  --dump-track FILE   with --headless: build the scene, run one frame, write its track as JSON\n" +
         "  --window-size WxH   the window's size at start, e.g. 1280x720 (default 540x960)\n" +
         "  --no-shake          no screen shake when the game vibrates (also PISTA_NO_SHAKE=1)\n" +
+        "  --log               also print the game log (kept in pista.log in the data folder) on the console\n" +
         "  --version           show the game's version\n" +
         "  --help              show this list\n" +
         "\n" +
@@ -36,16 +37,16 @@ public static class CommandLine
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
+        // Asking for help always gets the help, whatever else is on the line.
+        foreach (string arg in args)
+            if (arg is "--help" or "-h") return new ParseResult(new LaunchOptions { ShowHelp = true }, null);
+
         var o = new LaunchOptions();
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
             switch (arg)
             {
-                case "--help":
-                case "-h":
-                    o = o with { ShowHelp = true };
-                    break;
                 case "--version":
                     o = o with { ShowVersion = true };
                     break;
@@ -60,6 +61,9 @@ public static class CommandLine
                     break;
                 case "--no-shake":
                     o = o with { NoShake = true };
+                    break;
+                case "--log":
+                    o = o with { LogToConsole = true };
                     break;
                 case "--scene":
                 {
@@ -96,6 +100,8 @@ public static class CommandLine
                 case "--screenshot":
                 {
                     if (!TryValue(args, ref i, out string file, out var error)) return Fail(error);
+                    if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        return Fail($"--screenshot: '{file}' must end in .png (screenshots are PNG images)");
                     o = o with { ScreenshotPath = file };
                     break;
                 }
@@ -116,7 +122,7 @@ public static class CommandLine
                     return Fail($"{arg}: unknown option (see --help)");
             }
         }
-        if (o.ShowHelp || o.ShowVersion) return new ParseResult(o, null);
+        if (o.ShowVersion) return new ParseResult(o, null);
         if (o.DumpTrackPath is not null && !o.Headless) return Fail("--dump-track: needs --headless");
         if (o.ScreenshotPath is not null && o.Headless) return Fail("--screenshot: needs a window, not --headless");
         return new ParseResult(o, null);

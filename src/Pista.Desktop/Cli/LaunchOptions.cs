@@ -29,6 +29,9 @@ public sealed record LaunchOptions
 
     public bool NoShake { get; init; }
 
+    /// <summary>Print the game log on the console as well as into its file.</summary>
+    public bool LogToConsole { get; init; }
+
     /// <summary>The window's size in pixels at start; null for the portrait default.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 

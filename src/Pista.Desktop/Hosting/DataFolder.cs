@@ -10,5 +10,10 @@ public static class DataFolder
     public static string For(LaunchOptions options) => options.DataDirectory is string dir ? Path.GetFullPath(dir) : DataDirectory.Default();
 
     /// <summary>The settings store kept in <paramref name="folder"/> (settings.json; written on every change).</summary>
+    /// <summary>The game log: pista.log in <paramref name="folder"/>, and the console as well with --log. Lines that the
+    /// file cannot take go to <paramref name="error"/>.</summary>
+    public static FileGameLog OpenLog(string folder, LaunchOptions options, TextWriter output, TextWriter error) =>
+        new(folder, options.LogToConsole ? output : null, error);
+
     public static ISettingsStore OpenSettings(string folder, IGameLog log) => JsonFileSettingsStore.InDirectory(folder, log);
 }

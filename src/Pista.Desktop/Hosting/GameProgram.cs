@@ -25,6 +25,11 @@ public static class GameProgram
             output.WriteLine($"Pista {GameVersion.Full}");
             return 0;
         }
+        if (LaunchChecks.Problem(options) is string problem)
+        {
+            error.WriteLine($"pista: {problem}");
+            return CommandLine.UsageExitCode;
+        }
         if (Environment.GetEnvironmentVariable("PISTA_NO_SHAKE") == "1") options = options with { NoShake = true };
         try
         {

@@ -12,7 +12,7 @@ public static class HeadlessRunner
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
         string dataDir = DataFolder.For(options);
-        var log = new ConsoleLog();
+        using var log = DataFolder.OpenLog(dataDir, options, output, error);
         var services = new EngineServices
         {
             Random = SceneLauncher.CreateRandom(options),
@@ -32,7 +32,7 @@ public static class HeadlessRunner
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                error.WriteLine($"--dump-track: cannot write '{dumpPath}': {e.Message}");
+                error.WriteLine($"pista: --dump-track: cannot write '{dumpPath}': {e.Message}");
                 return 1;
             }
             output.WriteLine($"track written to {Path.GetFullPath(dumpPath)}");

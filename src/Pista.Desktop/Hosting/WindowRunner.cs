@@ -21,17 +21,7 @@ public static class WindowRunner
 
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
-        string? screenshotPath = null;
-        if (options.ScreenshotPath is string requested)
-        {
-            screenshotPath = Path.GetFullPath(requested);
-            string? folder = Path.GetDirectoryName(screenshotPath);
-            if (folder is null || !Directory.Exists(folder))
-            {
-                error.WriteLine($"--screenshot: the folder of '{requested}' does not exist");
-                return 1;
-            }
-        }
+        string? screenshotPath = options.ScreenshotPath is string requested ? Path.GetFullPath(requested) : null;
 
         if (DisplayProbe.Problem() is string problem)
         {
@@ -40,8 +30,8 @@ public static class WindowRunner
         }
 
         string dataDir = DataFolder.For(options);
-        var log = new ConsoleLog();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        using var log = DataFolder.OpenLog(dataDir, options, output, error);
+        RaylibTraceLog.RouteTo(log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
         Raylib.InitWindow(width, height, Title);
@@ -71,7 +61,7 @@ public static class WindowRunner
 
         using var ui = new UiRenderer(UiRenderer.DefaultFontFolder, log);
         using var renderer = new SceneRenderer(ui);
-        using var audio = new RaylibAudio(log);
+        using var audio = new RaylibAudio(log, options.LogToConsole ? null : error);
         var shake = new ScreenShake(enabled: !options.NoShake);
         var input = new RaylibInput();
         var services = new EngineServices
@@ -88,8 +78,14 @@ public static class WindowRunner
         var overlays = new HostOverlays();
         int frame = 0;
 
-        while (!Raylib.WindowShouldClose() && !scene.QuitRequested)
+        // A screenshot asked for without a frame count is taken of one last frame when the window closes
+        // (the close button, the menu's quit, or Ctrl+C / a termination signal, which close the window the same way).
+        using var closeSignals = CloseSignals.Listen();
+        bool closing = false;
+        while (!closing)
         {
+            closing = Raylib.WindowShouldClose() || closeSignals.Requested || scene.QuitRequested;
+            if (closing && screenshotPath is null) break;
             float dt = pacer.WaitForNextFrame(input);
             // Pointer positions are given in the reference pixels of the scene's first screen canvas, as the tap picker reads them.
             var reference = ScreenCanvases.Main(scene)?.ReferenceResolution ?? Canvas.DefaultReferenceResolution;
@@ -107,11 +103,11 @@ public static class WindowRunner
             scene.Frame(dt);
             if (overlays.ShowFrameTime) overlays.DrawFrameTime(ui, renderer, dt);
             frame++;
-            bool last = options.Frames is int n && frame >= n;
+            bool last = closing || (options.Frames is int n && frame >= n);
             if (last && screenshotPath is not null && !Capture(screenshotPath))
             {
                 Raylib.EndDrawing();
-                error.WriteLine($"--screenshot: cannot write '{screenshotPath}'");
+                error.WriteLine($"pista: --screenshot: cannot write '{screenshotPath}'");
                 return 1;
             }
             if (wantScreenshot) SaveUserScreenshot(dataDir, log);

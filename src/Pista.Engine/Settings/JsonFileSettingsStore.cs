@@ -1,26 +1,43 @@
-using System.Text;
-using System.Text.Json;
+using System.Globalization;
 
 namespace Pista.Engine;
 
 /// <summary>Persistent integers by key in a JSON object file (for example &lt;data folder&gt;/settings.json).
-/// The file is read once, when the store is made, and written again after every change: into a temporary file
-/// beside it, flushed to the disk, then renamed over it, so that a crash at any moment leaves the old file or the
-/// new one and never half of one. A damaged or unreadable file is kept under a time-stamped name and the store
+/// The file is read once, when the store is made, and written again after every change, in one step (see
+/// <see cref="AtomicFileWriter"/>), so that a crash at any moment leaves the old file or the new one and never half
+/// of one. A settings file that is a symbolic link is read and written at its target.
+/// Only a regular file of sane size is read. A key whose value is not a whole number is dropped and the others are
+/// kept; a copy of the damaged file is kept beside it under a time-stamped name before anything replaces it. A file
+/// that cannot be read at all (not a regular file, too large, unreadable) is set aside under that name, and the store
 /// starts empty. When the folder cannot be written the values live on in memory, and the log says so once.</summary>
 public sealed class JsonFileSettingsStore : ISettingsStore
 {
     public const string DefaultFileName = "settings.json";
 
+    /// <summary>At most this many dropped keys are named in the log line.</summary>
+    private const int DroppedKeysNamed = 8;
+
+    private const int DroppedKeyLength = 40;
+
     private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly IGameLog _log;
     private bool _writeFailureLogged;
-    private bool _keepFileUntouched;
+
+    /// <summary>The damaged file's bytes, to be kept as <see cref="_copyPath"/> before the first write replaces them.</summary>
+    private byte[]? _damagedCopy;
+    private string? _copyPath;
+
+    /// <summary>A settings file that could not be read, to be moved to <see cref="_copyPath"/> before the first write.</summary>
+    private bool _moveAsidePending;
+
+    private string _asideProblem = "";
 
     public JsonFileSettingsStore(string filePath, IGameLog log)
     {
         FilePath = Path.GetFullPath(filePath);
         _log = log;
+        TargetPath = ResolveTarget(FilePath);
+        AtomicFileWriter.RemoveStaleTemporaryFiles(TargetPath);
         Load();
     }
 
@@ -30,9 +47,12 @@ public sealed class JsonFileSettingsStore : ISettingsStore
 
     public string FilePath { get; }
 
-    private string TemporaryPath => FilePath + ".tmp";
+    /// <summary>Where the values are read and written: the final target when <see cref="FilePath"/> is a symbolic link
+    /// to a regular file (or to a file still to be made), else <see cref="FilePath"/> itself.</summary>
+    public string TargetPath { get; private set; }
 
-    /// <summary>False once a change could not be written (the values are still kept in memory).</summary>
+    /// <summary>False once a change could not be written (the values are still kept in memory); true again after a
+    /// write succeeds.</summary>
     public bool IsSaving { get; private set; } = true;
 
     public bool HasKey(string key) => _values.ContainsKey(key);
@@ -48,130 +68,141 @@ public sealed class JsonFileSettingsStore : ISettingsStore
 
     public void DeleteAll()
     {
-        if (_values.Count == 0 && !File.Exists(FilePath)) return;
+        if (_values.Count == 0 && !File.Exists(TargetPath)) return;
         _values.Clear();
         Save();
     }
 
+    private static string ResolveTarget(string path)
+    {
+        try
+        {
+            if (new FileInfo(path).LinkTarget is null) return path;
+            var target = File.ResolveLinkTarget(path, returnFinalTarget: true);
+            if (target is null) return path;
+            if (!target.Exists) return Directory.Exists(target.FullName) ? path : target.FullName;
+            return FileKind.IsRegularFile(target.FullName) == false ? path : target.FullName;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A loop of links or an unreadable one: the read below finds it unusable and sets it aside.
+            return path;
+        }
+    }
+
     private void Load()
     {
-        string text;
-        try
+        switch (SettingsFileReader.Read(TargetPath, out byte[] bytes, out string problem))
         {
-            if (!File.Exists(FilePath)) return;
-            text = File.ReadAllText(FilePath, Encoding.UTF8);
+            case SettingsFileReader.Outcome.Missing:
+                return;
+            case SettingsFileReader.Outcome.Unusable:
+                // Only the entry in the data folder is moved (a link is moved, never what it points to).
+                TargetPath = FilePath;
+                string movedTo = FreeAsidePath(FilePath);
+                _copyPath = movedTo;
+                _moveAsidePending = true;
+                if (TryKeepAside())
+                    _log.Write($"settings: {FilePath} could not be read ({problem}); set it aside as {movedTo} and started with empty settings");
+                else ReportAsideFailure($"{FilePath} could not be read ({problem})");
+                return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+
+        var dropped = new List<string>();
+        bool whole = SettingsJson.TryRead(bytes, _values, dropped, out problem);
+        if (whole && dropped.Count == 0) return;
+
+        string copy = FreeAsidePath(TargetPath);
+        _copyPath = copy;
+        _damagedCopy = bytes;
+        string what = whole
+            ? $"{TargetPath}: dropped {Describe(dropped)}, whose value is not a whole number; the other keys are kept"
+            : $"{TargetPath} could not be read ({problem}); started with empty settings";
+        if (!TryKeepAside())
         {
-            SetAside(OneLine(e.Message));
+            ReportAsideFailure(what);
             return;
         }
-        if (!TryParse(text, _values, out string problem))
-        {
-            _values.Clear();
-            SetAside(problem);
-        }
+        _log.Write($"settings: {what}; a copy of the file is kept as {copy}");
+        // The file now holds only good values, so the next start finds nothing to set aside.
+        Save();
     }
 
-    private static bool TryParse(string text, SortedDictionary<string, int> into, out string problem)
+    /// <summary>Keeps the damaged file (a copy of its bytes, or the entry itself) under its aside name, once.</summary>
+    private bool TryKeepAside()
     {
-        problem = "";
+        if (_copyPath is null) return true;
         try
         {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            if (_moveAsidePending) MoveEntry(FilePath, _copyPath);
+            else if (_damagedCopy is not null)
             {
-                problem = "it is not a JSON object";
-                return false;
+                using var stream = new FileStream(_copyPath, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                stream.Write(_damagedCopy);
+                stream.Flush(flushToDisk: true);
             }
-            foreach (var property in doc.RootElement.EnumerateObject())
-            {
-                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out int v))
-                {
-                    problem = $"the value of \"{property.Name}\" is not a whole number";
-                    return false;
-                }
-                into[property.Name] = v;
-            }
-            return true;
-        }
-        catch (JsonException e)
-        {
-            problem = OneLine(e.Message);
-            return false;
-        }
-    }
-
-    /// <summary>Moves a file that cannot be used out of the way, so that nothing written later replaces it.</summary>
-    private void SetAside(string problem)
-    {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string aside = FilePath + ".damaged-" + stamp;
-        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = FilePath + ".damaged-" + stamp + "-" + n;
-        try
-        {
-            File.Move(FilePath, aside);
-            _log.Write($"settings: {FilePath} could not be read ({problem}); kept it as {aside} and started with empty settings");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _keepFileUntouched = true;
-            IsSaving = false;
-            _writeFailureLogged = true;
-            _log.Write($"settings: {FilePath} could not be read ({problem}) nor moved aside ({OneLine(e.Message)}); " +
-                "started with empty settings, and progress will not be saved");
+            _asideProblem = OneLine(e.Message);
+            return false;
         }
+        _copyPath = null;
+        _damagedCopy = null;
+        _moveAsidePending = false;
+        return true;
+    }
+
+    private void ReportAsideFailure(string what)
+    {
+        IsSaving = false;
+        _writeFailureLogged = true;
+        _log.Write($"settings: {what}; it could not be kept aside ({_asideProblem}), so it is left as it is and progress will not be saved");
+    }
+
+    private static void MoveEntry(string from, string to)
+    {
+        if (Directory.Exists(from) && new DirectoryInfo(from).LinkTarget is null) Directory.Move(from, to);
+        else File.Move(from, to);
+    }
+
+    private static string FreeAsidePath(string path)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = path + ".damaged-" + stamp;
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = path + ".damaged-" + stamp + "-" + n;
+        return aside;
+    }
+
+    private static string Describe(List<string> keys)
+    {
+        var names = new List<string>();
+        for (int i = 0; i < keys.Count && i < DroppedKeysNamed; i++)
+        {
+            string key = OneLine(keys[i]);
+            names.Add("\"" + (key.Length > DroppedKeyLength ? key[..DroppedKeyLength] + "…" : key) + "\"");
+        }
+        string list = string.Join(", ", names);
+        if (keys.Count > DroppedKeysNamed) list += $" and {keys.Count - DroppedKeysNamed} more";
+        return (keys.Count == 1 ? "the key " : "the keys ") + list;
     }
 
     private void Save()
     {
-        if (_keepFileUntouched) return;
+        if (!TryKeepAside()) return;
         try
         {
-            var folder = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(Serialize());
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(TemporaryPath, FilePath, overwrite: true);
+            AtomicFileWriter.Write(TargetPath, SettingsJson.Write(_values));
             IsSaving = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             IsSaving = false;
-            TryDelete(TemporaryPath);
             if (_writeFailureLogged) return;
             _writeFailureLogged = true;
-            _log.Write($"settings: cannot write {FilePath} ({OneLine(e.Message)}); progress will not be saved");
+            _log.Write($"settings: cannot write {TargetPath} ({OneLine(e.Message)}); progress will not be saved");
         }
-    }
-
-    private byte[] Serialize()
-    {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            json.WriteStartObject();
-            foreach (var pair in _values) json.WriteNumber(pair.Key, pair.Value);
-            json.WriteEndObject();
-        }
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
     }
 
     private static string OneLine(string message) => message.ReplaceLineEndings(" ").Trim();
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more to do: a leftover temporary file is never read.
-        }
-    }
 }

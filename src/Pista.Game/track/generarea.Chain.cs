@@ -22,7 +22,8 @@ public sealed partial class generarea
         var level = CurrentLevel;
         Scene.Time.TimeScale = level.timp;
         curent_nivel_text.Text = nivelul.ToString(CultureInfo.InvariantCulture);
-        urm_nivel_text.Text = (nivelul + 1).ToString(CultureInfo.InvariantCulture);
+        // The level index stops at the largest one, so the next level of the last is that level again.
+        urm_nivel_text.Text = (nivelul == int.MaxValue ? nivelul : nivelul + 1).ToString(CultureInfo.InvariantCulture);
 
         float k = level.micsorare / level.lungime;
         gm = new List<GameObject>();

@@ -59,6 +59,9 @@ public class CommandLineTests
     [InlineData("--window-size 1280", "--window-size: '1280' is not a size")]
     [InlineData("--window-size 10x10", "--window-size: '10x10' is not a size")]
     [InlineData("--window-size -5x100", "--window-size: '-5x100' is not a size")]
+    [InlineData("--window-size 20000x20000", "--window-size: '20000x20000' is not a size")]
+    [InlineData("--window-size 640x16385", "--window-size: '640x16385' is not a size")]
+    [InlineData("--screenshot shot.txt", "--screenshot: 'shot.txt' must end in .png")]
     [InlineData("--dump-track t.json", "--dump-track: needs --headless")]
     [InlineData("--headless --screenshot a.png", "--screenshot: needs a window")]
     public void Bad_arguments_are_named_in_one_line_with_exit_code_2(string line, string expected)
@@ -73,8 +76,57 @@ public class CommandLineTests
         Assert.Equal(2, code);
         var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
-        Assert.Contains(expected, lines[0]);
+        Assert.StartsWith("pista: " + expected, lines[0]);
         Assert.DoesNotContain("   at ", error.ToString());
+        Assert.Equal("", output.ToString());
+    }
+
+    public static TheoryData<string, LaunchOptions> EdgeValues => new()
+    {
+        { "--frames 1", new LaunchOptions { Frames = 1 } },
+        { "--level 0", new LaunchOptions { Level = 0 } },
+        { "--level 2147483647", new LaunchOptions { Level = int.MaxValue } },
+        { "--window-size 1280X720", new LaunchOptions { WindowSize = (1280, 720) } },
+        { "--window-size 64x16384", new LaunchOptions { WindowSize = (64, 16384) } },
+        { "--screenshot SHOT.PNG", new LaunchOptions { ScreenshotPath = "SHOT.PNG" } },
+        { "--log", new LaunchOptions { LogToConsole = true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(EdgeValues))]
+    public void The_smallest_and_largest_good_values_are_taken(string line, LaunchOptions expected)
+    {
+        var r = CommandLine.Parse(line.Split(' '));
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(expected, r.Options);
+    }
+
+    [Theory]
+    [InlineData("--headless --level 3 --help")]
+    [InlineData("--help --frames 0 --headless")]
+    [InlineData("--bogus -h")]
+    [InlineData("--scene nowhere --help --headless")]
+    public void Help_beside_other_options_shows_the_help(string line)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        Assert.Equal(0, GameProgram.Run(line.Split(' '), output, error));
+        Assert.Equal(CommandLine.HelpText, output.ToString());
+        Assert.Equal("", error.ToString());
+    }
+
+    [Theory]
+    [InlineData("--frames 1 --screenshot", "no/such/folder/x.png", "--screenshot: the folder of")]
+    [InlineData("--headless --dump-track", "no/such/folder/t.json", "--dump-track: the folder of")]
+    public void A_file_in_a_folder_that_does_not_exist_is_a_bad_value(string option, string file, string expected)
+    {
+        var args = option.Split(' ').Append(Path.Combine(Path.GetTempPath(), file)).ToArray();
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        Assert.Equal(CommandLine.UsageExitCode, GameProgram.Run(args, output, error));
+        var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("pista: " + expected, line);
         Assert.Equal("", output.ToString());
     }
 
@@ -84,7 +136,7 @@ public class CommandLineTests
         var output = new StringWriter();
         Assert.Equal(0, GameProgram.Run(new[] { "--help" }, output, new StringWriter()));
         string help = output.ToString();
-        foreach (var option in new[] { "--scene", "--seed", "--level", "--reset", "--data-dir", "--frames", "--screenshot", "--headless", "--dump-track", "--help" })
+        foreach (var option in new[] { "--scene", "--seed", "--level", "--reset", "--data-dir", "--frames", "--screenshot", "--headless", "--dump-track", "--log", "--help" })
             Assert.Contains(option, help);
         Assert.Contains("demo", help);
     }

@@ -48,11 +48,39 @@ public class HeadlessRunTests
             Assert.Equal(0, GameProgram.Run(new[] { "--headless", "--dump-track", file }, new StringWriter(), new StringWriter()));
             Assert.True(File.Exists(file));
 
+            // A path that is a folder cannot be written.
             var error = new StringWriter();
-            int code = GameProgram.Run(new[] { "--headless", "--dump-track", Path.Combine(dir, "missing", "t.json") }, new StringWriter(), error);
+            int code = GameProgram.Run(new[] { "--headless", "--dump-track", dir }, new StringWriter(), error);
             Assert.Equal(1, code);
-            Assert.StartsWith("--dump-track: cannot write", error.ToString());
+            Assert.StartsWith("pista: --dump-track: cannot write", error.ToString());
             Assert.DoesNotContain("   at ", error.ToString());
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_game_log_goes_to_its_file_and_to_the_console_only_with_log(bool withLog)
+    {
+        string dir = Directory.CreateTempSubdirectory("pista-log").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"nivelul\": 2, \"speed\": 1.5}");
+            var args = new List<string> { "--headless", "--data-dir", dir };
+            if (withLog) args.Add("--log");
+            var output = new StringWriter();
+            var error = new StringWriter();
+
+            Assert.Equal(0, GameProgram.Run(args.ToArray(), output, error));
+
+            string logged = File.ReadAllText(Path.Combine(dir, "pista.log"));
+            Assert.Contains("dropped the key \"speed\"", logged);
+            Assert.Equal(withLog, output.ToString().Contains("dropped the key \"speed\"", StringComparison.Ordinal));
+            Assert.Equal("", error.ToString());
         }
         finally
         {

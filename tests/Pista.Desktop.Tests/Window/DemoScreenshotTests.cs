@@ -76,8 +76,8 @@ public sealed class DemoScreenshotTests : IDisposable
     public void An_unwritable_screenshot_path_fails_with_a_clear_message()
     {
         var run = GameProcess.Run("--scene", "demo", "--frames", "2", "--screenshot", Path.Combine(_dir, "no", "such", "dir", "x.png"));
-        Assert.Equal(1, run.ExitCode);
-        Assert.Contains("--screenshot:", run.Error);
+        Assert.Equal(2, run.ExitCode);
+        Assert.StartsWith("pista: --screenshot:", run.Error);
         Assert.DoesNotContain("   at ", run.Error);
     }
 }

@@ -15,8 +15,9 @@ public sealed class SettingsStoreRecoveryTests : IDisposable
     private JsonFileSettingsStore Open() => JsonFileSettingsStore.InDirectory(_dir.FullName, _log);
 
     [Theory]
-    [InlineData("{\"coinuri\": 40, \"nivelul\": 1.5}", "")]
-    [InlineData("{\"coinuri\": 40, \"record\": 7, \"nivelul\": {\"a\": 1}}", "")]
+    [InlineData("{\"coinuri\": 40, \"record\": 1.5}", "coinuri")]
+    [InlineData("{\"coinuri\": 40, \"record\": {\"a\": 1}, \"nivelul\": 2}", "coinuri")]
+    [InlineData("{\"coinuri\": 40, \"record\": 7, \"nivel", "")]
     public void Values_of_a_damaged_file_that_were_dropped_never_come_back(string content, string keptKeys)
     {
         File.WriteAllText(SettingsPath, content);

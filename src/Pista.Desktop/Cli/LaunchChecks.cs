@@ -1,0 +1,28 @@
+namespace Pista.Desktop.Cli;
+
+/// <summary>What can only be checked against the file system before the game starts: each problem is a bad value,
+/// named in one line like the command line's own errors.</summary>
+public static class LaunchChecks
+{
+    public static string? Problem(LaunchOptions options)
+    {
+        if (options.ScreenshotPath is string shot && !FolderExists(shot))
+            return $"--screenshot: the folder of '{shot}' does not exist";
+        if (options.DumpTrackPath is string dump && !FolderExists(dump))
+            return $"--dump-track: the folder of '{dump}' does not exist";
+        return null;
+    }
+
+    private static bool FolderExists(string file)
+    {
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(file));
+            return folder is not null && Directory.Exists(folder);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
+    }
+}

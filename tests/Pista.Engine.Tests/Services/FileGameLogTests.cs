@@ -1,0 +1,41 @@
+using Pista.Engine;
+
+namespace Pista.Engine.Tests.Services;
+
+public sealed class FileGameLogTests : IDisposable
+{
+    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("pista-log-");
+
+    public void Dispose() => _dir.Delete(recursive: true);
+
+    [Fact]
+    public void The_log_file_stays_small_and_keeps_the_file_before_it()
+    {
+        var console = new StringWriter();
+        using var log = new FileGameLog(_dir.FullName, console, new StringWriter());
+        string line = new('x', 1000);
+        for (int i = 0; i < 700; i++) log.Write($"{i:000} {line}");
+
+        Assert.InRange(new FileInfo(log.FilePath).Length, 1, FileGameLog.MaxBytes + 1100);
+        Assert.InRange(new FileInfo(log.OldFilePath).Length, FileGameLog.MaxBytes, FileGameLog.MaxBytes + 1100);
+        Assert.EndsWith($"699 {line}\n", File.ReadAllText(log.FilePath));
+        Assert.Equal(700, console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+    }
+
+    [Fact]
+    public void Lines_that_the_file_cannot_take_go_to_the_fallback()
+    {
+        string blocker = Path.Combine(_dir.FullName, "a-file");
+        File.WriteAllText(blocker, "");
+        var fallback = new StringWriter();
+        using var log = new FileGameLog(Path.Combine(blocker, "pista"), console: null, fallback);
+
+        log.Write("settings: progress will not be saved");
+        log.Write("second");
+
+        var lines = fallback.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, lines.Length);
+        Assert.StartsWith("pista: cannot write the log file", lines[0]);
+        Assert.Equal(new[] { "settings: progress will not be saved", "second" }, lines[1..]);
+    }
+}

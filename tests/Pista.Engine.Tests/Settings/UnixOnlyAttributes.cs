@@ -1,0 +1,18 @@
+namespace Pista.Engine.Tests.Settings;
+
+/// <summary>A table of cases that need Linux files (FIFOs, devices, symbolic links, process ids): skipped elsewhere.</summary>
+public sealed class LinuxTheoryAttribute : TheoryAttribute
+{
+    public LinuxTheoryAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "Needs Linux: FIFOs, /dev/zero and symbolic links.";
+    }
+}
+
+public sealed class LinuxFactAttribute : FactAttribute
+{
+    public LinuxFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "Needs Linux: symbolic links and process ids.";
+    }
+}

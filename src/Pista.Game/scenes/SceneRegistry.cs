@@ -1,4 +1,5 @@
 using Pista.Engine;
+using Pista.Game.Scenes.Crowd;
 using Pista.Game.Scenes.Demo;
 using Pista.Game.Scenes.Main;
 
@@ -12,6 +13,7 @@ public static class SceneRegistry
     private static readonly Dictionary<string, (int BuildIndex, Func<EngineServices, GameOptions, Scene> Build)> Builders = new(StringComparer.Ordinal)
     {
         ["main"] = (MainScene.BuildIndex, MainScene.Build),
+        [CrowdScene.Name] = (CrowdScene.BuildIndex, CrowdScene.Build),
         ["demo"] = (99, (services, _) => DemoScene.Build(services)),
     };
 

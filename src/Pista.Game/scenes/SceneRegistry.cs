@@ -2,6 +2,7 @@ using Pista.Engine;
 using Pista.Game.Scenes.Crowd;
 using Pista.Game.Scenes.Demo;
 using Pista.Game.Scenes.Main;
+using Pista.Game.Scenes.Prototypes;
 
 namespace Pista.Game.Scenes;
 
@@ -14,6 +15,7 @@ public static class SceneRegistry
     {
         ["main"] = (MainScene.BuildIndex, MainScene.Build),
         [CrowdScene.Name] = (CrowdScene.BuildIndex, CrowdScene.Build),
+        [PrototypesScene.Name] = (PrototypesScene.BuildIndex, PrototypesScene.Build),
         ["demo"] = (99, (services, _) => DemoScene.Build(services)),
     };
 

@@ -43,7 +43,7 @@ public sealed class HeadlessHost
     /// <summary>Between frames: a scene requested during the frame replaces the current one.</summary>
     private void SwitchIfRequested()
     {
-        if (Scene.TakeSceneRequest() is not { } request || SceneBuilder is null) return;
+        if (SceneBuilder is null || Scene.TakeSceneRequest() is not { } request) return;
         if (SceneBuilder(request) is { } next) Scene = next;
     }
 

@@ -12,6 +12,9 @@ namespace Pista.Benchmarks;
 /// (median, 95th percentile, worst) over the timed frames, with and without drawing, and the frame rate cap off.</summary>
 internal static class CrowdTiming
 {
+    /// <summary>Also time the renderer's gathering pass alone.</summary>
+    public static bool Profile { get; set; }
+
     public static int Run(int crowd, int frames, int width, int height)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -55,6 +58,14 @@ internal static class CrowdTiming
             if (i >= 30) times.Add(watch.Elapsed.TotalMilliseconds);
         }
         after = group.elementele.Length;
+        if (renderer is not null && Profile)
+        {
+            var cam = Camera.Main(scene)!;
+            var view = new CameraView(cam.Transform.Position, cam.Transform.Rotation, cam.FieldOfView, Raylib.GetScreenWidth() / (float)Raylib.GetScreenHeight(), cam.NearClip, cam.FarClip);
+            watch.Restart();
+            for (int i = 0; i < 200; i++) renderer.Queue.Collect(scene, view);
+            Console.WriteLine($"collect: {watch.Elapsed.TotalMilliseconds / 200:0.00} ms, drawn {renderer.Queue.DrawnCount}, culled {renderer.Queue.CulledCount}");
+        }
         return times;
     }
 

@@ -7,6 +7,7 @@ using Raylib_cs;
 
 // A timed run of the real frame loop in a window: the same scene of boxes drawn with instancing and with one
 // draw call per box, in alternating rounds, reporting the median frame time of each and their ratio.
+CrowdTiming.Profile = args.Contains("--profile");
 if (args.Contains("--crowd"))
     return CrowdTiming.Run(ReadInt(args, "--crowd", 1000), ReadInt(args, "--frames", 300), ReadInt(args, "--width", 540), ReadInt(args, "--height", 960));
 

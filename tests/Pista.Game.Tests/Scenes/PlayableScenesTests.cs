@@ -48,6 +48,7 @@ public class PlayableScenesTests
         var scene = host.Scene;
         var run = scene.FindWithTag("Player")!.GetComponent<CrowdRun>()!;
         var crowd = run.GameObject.GetComponent<grupa>()!;
+        var hazards = scene.Components.OfType<CrowdHazard>().ToList();
         int least = int.MaxValue;
         host.Script = (_, _) => least = Math.Min(least, crowd.cantitatea_elementelor_curenta);
 
@@ -60,6 +61,11 @@ public class PlayableScenesTests
         Assert.Equal("crowd", replay.Target);
         Assert.True(replay.GameObject.Transform.IsChildOf(panel!.Transform));
         if (run.Finished) Assert.Contains("made it to the end", scene.Find("line")!.GetComponent<UiText>()!.Text);
+
+        // An obstacle strikes at most its number of times, then breaks.
+        Assert.All(hazards, h => Assert.InRange(h.Strikes, 0, h.Capacity));
+        Assert.All(hazards.Where(h => h.Strikes == h.Capacity), h => Assert.True(h.Body!.IsDestroyed));
+        Assert.Contains(hazards, h => h.Strikes > 0);
 
         // Obstacles behind the crowd are cleared as it passes.
         Assert.DoesNotContain(scene.Roots, o => o.CompareTag("obst") && o.Transform.Position.Z < run.Transform.Position.Z - 6f);

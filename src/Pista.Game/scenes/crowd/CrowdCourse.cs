@@ -16,7 +16,7 @@ internal static class CrowdCourse
 
     public static readonly Vector3 PickUpSize = new(2.4f, 1.2f, 0.5f);
 
-    /// <summary>Red blocks: each cube that touches one is out. Centre x, z and width.</summary>
+    /// <summary>Red blocks: a cube that touches one is out. Centre x, z and width.</summary>
     public static readonly Vector3[] Blocks = [new(1.7f, 24f, 2.6f), new(-1.8f, 46f, 2.6f), new(0f, 70f, 1.8f), new(-2f, 92f, 2.2f)];
 
     /// <summary>Purple bars, in pairs 1.5 apart: each touch takes a life, and a cube has two.</summary>
@@ -25,6 +25,10 @@ internal static class CrowdCourse
     public const float LifeBarPairGap = 1.5f;
 
     public const int ElementLives = 2;
+
+    /// <summary>A block breaks after knocking out this many cubes; a bar after this many touches.</summary>
+    public const int BlockStrikes = 12;
+    public const int BarStrikes = 10;
 
     /// <summary>Rails stand in 8-unit pieces every 10 units along both edges.</summary>
     public const float RailPiece = 8f;

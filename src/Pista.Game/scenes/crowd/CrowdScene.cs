@@ -34,12 +34,12 @@ public static class CrowdScene
         var clearer = AddClearer(scene);
         var places = leader.AddComponent<grupa_2>();
         for (int i = 0; i < PickUps.Length; i++) places.toate_pozitiile.Add(AddPickUp(scene, look, PickUps[i]));
-        for (int i = 0; i < Blocks.Length; i++) AddBlock(scene, look, Blocks[i], "obst", look.Obstacle, 0.8f, "-1 cube", takesLife: false);
+        for (int i = 0; i < Blocks.Length; i++) AddBlock(scene, look, Blocks[i], "obst", look.Obstacle, 0.6f, $"-{BlockStrikes} cubes", takesLife: false, BlockStrikes);
         for (int i = 0; i < LifeBars.Length; i++)
         {
             var bar = LifeBars[i];
-            AddBlock(scene, look, bar, "obst_viata", look.LifeObstacle, 0.35f, "-1 life", takesLife: true);
-            AddBlock(scene, look, bar + new Vector3(0f, LifeBarPairGap, 0f), "obst_viata", look.LifeObstacle, 0.35f, null, takesLife: true);
+            AddBlock(scene, look, bar, "obst_viata", look.LifeObstacle, 0.35f, $"-1 life x {BarStrikes}", takesLife: true, BarStrikes);
+            AddBlock(scene, look, bar + new Vector3(0f, LifeBarPairGap, 0f), "obst_viata", look.LifeObstacle, 0.35f, null, takesLife: true, BarStrikes);
         }
         AddRails(scene, look);
 
@@ -125,7 +125,7 @@ public static class CrowdScene
     /// <summary>An obstacle: a solid block tagged <paramref name="tag"/> (the clearer sees it) with a contact volume
     /// of the same size that thins the crowd.</summary>
     private static void AddBlock(Scene scene, CrowdSceneLook look, Vector3 spec, string tag, Material material, float depth,
-        string? label, bool takesLife)
+        string? label, bool takesLife, int strikes)
     {
         var centre = new Vector3(spec.X, 0.4f, spec.Y);
         var block = Box(scene, tag, material, centre, new Vector3(spec.Z, 0.8f, depth));
@@ -134,7 +134,10 @@ public static class CrowdScene
         var contact = scene.CreateObject("contact", block.Transform);
         var volume = contact.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
-        contact.AddComponent<CrowdHazard>().TakesLife = takesLife;
+        var hazard = contact.AddComponent<CrowdHazard>();
+        hazard.TakesLife = takesLife;
+        hazard.Capacity = strikes;
+        hazard.Body = block;
         if (label is not null) WorldLabel(scene, block.Transform, centre + new Vector3(0f, 1.1f, 0f), label, 0.6f, material.Color);
     }
 

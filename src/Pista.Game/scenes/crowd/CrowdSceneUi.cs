@@ -31,7 +31,7 @@ internal sealed class CrowdSceneUi
             SceneRegistry.Default, Color.White.WithAlpha(0.85f), CrowdSceneLook.Ink, 44f);
 
         var hint = SceneUi.Text(scene, canvas, "hint", Bottom, new Vector2(0f, 150f), new Vector2(1000f, 160f),
-            "Drag to steer the crowd\n+50 gates grow it, red blocks and purple bars thin it", 40f, CrowdSceneLook.Ink);
+            "Drag to steer the crowd. Green gates add 50 cubes,\nred blocks knock cubes out, purple bars take a life.", 40f, CrowdSceneLook.Ink);
         hint.Bold = false;
 
         var (finish, finishText) = ResultPanel(scene, canvas, "finish panel", "Finish!", CrowdSceneLook.Go);
@@ -44,7 +44,7 @@ internal sealed class CrowdSceneUi
     private static (GameObject Panel, UiText Line) ResultPanel(Scene scene, GameObject canvas, string name, string title, Color accent)
     {
         var panel = SceneUi.Image(scene, canvas, name, SceneUi.Centre, Vector2.Zero, new Vector2(860f, 760f), CrowdSceneLook.Panel, 60f).GameObject;
-        SceneUi.Text(scene, panel, "title", Top, new Vector2(0f, -120f), new Vector2(800f, 140f), title, 96f, accent);
+        SceneUi.Text(scene, panel, "title", Top, new Vector2(0f, -120f), new Vector2(800f, 140f), title, 80f, accent);
         var line = SceneUi.Text(scene, panel, "line", Top, new Vector2(0f, -260f), new Vector2(800f, 100f), "", 50f, Color.White);
         line.Bold = false;
         SceneButtons.Link(scene, panel, "play again", Bottom, new Vector2(0f, 260f), ButtonSize, "Play again", CrowdScene.Name,

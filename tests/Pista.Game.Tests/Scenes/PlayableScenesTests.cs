@@ -68,7 +68,9 @@ public class PlayableScenesTests
         Assert.Contains(hazards, h => h.Strikes > 0);
 
         // Obstacles behind the crowd are cleared as it passes.
-        Assert.DoesNotContain(scene.Roots, o => o.CompareTag("obst") && o.Transform.Position.Z < run.Transform.Position.Z - 6f);
+        float passed = run.Transform.Position.Z - 6f;
+        Assert.DoesNotContain(scene.Roots, o => (o.CompareTag("obst") || o.CompareTag("scut")) && o.Transform.Position.Z + 4f < passed);
+        Assert.Contains(scene.Roots, o => o.CompareTag("scut") && o.Transform.Position.Z > passed + 4f);
     }
 
     [Fact]

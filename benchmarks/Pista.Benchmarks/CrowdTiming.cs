@@ -64,7 +64,7 @@ internal static class CrowdTiming
             var view = new CameraView(cam.Transform.Position, cam.Transform.Rotation, cam.FieldOfView, Raylib.GetScreenWidth() / (float)Raylib.GetScreenHeight(), cam.NearClip, cam.FarClip);
             watch.Restart();
             for (int i = 0; i < 200; i++) renderer.Queue.Collect(scene, view);
-            Console.WriteLine($"collect: {watch.Elapsed.TotalMilliseconds / 200:0.00} ms, drawn {renderer.Queue.DrawnCount}, culled {renderer.Queue.CulledCount}");
+            Console.WriteLine($"collect: {watch.Elapsed.TotalMilliseconds / 200:0.00} ms, drawn {renderer.Queue.DrawnCount}, culled {renderer.Queue.CulledCount}, draw calls {renderer.DrawCalls}");
         }
         return times;
     }

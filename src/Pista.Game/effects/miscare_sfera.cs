@@ -13,7 +13,7 @@ public sealed class miscare_sfera : Component
 
     public float moale = 0.4f;
 
-    // Part of the component's state as it was designed, though no step reads or writes them.
+    // Kept with the component's state as it was designed; no step reads or writes them.
 #pragma warning disable CS0169
     private Vector2 ac_pos;
 

@@ -13,7 +13,7 @@ public sealed class misc : Component
 
     public float speed = 5f;
 
-    // Part of the component's state as it was designed, though no step reads or writes it.
+    // Kept with the component's state as it was designed; no step reads or writes it.
 #pragma warning disable CS0169
     private bool touchStart;
 #pragma warning restore CS0169

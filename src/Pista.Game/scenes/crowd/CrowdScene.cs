@@ -124,11 +124,11 @@ public static class CrowdScene
 
     /// <summary>An obstacle: a solid block tagged <paramref name="tag"/> (the clearer sees it) with a contact volume
     /// of the same size that thins the crowd.</summary>
-    private static void AddBlock(Scene scene, CrowdSceneLook look, Vector3 spec, string tag, Material material, float depth,
+    private static void AddBlock(Scene scene, CrowdSceneLook look, Vector3 place, string tag, Material material, float depth,
         string? label, bool takesLife, int strikes)
     {
-        var centre = new Vector3(spec.X, 0.4f, spec.Y);
-        var block = Box(scene, tag, material, centre, new Vector3(spec.Z, 0.8f, depth));
+        var centre = new Vector3(place.X, 0.4f, place.Y);
+        var block = Box(scene, tag, material, centre, new Vector3(place.Z, 0.8f, depth));
         block.Tag = tag;
         block.AddComponent<BoxCollider>();
         var contact = scene.CreateObject("contact", block.Transform);

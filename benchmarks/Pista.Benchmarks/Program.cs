@@ -7,6 +7,10 @@ using Raylib_cs;
 
 // A timed run of the real frame loop in a window: the same scene of boxes drawn with instancing and with one
 // draw call per box, in alternating rounds, reporting the median frame time of each and their ratio.
+CrowdTiming.Profile = args.Contains("--profile");
+if (args.Contains("--crowd"))
+    return CrowdTiming.Run(ReadInt(args, "--crowd", 1000), ReadInt(args, "--frames", 300), ReadInt(args, "--width", 540), ReadInt(args, "--height", 960));
+
 int boxes = ReadInt(args, "--boxes", 3000);
 int frames = ReadInt(args, "--frames", 120);
 int rounds = ReadInt(args, "--rounds", 4);

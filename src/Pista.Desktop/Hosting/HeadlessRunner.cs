@@ -19,9 +19,8 @@ public static class HeadlessRunner
             Log = log,
             Settings = DataFolder.OpenSettings(dataDir, log),
         };
-        var scene = SceneLauncher.Build(options, services, restart: false);
-        scene.TapPicker = new SceneTapPicker();
-        var host = new HeadlessHost(scene, FrameSeconds);
+        var host = CreateHost(options, services);
+        var scene = host.Scene;
 
         if (options.DumpTrackPath is string dumpPath)
         {
@@ -41,7 +40,22 @@ public static class HeadlessRunner
 
         int frames = options.Frames ?? 1;
         host.Run(frames);
-        output.WriteLine($"ran {frames} frame(s) of '{scene.Name}' headless, game time {scene.Time.Time:0.###} s");
+        output.WriteLine($"ran {frames} frame(s) of '{host.Scene.Name}' headless, game time {host.Scene.Time.Time:0.###} s");
         return 0;
+    }
+
+    /// <summary>The host of the command line's scene; a scene that a component requests replaces it between frames,
+    /// on the same services.</summary>
+    internal static HeadlessHost CreateHost(LaunchOptions options, EngineServices services)
+    {
+        var host = new HeadlessHost(WithTaps(SceneLauncher.Build(options, services, restart: false)), FrameSeconds);
+        host.SceneBuilder = request => SceneLauncher.Build(request, services) is { } next ? WithTaps(next) : null;
+        return host;
+    }
+
+    private static Scene WithTaps(Scene scene)
+    {
+        scene.TapPicker = new SceneTapPicker();
+        return scene;
     }
 }

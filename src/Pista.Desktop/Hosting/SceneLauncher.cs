@@ -10,10 +10,26 @@ public static class SceneLauncher
     public static IRandomSource CreateRandom(LaunchOptions options) =>
         options.Seed is int seed ? new RandomSource(seed) : new RandomSource();
 
+    /// <summary>The scene that the command line names, with its level and reset.</summary>
+    public static SceneRequest FirstRequest(LaunchOptions options) =>
+        new(options.SceneName, new GameOptions { Level = options.Level, Reset = options.Reset });
+
     /// <summary>The scene of <paramref name="options"/>. A restart builds it again without deleting the saved keys a second time.</summary>
     public static Scene Build(LaunchOptions options, EngineServices services, bool restart)
     {
         var gameOptions = new GameOptions { Level = options.Level, Reset = options.Reset && !restart, RingArches = options.Rings };
         return SceneRegistry.Build(options.SceneName, services, gameOptions);
+    }
+
+    /// <summary>The scene a component asked for, on the same services; null (with a line in the log) when no scene
+    /// has that name, and the current scene goes on.</summary>
+    public static Scene? Build(SceneRequest request, EngineServices services)
+    {
+        if (!SceneRegistry.Exists(request.Name))
+        {
+            services.Log.Write($"scene request: there is no scene '{request.Name}'");
+            return null;
+        }
+        return SceneRegistry.Build(request.Name, services, request.Options as GameOptions ?? new GameOptions());
     }
 }

@@ -19,7 +19,12 @@ public static class WindowRunner
     public const string Title = "Pista";
     public const int FramesPerSecond = 60;
 
-    public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter error) =>
+        Run(options, output, error, SceneLauncher.Build);
+
+    /// <param name="build">Builds a requested scene on the host's services (null keeps the current scene); the first
+    /// scene is the one the command line names.</param>
+    internal static int Run(LaunchOptions options, TextWriter output, TextWriter error, Func<SceneRequest, EngineServices, Scene?> build)
     {
         string? screenshotPath = options.ScreenshotPath is string requested ? Path.GetFullPath(requested) : null;
 
@@ -43,7 +48,7 @@ public static class WindowRunner
         WindowIcon.Apply(log);
         try
         {
-            return Loop(options, dataDir, screenshotPath, log, output, error);
+            return Loop(options, dataDir, screenshotPath, log, output, error, build);
         }
         finally
         {
@@ -51,7 +56,8 @@ public static class WindowRunner
         }
     }
 
-    private static int Loop(LaunchOptions options, string dataDir, string? screenshotPath, IGameLog log, TextWriter output, TextWriter error)
+    private static int Loop(LaunchOptions options, string dataDir, string? screenshotPath, IGameLog log, TextWriter output, TextWriter error,
+        Func<SceneRequest, EngineServices, Scene?> build)
     {
         // The pacer holds the frame rate itself, reading the devices while it waits.
         Raylib.SetTargetFPS(0);
@@ -74,7 +80,13 @@ public static class WindowRunner
             Vibration = new DesktopVibration(shake, new RaylibRumble()),
             LinkOpener = new SystemLinkOpener(log),
         };
-        var scene = Start(options, services, restart: false, renderer);
+        var first = build(SceneLauncher.FirstRequest(options), services);
+        if (first is null)
+        {
+            error.WriteLine($"pista: cannot build the scene '{options.SceneName}'");
+            return 1;
+        }
+        var scene = Prepare(first, renderer);
         var overlays = new HostOverlays();
         int frame = 0;
 
@@ -118,13 +130,20 @@ public static class WindowRunner
                 if (screenshotPath is not null) output.WriteLine($"screenshot written to {screenshotPath}");
                 break;
             }
+            if (scene.TakeSceneRequest() is { } request && build(request, services) is { } next)
+            {
+                scene = Prepare(next, renderer);
+                paused = false;
+            }
         }
         return 0;
     }
 
-    private static Scene Start(LaunchOptions options, EngineServices services, bool restart, SceneRenderer renderer)
+    private static Scene Start(LaunchOptions options, EngineServices services, bool restart, SceneRenderer renderer) =>
+        Prepare(SceneLauncher.Build(options, services, restart), renderer);
+
+    private static Scene Prepare(Scene scene, SceneRenderer renderer)
     {
-        var scene = SceneLauncher.Build(options, services, restart);
         scene.Renderer = renderer;
         scene.TapPicker = new SceneTapPicker();
         return scene;

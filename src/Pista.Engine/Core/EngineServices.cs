@@ -1,8 +1,9 @@
 namespace Pista.Engine;
 
 /// <summary>What a scene needs from the world around it. The desktop host fills it with the real devices;
-/// tests use the silent and recording ones.</summary>
-public sealed class EngineServices
+/// tests use the silent and recording ones. One value: a changed copy is made whole with <c>with</c>, so no service
+/// falls back to a default on the way from one scene to the next.</summary>
+public sealed record EngineServices
 {
     public IRandomSource Random { get; init; } = new RandomSource();
 

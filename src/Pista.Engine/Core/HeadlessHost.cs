@@ -15,7 +15,11 @@ public sealed class HeadlessHost
         FrameSeconds = frameSeconds;
     }
 
-    public Scene Scene { get; }
+    public Scene Scene { get; private set; }
+
+    /// <summary>Builds the scene that a component asked for; null leaves requests unanswered. A null result keeps
+    /// the current scene.</summary>
+    public Func<SceneRequest, Scene?>? SceneBuilder { get; set; }
 
     public ScriptedInput Input { get; }
 
@@ -33,6 +37,14 @@ public sealed class HeadlessHost
         Scene.Frame(FrameSeconds);
         Input.EndFrame();
         Frames++;
+        SwitchIfRequested();
+    }
+
+    /// <summary>Between frames: a scene requested during the frame replaces the current one.</summary>
+    private void SwitchIfRequested()
+    {
+        if (SceneBuilder is null || Scene.TakeSceneRequest() is not { } request) return;
+        if (SceneBuilder(request) is { } next) Scene = next;
     }
 
     public void Run(int frames)

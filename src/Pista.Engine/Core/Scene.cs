@@ -55,6 +55,21 @@ public sealed partial class Scene
     /// <summary>Draws the scene; null in a headless run.</summary>
     public ISceneRenderer? Renderer { get; set; }
 
+    /// <summary>The scene a component asked for in this frame, or null. The host reads it once the frame is over.</summary>
+    public SceneRequest? PendingSceneRequest { get; private set; }
+
+    /// <summary>Asks the host to replace this scene with <paramref name="name"/> once the current frame has ended.
+    /// The first request of a frame wins; the frame itself runs to its end.</summary>
+    public void RequestScene(string name, SceneOptions? options = null) => PendingSceneRequest ??= new SceneRequest(name, options);
+
+    /// <summary>The pending request, handed over once: afterwards there is none.</summary>
+    public SceneRequest? TakeSceneRequest()
+    {
+        var request = PendingSceneRequest;
+        PendingSceneRequest = null;
+        return request;
+    }
+
     /// <summary>When true an exception in a component is rethrown instead of logged (tests).</summary>
     public bool RethrowErrors { get; set; }
 

@@ -1,7 +1,9 @@
+using Pista.Engine;
+
 namespace Pista.Game.Scenes;
 
-/// <summary>What the command line asks of a scene.</summary>
-public sealed record GameOptions
+/// <summary>What the command line, or a scene request, asks of a scene.</summary>
+public sealed record GameOptions : SceneOptions
 {
     /// <summary>Play this level index instead of the saved one (the saved one is not changed by this alone).</summary>
     public int? Level { get; init; }

@@ -1,6 +1,8 @@
 using Pista.Engine;
+using Pista.Game.Scenes.Crowd;
 using Pista.Game.Scenes.Demo;
 using Pista.Game.Scenes.Main;
+using Pista.Game.Scenes.Prototypes;
 
 namespace Pista.Game.Scenes;
 
@@ -12,6 +14,8 @@ public static class SceneRegistry
     private static readonly Dictionary<string, (int BuildIndex, Func<EngineServices, GameOptions, Scene> Build)> Builders = new(StringComparer.Ordinal)
     {
         ["main"] = (MainScene.BuildIndex, MainScene.Build),
+        [CrowdScene.Name] = (CrowdScene.BuildIndex, CrowdScene.Build),
+        [PrototypesScene.Name] = (PrototypesScene.BuildIndex, PrototypesScene.Build),
         ["demo"] = (99, (services, _) => DemoScene.Build(services)),
     };
 

@@ -55,6 +55,43 @@ public class InProcessWindowTests
         });
     }
 
+    /// <summary>The real window loop: a component asks for another scene in the third frame; the window runs that frame
+    /// to its end (and draws it), then goes on with the new scene on the same services.</summary>
+    [DisplayFact]
+    public void The_window_runner_switches_scenes_at_the_end_of_the_frame_a_component_asked_in()
+    {
+        string dir = Directory.CreateTempSubdirectory("pista-switch").FullName;
+        try
+        {
+            var built = new List<(SceneRequest Request, Scene Scene)>();
+            Scene Build(SceneRequest request, EngineServices services)
+            {
+                var scene = new Scene(services, request.Name) { RethrowErrors = true };
+                var asker = scene.CreateObject("asker").AddComponent<FrameNotes>();
+                if (built.Count == 0) asker.AskInFrame = 3;
+                built.Add((request, scene));
+                return scene;
+            }
+            var options = new Pista.Desktop.Cli.LaunchOptions { SceneName = "crowd", Frames = 8, DataDirectory = dir, NoShake = true };
+
+            int code = Pista.Desktop.Hosting.WindowRunner.Run(options, new StringWriter(), new StringWriter(), Build);
+
+            Assert.Equal(0, code);
+            Assert.Equal(["crowd", "next"], built.Select(b => b.Request.Name));
+            var (first, second) = (built[0].Scene, built[1].Scene);
+            Assert.Equal(3, first.Time.FrameCount);
+            Assert.Equal(3, first.Find("asker")!.GetComponent<FrameNotes>()!.PostRenders); // the asking frame was rendered whole
+            Assert.Equal(5, second.Time.FrameCount);
+            Assert.Same(first.Services, second.Services);
+            Assert.NotNull(second.Renderer);
+            Assert.NotNull(second.TapPicker);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     private static void WithWindow(Action test)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -76,4 +113,18 @@ public class InProcessWindowTests
         scene.Frame(1f / 60f);
         Raylib.EndDrawing();
     }
+}
+
+/// <summary>Counts its post-render calls and asks for the scene "next" in one frame's update.</summary>
+internal sealed class FrameNotes : Component
+{
+    public int AskInFrame = -1;
+    public int PostRenders;
+
+    protected override void Update()
+    {
+        if (Scene.Time.FrameCount == AskInFrame) Scene.RequestScene("next");
+    }
+
+    protected override void OnPostRender() => PostRenders++;
 }

@@ -1,0 +1,13 @@
+using Pista.Engine;
+
+namespace Pista.Game.Crowd;
+
+/// <summary>A clearing volume: obstacles tagged "obst", "scut" or "obst_viata" that touch it are removed.</summary>
+public sealed class distrugere_elemente : Component
+{
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var obj = other.GameObject;
+        if (obj.CompareTag("obst") || obj.CompareTag("scut") || obj.CompareTag("obst_viata")) Scene.Destroy(obj);
+    }
+}

@@ -123,7 +123,6 @@ public class PauseMenuTests
         f.Tap(PausePanel.RestartName);
         Assert.False(Menu(f).IsOpen);
         Assert.Equal(1f, f.Scene.Time.TimeScale);
-        Assert.False(f.Scene.RestartRequested);
         Assert.Equal(MainScene.BallStart, f.BallPosition);
         f.Frames(30);
         Assert.True(f.Ball.Enabled);

@@ -48,7 +48,7 @@ public static class HeadlessRunner
     /// on the same services.</summary>
     internal static HeadlessHost CreateHost(LaunchOptions options, EngineServices services)
     {
-        var host = new HeadlessHost(WithTaps(SceneLauncher.Build(options, services, restart: false)), FrameSeconds);
+        var host = new HeadlessHost(WithTaps(SceneLauncher.Build(SceneLauncher.FirstRequest(options), services)!), FrameSeconds);
         host.SceneBuilder = request => SceneLauncher.Build(request, services) is { } next ? WithTaps(next) : null;
         return host;
     }

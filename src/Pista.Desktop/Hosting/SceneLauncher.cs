@@ -12,14 +12,7 @@ public static class SceneLauncher
 
     /// <summary>The scene that the command line names, with its level and reset.</summary>
     public static SceneRequest FirstRequest(LaunchOptions options) =>
-        new(options.SceneName, new GameOptions { Level = options.Level, Reset = options.Reset });
-
-    /// <summary>The scene of <paramref name="options"/>. A restart builds it again without deleting the saved keys a second time.</summary>
-    public static Scene Build(LaunchOptions options, EngineServices services, bool restart)
-    {
-        var gameOptions = new GameOptions { Level = options.Level, Reset = options.Reset && !restart, RingArches = options.Rings };
-        return SceneRegistry.Build(options.SceneName, services, gameOptions);
-    }
+        new(options.SceneName, new GameOptions { Level = options.Level, Reset = options.Reset, RingArches = options.Rings });
 
     /// <summary>The scene a component asked for, on the same services; null (with a line in the log) when no scene
     /// has that name, and the current scene goes on.</summary>

@@ -108,7 +108,6 @@ public static class WindowRunner
             if (input.IsKeyPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
             if (input.IsKeyPressed(Key.F3)) overlays.ShowFrameTime = !overlays.ShowFrameTime;
             bool wantScreenshot = input.IsKeyPressed(Key.F12);
-            if (scene.RestartRequested) scene = Start(options, services, restart: true, renderer);
             renderer.CameraOffset = shake.Update(dt);
 
             Raylib.BeginDrawing();
@@ -133,14 +132,10 @@ public static class WindowRunner
             if (scene.TakeSceneRequest() is { } request && build(request, services) is { } next)
             {
                 scene = Prepare(next, renderer);
-                paused = false;
             }
         }
         return 0;
     }
-
-    private static Scene Start(LaunchOptions options, EngineServices services, bool restart, SceneRenderer renderer) =>
-        Prepare(SceneLauncher.Build(options, services, restart), renderer);
 
     private static Scene Prepare(Scene scene, SceneRenderer renderer)
     {

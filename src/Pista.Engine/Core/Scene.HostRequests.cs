@@ -6,10 +6,5 @@ public sealed partial class Scene
     /// <summary>A component asked to close the game.</summary>
     public bool QuitRequested { get; private set; }
 
-    /// <summary>A component asked for the scene to be built again from the saved state.</summary>
-    public bool RestartRequested { get; private set; }
-
     public void RequestQuit() => QuitRequested = true;
-
-    public void RequestRestart() => RestartRequested = true;
 }

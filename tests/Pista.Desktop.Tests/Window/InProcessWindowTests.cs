@@ -74,7 +74,7 @@ public class InProcessWindowTests
             }
             var options = new Pista.Desktop.Cli.LaunchOptions { SceneName = "crowd", Frames = 8, DataDirectory = dir, NoShake = true };
 
-            int code = Pista.Desktop.Hosting.WindowRunner.Run(options, new StringWriter(), new StringWriter(), Build);
+            var errText = new StringWriter(); int code = Pista.Desktop.Hosting.WindowRunner.Run(options, new StringWriter(), errText, Build); Assert.DoesNotContain("cannot", errText.ToString().Replace("no sound device could be opened", ""));
 
             Assert.Equal(0, code);
             Assert.Equal(["crowd", "next"], built.Select(b => b.Request.Name));

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pista.Desktop.Quality;
 using Pista.Game.Scenes;
 
 namespace Pista.Desktop.Cli;
@@ -28,6 +29,9 @@ public static class CommandLine
         "  --dump-track FILE   with --headless: build the scene, run one frame, write its track as JSON\n" +
         "  --window-size WxH   the window's size at start, e.g. 1280x720 (default 540x960)\n" +
         "  --no-shake          no screen shake when the game vibrates (also PISTA_NO_SHAKE=1)\n" +
+        "  --quality Q         high (4x multisampling) or light (for software renderers); default: saved, else by renderer\n" +
+        "  --stats FILE        with --frames: write frame-time percentiles and bytes allocated per frame to FILE\n" +
+        "  --empty-frame       run the window loop drawing nothing (clear and present only), to measure its floor\n" +
         "  --help              show this list\n" +
         "\n" +
         "Keys: arrows or A/D steer, Esc or P pause, R restart, F11 fullscreen, F3 frame time, F12 screenshot.\n";
@@ -98,6 +102,23 @@ public static class CommandLine
                     o = o with { WindowSize = size };
                     break;
                 }
+                case "--quality":
+                {
+                    if (!TryValue(args, ref i, out string text, out var error)) return Fail(error);
+                    if (!GraphicsQualityNames.TryParse(text, out var quality))
+                        return Fail($"--quality: '{text}' is not a quality (high or light)");
+                    o = o with { Quality = quality };
+                    break;
+                }
+                case "--stats":
+                {
+                    if (!TryValue(args, ref i, out string file, out var error)) return Fail(error);
+                    o = o with { StatsPath = file };
+                    break;
+                }
+                case "--empty-frame":
+                    o = o with { EmptyFrame = true };
+                    break;
                 case "--dump-track":
                 {
                     if (!TryValue(args, ref i, out string file, out var error)) return Fail(error);
@@ -111,6 +132,8 @@ public static class CommandLine
         if (o.ShowHelp) return new ParseResult(o, null);
         if (o.DumpTrackPath is not null && !o.Headless) return Fail("--dump-track: needs --headless");
         if (o.ScreenshotPath is not null && o.Headless) return Fail("--screenshot: needs a window, not --headless");
+        if (o.StatsPath is not null && o.Frames is null) return Fail("--stats: needs --frames N");
+        if (o.EmptyFrame && o.Headless) return Fail("--empty-frame: needs a window, not --headless");
         return new ParseResult(o, null);
     }
 

@@ -3,6 +3,7 @@ using Pista.Desktop.Audio;
 using Pista.Desktop.Cli;
 using Pista.Desktop.Device;
 using Pista.Desktop.Input;
+using Pista.Desktop.Quality;
 using Pista.Desktop.Rendering;
 using Pista.Desktop.Ui;
 using Pista.Engine;
@@ -38,10 +39,25 @@ public static class WindowRunner
             return 1;
         }
 
+        string? statsPath = null;
+        if (options.StatsPath is string statsFile)
+        {
+            statsPath = Path.GetFullPath(statsFile);
+            if (Path.GetDirectoryName(statsPath) is not string statsFolder || !Directory.Exists(statsFolder))
+            {
+                error.WriteLine($"--stats: the folder of '{statsFile}' does not exist");
+                return 1;
+            }
+        }
+
         string dataDir = DataFolder.For(options);
         var log = new ConsoleLog();
+        var settings = DataFolder.OpenSettings(dataDir, log);
+        var quality = WindowQuality.Choose(options, settings, CacheFolder.Default());
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // A measured run is not held to the display's refresh.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (statsPath is null ? ConfigFlags.VSyncHint : 0) |
+                              (quality.Multisampling ? ConfigFlags.Msaa4xHint : 0));
         var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
@@ -51,7 +67,7 @@ public static class WindowRunner
         }
         try
         {
-            return Loop(options, dataDir, screenshotPath, log, output, error);
+            return Loop(options, dataDir, settings, quality, screenshotPath, statsPath, log, output, error);
         }
         finally
         {
@@ -59,14 +75,16 @@ public static class WindowRunner
         }
     }
 
-    private static int Loop(LaunchOptions options, string dataDir, string? screenshotPath, IGameLog log, TextWriter output, TextWriter error)
+    private static int Loop(LaunchOptions options, string dataDir, ISettingsStore settings, WindowQuality quality, string? screenshotPath,
+        string? statsPath, IGameLog log, TextWriter output, TextWriter error)
     {
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(statsPath is null ? 60 : 0);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(240, 240);
 
         using var ui = new UiRenderer(UiRenderer.DefaultFontFolder, log);
         using var renderer = new SceneRenderer(ui);
+        var qualityControl = quality.Open(settings, renderer, log);
         using var audio = new RaylibAudio(log);
         var shake = new ScreenShake(enabled: !options.NoShake);
         var input = new RaylibInput();
@@ -74,7 +92,7 @@ public static class WindowRunner
         {
             Random = SceneLauncher.CreateRandom(options),
             Log = log,
-            Settings = DataFolder.OpenSettings(dataDir, log),
+            Settings = settings,
             Input = input,
             Audio = audio,
             Vibration = new DesktopVibration(shake, new RaylibRumble()),
@@ -85,9 +103,12 @@ public static class WindowRunner
         bool paused = false;
         float scaleBeforePause = 1f;
         int frame = 0;
+        var stats = statsPath is null ? null : new FrameStats(options.Frames ?? 1);
+        double? startupMs = null;
 
         while (!Raylib.WindowShouldClose())
         {
+            stats?.BeginFrame();
             float dt = Raylib.GetFrameTime();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlays.ShowFrameTime = !overlays.ShowFrameTime;
@@ -115,7 +136,8 @@ public static class WindowRunner
             renderer.CameraOffset = shake.Update(dt);
 
             Raylib.BeginDrawing();
-            scene.Frame(dt);
+            if (options.EmptyFrame) Raylib.ClearBackground(Raylib_cs.Color.Black);
+            else scene.Frame(dt);
             if (paused) HostOverlays.DrawPaused(ui);
             if (overlays.ShowFrameTime) overlays.DrawFrameTime(ui, renderer, dt);
             frame++;
@@ -128,13 +150,36 @@ public static class WindowRunner
             }
             if (wantScreenshot) SaveUserScreenshot(dataDir, log);
             Raylib.EndDrawing();
+            stats?.EndFrame();
+            if (stats is not null && frame == 1) startupMs = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             if (last)
             {
+                if (stats is not null && !WriteStats(statsPath!, stats, options, quality, qualityControl, startupMs, output, error)) return 1;
                 if (screenshotPath is not null) output.WriteLine($"screenshot written to {screenshotPath}");
                 break;
             }
         }
         return 0;
+    }
+
+    private static bool WriteStats(string path, FrameStats stats, LaunchOptions options, WindowQuality quality, QualityControl control,
+        double? startupMs, TextWriter output, TextWriter error)
+    {
+        var report = stats.Report();
+        var run = new FrameStatsFile.RunInfo(options.SceneName, options.Level, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
+            GraphicsQualityNames.Name(control.Current), quality.Multisampling, options.EmptyFrame,
+            quality.Renderer, startupMs);
+        try
+        {
+            FrameStatsFile.Write(path, run, report);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"--stats: cannot write '{path}': {e.Message}");
+            return false;
+        }
+        output.WriteLine($"stats written to {path}: {FrameStatsFile.Summary(report)}");
+        return true;
     }
 
     private static Scene Start(LaunchOptions options, EngineServices services, bool restart, SceneRenderer renderer)

@@ -59,15 +59,19 @@ public static class WindowRunner
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (statsPath is null ? ConfigFlags.VSyncHint : 0) |
                               (quality.Multisampling ? ConfigFlags.Msaa4xHint : 0));
         var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
+        var input = new RaylibInput();
+        var shake = new ScreenShake(enabled: !options.NoShake);
+        var early = WindowStartWork.Begin(options, settings, log, quality.CacheFolder, input, shake, UiRenderer.DefaultFontFolder);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
+            early.Abandon();
             error.WriteLine("pista: cannot open a window (is a display available? try --headless)");
             return 1;
         }
         try
         {
-            return Loop(options, dataDir, settings, quality, screenshotPath, statsPath, log, output, error);
+            return Loop(options, dataDir, settings, quality, early, input, shake, screenshotPath, statsPath, log, output, error);
         }
         finally
         {
@@ -75,30 +79,22 @@ public static class WindowRunner
         }
     }
 
-    private static int Loop(LaunchOptions options, string dataDir, ISettingsStore settings, WindowQuality quality, string? screenshotPath,
-        string? statsPath, IGameLog log, TextWriter output, TextWriter error)
+    private static int Loop(LaunchOptions options, string dataDir, ISettingsStore settings, WindowQuality quality, WindowStartWork early,
+        RaylibInput input, ScreenShake shake, string? screenshotPath, string? statsPath, IGameLog log, TextWriter output, TextWriter error)
     {
         Raylib.SetTargetFPS(statsPath is null ? 60 : 0);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(240, 240);
 
-        using var ui = new UiRenderer(UiRenderer.DefaultFontFolder, log);
+        var ready = early.Finish();
+        using var audio = ready.Audio;
+        using var ui = new UiRenderer(UiRenderer.DefaultFontFolder, log, ready.FontCache, ready.Fonts);
         using var renderer = new SceneRenderer(ui);
         var qualityControl = quality.Open(settings, renderer, log);
-        using var audio = new RaylibAudio(log);
-        var shake = new ScreenShake(enabled: !options.NoShake);
-        var input = new RaylibInput();
-        var services = new EngineServices
-        {
-            Random = SceneLauncher.CreateRandom(options),
-            Log = log,
-            Settings = settings,
-            Input = input,
-            Audio = audio,
-            Vibration = new DesktopVibration(shake, new RaylibRumble()),
-            LinkOpener = new SystemLinkOpener(log),
-        };
-        var scene = Start(options, services, restart: false, renderer);
+        var services = ready.Services;
+        var scene = ready.Scene;
+        scene.Renderer = renderer;
+        scene.TapPicker = new SceneTapPicker();
         var overlays = new HostOverlays();
         bool paused = false;
         float scaleBeforePause = 1f;

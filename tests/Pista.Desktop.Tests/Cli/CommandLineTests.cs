@@ -1,5 +1,6 @@
 using Pista.Desktop.Cli;
 using Pista.Desktop.Hosting;
+using Pista.Desktop.Quality;
 
 namespace Pista.Desktop.Tests.Cli;
 
@@ -37,6 +38,18 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Measuring_options_are_read()
+    {
+        var r = CommandLine.Parse(new[] { "--quality", "light", "--frames", "300", "--stats", "s.json", "--empty-frame" });
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(GraphicsQuality.Light, r.Options!.Quality);
+        Assert.Equal("s.json", r.Options.StatsPath);
+        Assert.True(r.Options.EmptyFrame);
+        Assert.Equal(GraphicsQuality.High, CommandLine.Parse(new[] { "--quality", "high" }).Options!.Quality);
+        Assert.Null(CommandLine.Parse(Array.Empty<string>()).Options!.Quality);
+    }
+
+    [Fact]
     public void Headless_track_dump_is_read()
     {
         var r = CommandLine.Parse(new[] { "--headless", "--dump-track", "t.json" });
@@ -61,6 +74,10 @@ public class CommandLineTests
     [InlineData("--window-size -5x100", "--window-size: '-5x100' is not a size")]
     [InlineData("--dump-track t.json", "--dump-track: needs --headless")]
     [InlineData("--headless --screenshot a.png", "--screenshot: needs a window")]
+    [InlineData("--quality ultra", "--quality: 'ultra' is not a quality (high or light)")]
+    [InlineData("--quality High", "--quality: 'High' is not a quality")]
+    [InlineData("--stats s.json", "--stats: needs --frames N")]
+    [InlineData("--headless --empty-frame", "--empty-frame: needs a window")]
     public void Bad_arguments_are_named_in_one_line_with_exit_code_2(string line, string expected)
     {
         var parsed = CommandLine.Parse(line.Split(' '));
@@ -84,7 +101,7 @@ public class CommandLineTests
         var output = new StringWriter();
         Assert.Equal(0, GameProgram.Run(new[] { "--help" }, output, new StringWriter()));
         string help = output.ToString();
-        foreach (var option in new[] { "--scene", "--seed", "--level", "--reset", "--data-dir", "--frames", "--screenshot", "--headless", "--dump-track", "--help" })
+        foreach (var option in new[] { "--scene", "--seed", "--level", "--reset", "--data-dir", "--frames", "--screenshot", "--headless", "--dump-track", "--quality", "--stats", "--empty-frame", "--help" })
             Assert.Contains(option, help);
         Assert.Contains("demo", help);
     }

@@ -32,6 +32,7 @@ public static class CommandLine
         "  --quality Q         high (4x multisampling) or light (for software renderers); default: saved, else by renderer\n" +
         "  --stats FILE        with --frames: write frame-time percentiles and bytes allocated per frame to FILE\n" +
         "  --empty-frame       run the window loop drawing nothing (clear and present only), to measure its floor\n" +
+        "  --alternate-empty   with --stats: blocks of 30 game frames and 30 empty frames take turns; FILE has both\n" +
         "  --help              show this list\n" +
         "\n" +
         "Keys: arrows or A/D steer, Esc or P pause, R restart, F11 fullscreen, F3 frame time, F12 screenshot.\n";
@@ -119,6 +120,9 @@ public static class CommandLine
                 case "--empty-frame":
                     o = o with { EmptyFrame = true };
                     break;
+                case "--alternate-empty":
+                    o = o with { AlternateEmptyFrame = true };
+                    break;
                 case "--dump-track":
                 {
                     if (!TryValue(args, ref i, out string file, out var error)) return Fail(error);
@@ -134,6 +138,8 @@ public static class CommandLine
         if (o.ScreenshotPath is not null && o.Headless) return Fail("--screenshot: needs a window, not --headless");
         if (o.StatsPath is not null && o.Frames is null) return Fail("--stats: needs --frames N");
         if (o.EmptyFrame && o.Headless) return Fail("--empty-frame: needs a window, not --headless");
+        if (o.AlternateEmptyFrame && o.StatsPath is null) return Fail("--alternate-empty: needs --stats FILE");
+        if (o.AlternateEmptyFrame && o.EmptyFrame) return Fail("--alternate-empty: not with --empty-frame");
         return new ParseResult(o, null);
     }
 

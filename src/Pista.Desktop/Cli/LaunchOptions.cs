@@ -38,5 +38,8 @@ public sealed record LaunchOptions
     /// <summary>Runs the window loop with nothing drawn but the clear.</summary>
     public bool EmptyFrame { get; init; }
 
+    /// <summary>With --stats: the game's frames and empty frames take turns, so that both meet the same machine load.</summary>
+    public bool AlternateEmptyFrame { get; init; }
+
     public bool ShowHelp { get; init; }
 }

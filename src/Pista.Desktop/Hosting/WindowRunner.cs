@@ -104,7 +104,8 @@ public static class WindowRunner
 
         while (!Raylib.WindowShouldClose())
         {
-            stats?.BeginFrame();
+            bool empty = options.EmptyFrame || (options.AlternateEmptyFrame && FrameStats.IsEmptyTurn(frame));
+            stats?.BeginFrame(empty);
             float dt = Raylib.GetFrameTime();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlays.ShowFrameTime = !overlays.ShowFrameTime;
@@ -132,7 +133,7 @@ public static class WindowRunner
             renderer.CameraOffset = shake.Update(dt);
 
             Raylib.BeginDrawing();
-            if (options.EmptyFrame) Raylib.ClearBackground(Raylib_cs.Color.Black);
+            if (empty) Raylib.ClearBackground(Raylib_cs.Color.Black);
             else scene.Frame(dt);
             if (paused) HostOverlays.DrawPaused(ui);
             if (overlays.ShowFrameTime) overlays.DrawFrameTime(ui, renderer, dt);
@@ -163,7 +164,7 @@ public static class WindowRunner
     {
         var report = stats.Report();
         var run = new FrameStatsFile.RunInfo(options.SceneName, options.Level, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
-            GraphicsQualityNames.Name(control.Current), quality.Multisampling, options.EmptyFrame,
+            GraphicsQualityNames.Name(control.Current), quality.Multisampling, options.EmptyFrame, options.AlternateEmptyFrame,
             quality.Renderer, startupMs);
         try
         {

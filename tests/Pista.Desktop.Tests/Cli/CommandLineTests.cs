@@ -45,6 +45,7 @@ public class CommandLineTests
         Assert.Equal(GraphicsQuality.Light, r.Options!.Quality);
         Assert.Equal("s.json", r.Options.StatsPath);
         Assert.True(r.Options.EmptyFrame);
+        Assert.True(CommandLine.Parse(new[] { "--frames", "60", "--stats", "s.json", "--alternate-empty" }).Options!.AlternateEmptyFrame);
         Assert.Equal(GraphicsQuality.High, CommandLine.Parse(new[] { "--quality", "high" }).Options!.Quality);
         Assert.Null(CommandLine.Parse(Array.Empty<string>()).Options!.Quality);
     }
@@ -78,6 +79,8 @@ public class CommandLineTests
     [InlineData("--quality High", "--quality: 'High' is not a quality")]
     [InlineData("--stats s.json", "--stats: needs --frames N")]
     [InlineData("--headless --empty-frame", "--empty-frame: needs a window")]
+    [InlineData("--frames 9 --alternate-empty", "--alternate-empty: needs --stats FILE")]
+    [InlineData("--frames 9 --stats s.json --alternate-empty --empty-frame", "--alternate-empty: not with --empty-frame")]
     public void Bad_arguments_are_named_in_one_line_with_exit_code_2(string line, string expected)
     {
         var parsed = CommandLine.Parse(line.Split(' '));
@@ -101,7 +104,7 @@ public class CommandLineTests
         var output = new StringWriter();
         Assert.Equal(0, GameProgram.Run(new[] { "--help" }, output, new StringWriter()));
         string help = output.ToString();
-        foreach (var option in new[] { "--scene", "--seed", "--level", "--reset", "--data-dir", "--frames", "--screenshot", "--headless", "--dump-track", "--quality", "--stats", "--empty-frame", "--help" })
+        foreach (var option in new[] { "--scene", "--seed", "--level", "--reset", "--data-dir", "--frames", "--screenshot", "--headless", "--dump-track", "--quality", "--stats", "--empty-frame", "--alternate-empty", "--help" })
             Assert.Contains(option, help);
         Assert.Contains("demo", help);
     }

@@ -34,7 +34,45 @@ public class FrameStatsTests
         Assert.Equal(1, report.FramesThatAllocated); // the first frame's array is not a steady frame's
         Assert.InRange(report.MaxBytesPerFrame, 1000, 1100);
         Assert.InRange(report.MeanBytesPerFrame, 1000 / 3.0, 1100 / 3.0);
-        Assert.True(report.P50Ms <= report.P95Ms && report.P95Ms <= report.P99Ms && report.P99Ms <= report.MaxMs);
+        var t = report.Drawn;
+        Assert.Equal(3, t.Count);
+        Assert.True(t.P50Ms <= t.P95Ms && t.P95Ms <= t.P99Ms && t.P99Ms <= t.MaxMs);
+        Assert.Null(report.Empty);
+    }
+
+    [Fact]
+    public void Alternating_frames_are_reported_apart()
+    {
+        int frames = FrameStats.AlternationBlock * 4;
+        var stats = new FrameStats(frames);
+        for (int i = 0; i < frames; i++)
+        {
+            bool empty = FrameStats.IsEmptyTurn(i);
+            stats.BeginFrame(empty);
+            if (!empty) Thread.SpinWait(20_000); // a drawn frame does more than an empty one
+            stats.EndFrame();
+        }
+        var report = stats.Report();
+
+        Assert.False(FrameStats.IsEmptyTurn(0));
+        Assert.True(FrameStats.IsEmptyTurn(FrameStats.AlternationBlock));
+        Assert.Equal(FrameStats.AlternationBlock * 2 - 1, report.Drawn.Count); // the first frame stands apart
+        Assert.Equal(FrameStats.AlternationBlock * 2, report.Empty!.Value.Count);
+        Assert.True(report.Drawn.P50Ms > report.Empty.Value.P50Ms);
+    }
+
+    [Fact]
+    public void A_run_of_empty_frames_reports_them_as_its_frames()
+    {
+        var stats = new FrameStats(3);
+        for (int i = 0; i < 3; i++)
+        {
+            stats.BeginFrame(empty: true);
+            stats.EndFrame();
+        }
+        var report = stats.Report();
+        Assert.Equal(2, report.Drawn.Count);
+        Assert.Null(report.Empty);
     }
 
     [Fact]

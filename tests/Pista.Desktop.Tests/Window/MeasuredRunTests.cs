@@ -58,6 +58,21 @@ public sealed class MeasuredRunTests : IDisposable
     }
 
     [DisplayFact]
+    public void An_alternating_run_reports_the_game_and_the_empty_frame_side_by_side()
+    {
+        string stats = Path.Combine(_dir, "alt.json");
+        var run = GameProcess.Run(new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = CacheHome },
+            "--frames", "120", "--level", "3", "--data-dir", _dir, "--window-size", "320x240", "--stats", stats, "--alternate-empty");
+        Assert.True(run.ExitCode == 0, run.Error);
+        var json = JsonDocument.Parse(File.ReadAllText(stats)).RootElement;
+        Assert.True(json.GetProperty("alternating").GetBoolean());
+        Assert.Equal(59, json.GetProperty("frame_ms").GetProperty("frames").GetInt32());
+        Assert.Equal(60, json.GetProperty("empty_frame_ms").GetProperty("frames").GetInt32());
+        double ratio = json.GetProperty("ratio_p50").GetDouble();
+        Assert.Equal(json.GetProperty("frame_ms").GetProperty("p50").GetDouble() / json.GetProperty("empty_frame_ms").GetProperty("p50").GetDouble(), ratio, 2);
+    }
+
+    [DisplayFact]
     public void Without_a_choice_the_quality_follows_the_renderer_seen_at_the_last_start()
     {
         Directory.CreateDirectory(PistaCache);

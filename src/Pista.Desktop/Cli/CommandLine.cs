@@ -137,6 +137,7 @@ public static class CommandLine
         if (o.DumpTrackPath is not null && !o.Headless) return Fail("--dump-track: needs --headless");
         if (o.ScreenshotPath is not null && o.Headless) return Fail("--screenshot: needs a window, not --headless");
         if (o.StatsPath is not null && o.Frames is null) return Fail("--stats: needs --frames N");
+        if (o.StatsPath is not null && o.Headless) return Fail("--stats: needs a window, not --headless");
         if (o.EmptyFrame && o.Headless) return Fail("--empty-frame: needs a window, not --headless");
         if (o.AlternateEmptyFrame && o.StatsPath is null) return Fail("--alternate-empty: needs --stats FILE");
         if (o.AlternateEmptyFrame && o.EmptyFrame) return Fail("--alternate-empty: not with --empty-frame");

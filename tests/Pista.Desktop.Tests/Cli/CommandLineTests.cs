@@ -78,6 +78,7 @@ public class CommandLineTests
     [InlineData("--quality ultra", "--quality: 'ultra' is not a quality (high or light)")]
     [InlineData("--quality High", "--quality: 'High' is not a quality")]
     [InlineData("--stats s.json", "--stats: needs --frames N")]
+    [InlineData("--headless --frames 9 --stats s.json", "--stats: needs a window")]
     [InlineData("--headless --empty-frame", "--empty-frame: needs a window")]
     [InlineData("--frames 9 --alternate-empty", "--alternate-empty: needs --stats FILE")]
     [InlineData("--frames 9 --stats s.json --alternate-empty --empty-frame", "--alternate-empty: not with --empty-frame")]

@@ -2,6 +2,7 @@ using Pista.Desktop.Cli;
 using Pista.Desktop.Quality;
 using Pista.Desktop.Rendering;
 using Pista.Engine;
+using Raylib_cs;
 
 namespace Pista.Desktop.Hosting;
 
@@ -14,16 +15,18 @@ internal sealed class WindowQuality
         Quality = quality;
         Chosen = chosen;
         CacheFolder = cacheFolder;
+        Multisampling = QualityProfile.For(quality).Multisampling;
     }
 
-    public GraphicsQuality Quality { get; }
+    public GraphicsQuality Quality { get; private set; }
 
     /// <summary>True when the command line or the player chose it, false when it follows the renderer.</summary>
     public bool Chosen { get; }
 
     public string? CacheFolder { get; }
 
-    public bool Multisampling => QualityProfile.For(Quality).Multisampling;
+    /// <summary>Whether the window is (to be) opened with 4x multisampling.</summary>
+    public bool Multisampling { get; private set; }
 
     public string? Renderer { get; private set; }
 
@@ -33,15 +36,27 @@ internal sealed class WindowQuality
         return new WindowQuality(QualityChoice.Resolve(options.Quality, settings, LastRenderer.Read(cacheFolder)), chosen, cacheFolder);
     }
 
-    /// <summary>With the window open: reads the renderer, keeps its name for the next start, and gives the control
-    /// that applies the quality (the renderer's own default when the quality was not chosen).</summary>
-    public QualityControl Open(ISettingsStore settings, SceneRenderer renderer, IGameLog log)
+    /// <summary>The window's flags for this quality.</summary>
+    public ConfigFlags WindowFlags(bool measured) =>
+        ConfigFlags.ResizableWindow | (measured ? 0 : ConfigFlags.VSyncHint) | (Multisampling ? ConfigFlags.Msaa4xHint : 0);
+
+    /// <summary>With the window just open (nothing made on the GPU yet): reads the renderer and keeps its name for the
+    /// next start; a quality that was not chosen becomes the renderer's own default. True when that default wants the
+    /// other multisampling than the window has (a first start, or a new graphics card): the window is then opened
+    /// again, once, after <see cref="ReopenWithRendererMultisampling"/>.</summary>
+    public bool CheckRenderer(IGameLog log)
     {
         Renderer = GlRendererString.Read();
-        if (Renderer is not null) LastRenderer.Remember(CacheFolder, Renderer, log);
-        var control = new QualityControl(settings, renderer, Quality, Multisampling);
-        if (!Chosen && Renderer is not null && RendererKind.DefaultQuality(Renderer) != Quality)
-            control.UseForThisRun(RendererKind.DefaultQuality(Renderer));
-        return control;
+        if (Renderer is null) return false;
+        LastRenderer.Remember(CacheFolder, Renderer, log);
+        if (Chosen) return false;
+        Quality = RendererKind.DefaultQuality(Renderer);
+        return QualityProfile.For(Quality).Multisampling != Multisampling;
     }
+
+    /// <summary>For the window about to be opened again: the flags follow the quality now.</summary>
+    public void ReopenWithRendererMultisampling() => Multisampling = QualityProfile.For(Quality).Multisampling;
+
+    /// <summary>The control that applies the quality to the renderer and saves the player's later choice.</summary>
+    public QualityControl Control(ISettingsStore settings, SceneRenderer renderer) => new(settings, renderer, Quality, Multisampling);
 }

@@ -56,13 +56,20 @@ public static class WindowRunner
         var quality = WindowQuality.Choose(options, settings, CacheFolder.Default());
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // A measured run is not held to the display's refresh.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (statsPath is null ? ConfigFlags.VSyncHint : 0) |
-                              (quality.Multisampling ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.SetConfigFlags(quality.WindowFlags(measured: statsPath is not null));
         var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
         var input = new RaylibInput();
         var shake = new ScreenShake(enabled: !options.NoShake);
         var early = WindowStartWork.Begin(options, settings, log, quality.CacheFolder, input, shake, UiRenderer.DefaultFontFolder);
         Raylib.InitWindow(width, height, Title);
+        if (Raylib.IsWindowReady() && quality.CheckRenderer(log))
+        {
+            // The renderer wants the other multisampling: open the window again before anything is on the GPU.
+            Raylib.CloseWindow();
+            quality.ReopenWithRendererMultisampling();
+            Raylib.SetConfigFlags(quality.WindowFlags(measured: statsPath is not null));
+            Raylib.InitWindow(width, height, Title);
+        }
         if (!Raylib.IsWindowReady())
         {
             early.Abandon();
@@ -90,7 +97,7 @@ public static class WindowRunner
         using var audio = ready.Audio;
         using var ui = new UiRenderer(UiRenderer.DefaultFontFolder, log, ready.FontCache, ready.Fonts);
         using var renderer = new SceneRenderer(ui);
-        var qualityControl = quality.Open(settings, renderer, log);
+        var qualityControl = quality.Control(settings, renderer);
         var services = ready.Services;
         var scene = ready.Scene;
         scene.Renderer = renderer;

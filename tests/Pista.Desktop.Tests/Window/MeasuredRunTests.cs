@@ -69,7 +69,8 @@ public sealed class MeasuredRunTests : IDisposable
         Assert.Equal(59, json.GetProperty("frame_ms").GetProperty("frames").GetInt32());
         Assert.Equal(60, json.GetProperty("empty_frame_ms").GetProperty("frames").GetInt32());
         double ratio = json.GetProperty("ratio_p50").GetDouble();
-        Assert.Equal(json.GetProperty("frame_ms").GetProperty("p50").GetDouble() / json.GetProperty("empty_frame_ms").GetProperty("p50").GetDouble(), ratio, 2);
+        double expected = json.GetProperty("frame_ms").GetProperty("p50").GetDouble() / json.GetProperty("empty_frame_ms").GetProperty("p50").GetDouble();
+        Assert.InRange(ratio, expected * 0.99, expected * 1.01); // the file's figures are rounded to the microsecond
     }
 
     [DisplayFact]
@@ -83,10 +84,17 @@ public sealed class MeasuredRunTests : IDisposable
 
         File.WriteAllText(Path.Combine(PistaCache, LastRenderer.FileName), "Some Graphics Card 9000\n");
         var card = Run();
-        Assert.True(card.GetProperty("multisampled").GetBoolean());
-        // The window then reads the renderer it really has, uses its default and keeps its name for the next start.
+        // The window opens as the card would have it, then reads the renderer it really has: on another kind it opens
+        // again with that renderer's multisampling, uses its default and keeps its name for the next start.
         string actual = card.GetProperty("renderer").GetString()!;
-        Assert.Equal(RendererKind.IsSoftware(actual) ? "light" : "high", card.GetProperty("quality").GetString());
+        bool software = RendererKind.IsSoftware(actual);
+        Assert.Equal(!software, card.GetProperty("multisampled").GetBoolean());
+        Assert.Equal(software ? "light" : "high", card.GetProperty("quality").GetString());
         Assert.Equal(actual, LastRenderer.Read(PistaCache));
+
+        // A choice on the command line stays, whatever the renderer.
+        var forced = Run("--quality", "high");
+        Assert.True(forced.GetProperty("multisampled").GetBoolean());
+        Assert.Equal("high", forced.GetProperty("quality").GetString());
     }
 }

@@ -36,15 +36,28 @@ internal sealed class WindowQuality
         return new WindowQuality(QualityChoice.Resolve(options.Quality, settings, LastRenderer.Read(cacheFolder)), chosen, cacheFolder);
     }
 
-    /// <summary>The window's flags for this quality.</summary>
+    /// <summary>The window's flags for this quality; a measured run is not held to the display's refresh.</summary>
     public ConfigFlags WindowFlags(bool measured) =>
         ConfigFlags.ResizableWindow | (measured ? 0 : ConfigFlags.VSyncHint) | (Multisampling ? ConfigFlags.Msaa4xHint : 0);
+
+    /// <summary>Opens the window with this quality's multisampling; when the renderer found there wants the other
+    /// (see <see cref="CheckRenderer"/>), closes it and opens it again before anything is on the GPU.</summary>
+    public void OpenWindow(int width, int height, string title, bool measured, IGameLog log)
+    {
+        Raylib.SetConfigFlags(WindowFlags(measured));
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady() || !CheckRenderer(log)) return;
+        Raylib.CloseWindow();
+        ReopenWithRendererMultisampling();
+        Raylib.SetConfigFlags(WindowFlags(measured));
+        Raylib.InitWindow(width, height, title);
+    }
 
     /// <summary>With the window just open (nothing made on the GPU yet): reads the renderer and keeps its name for the
     /// next start; a quality that was not chosen becomes the renderer's own default. True when that default wants the
     /// other multisampling than the window has (a first start, or a new graphics card): the window is then opened
     /// again, once, after <see cref="ReopenWithRendererMultisampling"/>.</summary>
-    public bool CheckRenderer(IGameLog log)
+    private bool CheckRenderer(IGameLog log)
     {
         Renderer = GlRendererString.Read();
         if (Renderer is null) return false;
@@ -55,7 +68,7 @@ internal sealed class WindowQuality
     }
 
     /// <summary>For the window about to be opened again: the flags follow the quality now.</summary>
-    public void ReopenWithRendererMultisampling() => Multisampling = QualityProfile.For(Quality).Multisampling;
+    private void ReopenWithRendererMultisampling() => Multisampling = QualityProfile.For(Quality).Multisampling;
 
     /// <summary>The control that applies the quality to the renderer and saves the player's later choice.</summary>
     public QualityControl Control(ISettingsStore settings, SceneRenderer renderer) => new(settings, renderer, Quality, Multisampling);

@@ -3,7 +3,6 @@ using Pista.Desktop.Audio;
 using Pista.Desktop.Cli;
 using Pista.Desktop.Device;
 using Pista.Desktop.Input;
-using Pista.Desktop.Quality;
 using Pista.Desktop.Rendering;
 using Pista.Desktop.Ui;
 using Pista.Engine;
@@ -39,37 +38,19 @@ public static class WindowRunner
             return 1;
         }
 
-        string? statsPath = null;
-        if (options.StatsPath is string statsFile)
-        {
-            statsPath = Path.GetFullPath(statsFile);
-            if (Path.GetDirectoryName(statsPath) is not string statsFolder || !Directory.Exists(statsFolder))
-            {
-                error.WriteLine($"--stats: the folder of '{statsFile}' does not exist");
-                return 1;
-            }
-        }
+        if (!WindowRunStats.TryCreate(options, error, out var stats)) return 1;
 
         string dataDir = DataFolder.For(options);
         var log = new ConsoleLog();
         var settings = DataFolder.OpenSettings(dataDir, log);
         var quality = WindowQuality.Choose(options, settings, CacheFolder.Default());
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // A measured run is not held to the display's refresh.
-        Raylib.SetConfigFlags(quality.WindowFlags(measured: statsPath is not null));
         var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
         var input = new RaylibInput();
         var shake = new ScreenShake(enabled: !options.NoShake);
+        // Until the loop takes its result, the settings store belongs to this work (the first scene's build).
         var early = WindowStartWork.Begin(options, settings, log, quality.CacheFolder, input, shake, UiRenderer.DefaultFontFolder);
-        Raylib.InitWindow(width, height, Title);
-        if (Raylib.IsWindowReady() && quality.CheckRenderer(log))
-        {
-            // The renderer wants the other multisampling: open the window again before anything is on the GPU.
-            Raylib.CloseWindow();
-            quality.ReopenWithRendererMultisampling();
-            Raylib.SetConfigFlags(quality.WindowFlags(measured: statsPath is not null));
-            Raylib.InitWindow(width, height, Title);
-        }
+        quality.OpenWindow(width, height, Title, measured: stats is not null, log);
         if (!Raylib.IsWindowReady())
         {
             early.Abandon();
@@ -78,7 +59,7 @@ public static class WindowRunner
         }
         try
         {
-            return Loop(options, dataDir, settings, quality, early, input, shake, screenshotPath, statsPath, log, output, error);
+            return Loop(options, dataDir, settings, quality, early, input, shake, screenshotPath, stats, log, output, error);
         }
         finally
         {
@@ -87,9 +68,9 @@ public static class WindowRunner
     }
 
     private static int Loop(LaunchOptions options, string dataDir, ISettingsStore settings, WindowQuality quality, WindowStartWork early,
-        RaylibInput input, ScreenShake shake, string? screenshotPath, string? statsPath, IGameLog log, TextWriter output, TextWriter error)
+        RaylibInput input, ScreenShake shake, string? screenshotPath, WindowRunStats? stats, IGameLog log, TextWriter output, TextWriter error)
     {
-        Raylib.SetTargetFPS(statsPath is null ? 60 : 0);
+        Raylib.SetTargetFPS(stats is null ? 60 : 0);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(240, 240);
 
@@ -106,8 +87,6 @@ public static class WindowRunner
         bool paused = false;
         float scaleBeforePause = 1f;
         int frame = 0;
-        var stats = statsPath is null ? null : new FrameStats(options.Frames ?? 1);
-        double? startupMs = null;
 
         while (!Raylib.WindowShouldClose())
         {
@@ -155,35 +134,14 @@ public static class WindowRunner
             if (wantScreenshot) SaveUserScreenshot(dataDir, log);
             Raylib.EndDrawing();
             stats?.EndFrame();
-            if (stats is not null && frame == 1) startupMs = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             if (last)
             {
-                if (stats is not null && !WriteStats(statsPath!, stats, options, quality, qualityControl, startupMs, output, error)) return 1;
+                if (stats is not null && !stats.Write(options, quality, qualityControl, output, error)) return 1;
                 if (screenshotPath is not null) output.WriteLine($"screenshot written to {screenshotPath}");
                 break;
             }
         }
         return 0;
-    }
-
-    private static bool WriteStats(string path, FrameStats stats, LaunchOptions options, WindowQuality quality, QualityControl control,
-        double? startupMs, TextWriter output, TextWriter error)
-    {
-        var report = stats.Report();
-        var run = new FrameStatsFile.RunInfo(options.SceneName, options.Level, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
-            GraphicsQualityNames.Name(control.Current), quality.Multisampling, options.EmptyFrame, options.AlternateEmptyFrame,
-            quality.Renderer, startupMs);
-        try
-        {
-            FrameStatsFile.Write(path, run, report);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error.WriteLine($"--stats: cannot write '{path}': {e.Message}");
-            return false;
-        }
-        output.WriteLine($"stats written to {path}: {FrameStatsFile.Summary(report)}");
-        return true;
     }
 
     private static Scene Start(LaunchOptions options, EngineServices services, bool restart, SceneRenderer renderer)

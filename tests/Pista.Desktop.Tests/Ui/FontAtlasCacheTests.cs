@@ -86,6 +86,8 @@ public sealed class FontAtlasCacheTests : IDisposable
         Assert.NotNull(first);
         Assert.True(first.Mipmaps > 1);
         Assert.True(first.Glyphs[^1].Width > 0 && first.Glyphs[^1].AdvanceX > 0);
+        float bottom = first.Glyphs.Max(g => g.Y + g.Height);
+        Assert.InRange(first.Height - bottom, 0f, FontRasteriser.Padding + 1f); // no empty rows under the glyphs
 
         var again = cache.Load(RegularFont, 32, FontCodepoints);
         Assert.Equal(FontAtlasOrigin.Cache, cache.LastOrigin);

@@ -8,7 +8,7 @@ namespace Pista.Desktop.Ui.Fonts;
 /// A file that is short, foreign, damaged or made from another font or codepoint list is not used.</summary>
 internal static class FontAtlasFile
 {
-    public const int Version = 2;
+    public const int Version = 3;
     private static readonly byte[] Magic = "PISTAFNT"u8.ToArray();
     private const int HashLength = 32;
     private const long LargestFile = 64L * 1024 * 1024;

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Pista.Desktop.Ui.Fonts;
 
 /// <summary>Rasterises a TrueType face into an atlas with raylib's packer (the same glyphs and layout raylib's own
-/// font loading makes) with its chain of smaller copies; needs no window.</summary>
+/// font loading makes), cut to the rows the glyphs use, with its chain of smaller copies; needs no window.</summary>
 internal static unsafe class FontRasteriser
 {
     /// <summary>raylib's padding around each glyph of a TrueType atlas.</summary>
@@ -21,6 +21,11 @@ internal static unsafe class FontRasteriser
         try
         {
             if (image.Data is null || recs is null || image.Format != PixelFormat.UncompressedGrayAlpha) return null;
+            // The packer sizes the atlas in powers of two and fills it from the top: the rows under the last glyph go.
+            float bottom = 0f;
+            for (int i = 0; i < codepoints.Length; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+            int used = Math.Min(image.Height, (int)MathF.Ceiling(bottom) + Padding);
+            if (used > 0 && used < image.Height) Raylib.ImageCrop(&image, new Rectangle(0, 0, image.Width, used));
             Raylib.ImageMipmaps(&image);
             long bytes = FontAtlas.ChainBytes(image.Width, image.Height, image.Mipmaps);
             var result = new FontGlyph[codepoints.Length];

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pista.Desktop.Quality;
 using Pista.Game.Scenes;
 
 namespace Pista.Desktop.Cli;
@@ -31,6 +32,10 @@ public static class CommandLine
         "  --no-shake          no screen shake when the game vibrates (also PISTA_NO_SHAKE=1)\n" +
         "  --log               also print the game log (kept in pista.log in the data folder) on the console\n" +
         "  --version           show the game's version\n" +
+        "  --quality Q         high (4x multisampling) or light (for software renderers); default: saved, else by renderer\n" +
+        "  --stats FILE        with --frames: write frame-time percentiles and bytes allocated per frame to FILE\n" +
+        "  --empty-frame       run the window loop drawing nothing (clear and present only), to measure its floor\n" +
+        "  --alternate-empty   with --stats: blocks of 30 game frames and 30 empty frames take turns; FILE has both\n" +
         "  --help              show this list\n" +
         "\n" +
         "Keys: arrows or A/D steer, Esc or P pause, R try again (next level after a win), F11 fullscreen, F3 frame time, F12 screenshot.\n";
@@ -112,6 +117,26 @@ public static class CommandLine
                     o = o with { WindowSize = size };
                     break;
                 }
+                case "--quality":
+                {
+                    if (!TryValue(args, ref i, out string text, out var error)) return Fail(error);
+                    if (!GraphicsQualityNames.TryParse(text, out var quality))
+                        return Fail($"--quality: '{text}' is not a quality (high or light)");
+                    o = o with { Quality = quality };
+                    break;
+                }
+                case "--stats":
+                {
+                    if (!TryValue(args, ref i, out string file, out var error)) return Fail(error);
+                    o = o with { StatsPath = file };
+                    break;
+                }
+                case "--empty-frame":
+                    o = o with { EmptyFrame = true };
+                    break;
+                case "--alternate-empty":
+                    o = o with { AlternateEmptyFrame = true };
+                    break;
                 case "--dump-track":
                 {
                     if (!TryValue(args, ref i, out string file, out var error)) return Fail(error);
@@ -125,6 +150,11 @@ public static class CommandLine
         if (o.ShowVersion) return new ParseResult(o, null);
         if (o.DumpTrackPath is not null && !o.Headless) return Fail("--dump-track: needs --headless");
         if (o.ScreenshotPath is not null && o.Headless) return Fail("--screenshot: needs a window, not --headless");
+        if (o.StatsPath is not null && o.Frames is null) return Fail("--stats: needs --frames N");
+        if (o.StatsPath is not null && o.Headless) return Fail("--stats: needs a window, not --headless");
+        if (o.EmptyFrame && o.Headless) return Fail("--empty-frame: needs a window, not --headless");
+        if (o.AlternateEmptyFrame && o.StatsPath is null) return Fail("--alternate-empty: needs --stats FILE");
+        if (o.AlternateEmptyFrame && o.EmptyFrame) return Fail("--alternate-empty: not with --empty-frame");
         return new ParseResult(o, null);
     }
 

@@ -35,6 +35,18 @@ public sealed record LaunchOptions
     /// <summary>The window's size in pixels at start; null for the portrait default.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
+    /// <summary>The picture quality asked for; null keeps the saved one, else the renderer's default.</summary>
+    public Quality.GraphicsQuality? Quality { get; init; }
+
+    /// <summary>Where to write the run's frame statistics; null writes none.</summary>
+    public string? StatsPath { get; init; }
+
+    /// <summary>Runs the window loop with nothing drawn but the clear.</summary>
+    public bool EmptyFrame { get; init; }
+
+    /// <summary>With --stats: the game's frames and empty frames take turns, so that both meet the same machine load.</summary>
+    public bool AlternateEmptyFrame { get; init; }
+
     public bool ShowHelp { get; init; }
 
     public bool ShowVersion { get; init; }

@@ -11,7 +11,8 @@ internal sealed class FramePacer
     private double _nextFrame = double.NegativeInfinity;
     private double _lastFrame = double.NaN;
 
-    public FramePacer(int framesPerSecond) => _frameSeconds = 1.0 / framesPerSecond;
+    /// <param name="framesPerSecond">The frame rate to hold; 0 holds none (each frame starts as soon as the last ends).</param>
+    public FramePacer(int framesPerSecond) => _frameSeconds = framesPerSecond > 0 ? 1.0 / framesPerSecond : 0.0;
 
     /// <summary>Takes what the last poll of the window brought, then waits for the next frame's time, polling and
     /// reading the devices meanwhile. Returns the real time since the previous frame began.</summary>

@@ -34,59 +34,61 @@ public static class WindowRunner
             return 1;
         }
 
+        if (!WindowRunStats.TryCreate(options, error, out var stats)) return 1;
+
         string dataDir = DataFolder.For(options);
         using var log = DataFolder.OpenLog(dataDir, options, output, error);
         RaylibTraceLog.RouteTo(log);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        var settings = DataFolder.OpenSettings(dataDir, log);
+        var quality = WindowQuality.Choose(options, settings, CacheFolder.Default());
         var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
-        Raylib.InitWindow(width, height, Title);
+        var input = new RaylibInput();
+        var shake = new ScreenShake(enabled: !options.NoShake);
+        // Until the loop takes its result, the settings store belongs to this work (the first scene's build).
+        var early = WindowStartWork.Begin(options, settings, log, quality.CacheFolder, input, shake, UiRenderer.DefaultFontFolder, build,
+            options.LogToConsole ? null : error);
+        quality.OpenWindow(width, height, Title, measured: stats is not null, log);
         if (!Raylib.IsWindowReady())
         {
+            early.Abandon();
+            DisplayProbe.Release();
             error.WriteLine("pista: cannot open a window (is a display available? try --headless)");
             return 1;
         }
         WindowIcon.Apply(log);
         try
         {
-            return Loop(options, dataDir, screenshotPath, log, output, error, build);
+            return Loop(options, dataDir, settings, quality, early, input, shake, screenshotPath, stats, log, output, error, build);
         }
         finally
         {
             Raylib.CloseWindow();
+            DisplayProbe.Release();
         }
     }
 
-    private static int Loop(LaunchOptions options, string dataDir, string? screenshotPath, IGameLog log, TextWriter output, TextWriter error,
+    private static int Loop(LaunchOptions options, string dataDir, ISettingsStore settings, WindowQuality quality, WindowStartWork early,
+        RaylibInput input, ScreenShake shake, string? screenshotPath, WindowRunStats? stats, IGameLog log, TextWriter output, TextWriter error,
         Func<SceneRequest, EngineServices, Scene?> build)
     {
-        // The pacer holds the frame rate itself, reading the devices while it waits.
+        // The pacer holds the frame rate itself, reading the devices while it waits; a measured run is not held back.
         Raylib.SetTargetFPS(0);
-        var pacer = new FramePacer(FramesPerSecond);
+        var pacer = new FramePacer(stats is null ? FramesPerSecond : 0);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(240, 240);
 
-        using var ui = new UiRenderer(UiRenderer.DefaultFontFolder, log);
+        var ready = early.Finish();
+        using var audio = ready.Audio;
+        using var ui = new UiRenderer(UiRenderer.DefaultFontFolder, log, ready.FontCache, ready.Fonts);
         using var renderer = new SceneRenderer(ui);
-        using var audio = new RaylibAudio(log, options.LogToConsole ? null : error);
-        var shake = new ScreenShake(enabled: !options.NoShake);
-        var input = new RaylibInput();
-        var services = new EngineServices
-        {
-            Random = SceneLauncher.CreateRandom(options),
-            Log = log,
-            Settings = DataFolder.OpenSettings(dataDir, log),
-            Input = input,
-            Audio = audio,
-            Vibration = new DesktopVibration(shake, new RaylibRumble()),
-            LinkOpener = new SystemLinkOpener(log),
-        };
-        var first = build(SceneLauncher.FirstRequest(options), services);
-        if (first is null)
+        var qualityControl = quality.Control(settings, renderer);
+        var services = ready.Services;
+        if (ready.Scene is null)
         {
             error.WriteLine($"pista: cannot build the scene '{options.SceneName}'");
             return 1;
         }
-        var scene = Prepare(first, renderer);
+        var scene = Prepare(ready.Scene, renderer);
         var overlays = new HostOverlays();
         int frame = 0;
 
@@ -98,6 +100,8 @@ public static class WindowRunner
         {
             closing = Raylib.WindowShouldClose() || closeSignals.Requested || scene.QuitRequested;
             if (closing && screenshotPath is null) break;
+            bool empty = options.EmptyFrame || (options.AlternateEmptyFrame && FrameStats.IsEmptyTurn(frame));
+            stats?.BeginFrame(empty);
             float dt = pacer.WaitForNextFrame(input);
             // Pointer positions are given in the reference pixels of the scene's first screen canvas, as the tap picker reads them.
             var reference = ScreenCanvases.Main(scene)?.ReferenceResolution ?? Canvas.DefaultReferenceResolution;
@@ -111,7 +115,8 @@ public static class WindowRunner
             renderer.CameraOffset = shake.Update(dt);
 
             Raylib.BeginDrawing();
-            scene.Frame(dt);
+            if (empty) Raylib.ClearBackground(Raylib_cs.Color.Black);
+            else scene.Frame(dt);
             if (overlays.ShowFrameTime) overlays.DrawFrameTime(ui, renderer, dt);
             frame++;
             bool last = closing || (options.Frames is int n && frame >= n);
@@ -124,8 +129,10 @@ public static class WindowRunner
             if (wantScreenshot) SaveUserScreenshot(dataDir, log);
             FramePacer.ReadDevicesBeforeSwap(input);
             Raylib.EndDrawing();
+            stats?.EndFrame();
             if (last)
             {
+                if (stats is not null && !stats.Write(options, quality, qualityControl, output, error)) return 1;
                 if (screenshotPath is not null) output.WriteLine($"screenshot written to {screenshotPath}");
                 break;
             }

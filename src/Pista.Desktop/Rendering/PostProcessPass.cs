@@ -15,8 +15,9 @@ internal sealed unsafe class PostProcessPass : IDisposable
 
     private readonly Shader _background;
     private readonly Shader _copy;
-    /// <summary>The scene is drawn at this many times the screen's size on each axis (smooth edges).</summary>
-    public const int Supersample = 2;
+    /// <summary>The scene is drawn at most this many times the screen's size on each axis (2 smooths the edges; 1
+    /// for the light quality).</summary>
+    public int Supersample { get; set; } = 2;
 
     private const int LargestTarget = 8192;
     private readonly int _depthLoc, _bottomLoc, _topLoc, _heightLoc, _texelLoc, _copyTexelLoc;
@@ -49,7 +50,7 @@ internal sealed unsafe class PostProcessPass : IDisposable
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
-        _scale = Math.Max(width, height) * Supersample <= LargestTarget ? Supersample : 1;
+        _scale = Supersample > 1 && Math.Max(width, height) * Supersample <= LargestTarget ? Supersample : 1;
         _screenWidth = width;
         _screenHeight = height;
         EnsureTarget(width * _scale, height * _scale);

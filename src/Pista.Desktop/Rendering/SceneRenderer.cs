@@ -54,6 +54,13 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
 
     public DrawPath Path { get; set; } = DrawPath.Instanced;
 
+    /// <summary>How many times the screen's size on each axis a camera's full-screen pass draws the scene at most (1 or 2).</summary>
+    public int PassSupersample
+    {
+        get => _post.Supersample;
+        set => _post.Supersample = Math.Clamp(value, 1, 2);
+    }
+
     /// <summary>Added to the camera's position for this frame (the screen shake).</summary>
     public Vector3 CameraOffset { get; set; }
 

@@ -1,10 +1,12 @@
+using Pista.Desktop.Ui.Fonts;
 using Pista.Engine;
 using Raylib_cs;
 
 namespace Pista.Desktop.Ui;
 
 /// <summary>The game's two faces (regular and bold), loaded large and filtered so that they stay crisp when drawn
-/// smaller, and loaded again larger when the window asks for bigger letters than they hold.</summary>
+/// smaller, and loaded again larger when the window asks for bigger letters than they hold. The glyphs come from
+/// the atlas cache when it holds them.</summary>
 internal sealed class FontSet : IDisposable
 {
     public const string RegularFile = "DejaVuSans.ttf";
@@ -15,17 +17,26 @@ internal sealed class FontSet : IDisposable
     private static readonly int[] Codepoints = BuildCodepoints();
     private readonly string _folder;
     private readonly IGameLog _log;
+    private readonly FontAtlasCache _cache;
     private Font _regular;
     private Font _bold;
     private bool _regularLoaded;
     private bool _boldLoaded;
 
-    public FontSet(string folder, IGameLog log)
+    /// <param name="prepared">The faces' atlases at <see cref="InitialSize"/> when they were read beforehand (see
+    /// <see cref="Prepare"/>); null reads them now.</param>
+    public FontSet(string folder, IGameLog log, FontAtlasCache? cache = null, PreparedFaces? prepared = null)
     {
         _folder = folder;
         _log = log;
-        Load(InitialSize);
+        _cache = cache ?? new FontAtlasCache(null, log);
+        Load(InitialSize, prepared);
     }
+
+    /// <summary>Reads (or rasterises) both faces' atlases at the first size, without a window: the part of loading that
+    /// can run while the window opens.</summary>
+    public static PreparedFaces Prepare(string folder, FontAtlasCache cache) =>
+        new(cache.Load(Path.Combine(folder, RegularFile), InitialSize, Codepoints), cache.Load(Path.Combine(folder, BoldFile), InitialSize, Codepoints));
 
     /// <summary>The pixel height the glyphs were rasterised at.</summary>
     public int LoadedSize { get; private set; }
@@ -38,29 +49,21 @@ internal sealed class FontSet : IDisposable
         if (LoadedSize >= LargestSize || pixelSize <= LoadedSize * 1.25f) return;
         int size = Math.Min(LargestSize, ((int)MathF.Ceiling(pixelSize / 32f) + 1) * 32);
         Unload();
-        Load(size);
+        Load(size, null);
     }
 
-    private void Load(int size)
+    private void Load(int size, PreparedFaces? prepared)
     {
         LoadedSize = size;
-        _regularLoaded = TryLoad(RegularFile, size, out _regular);
-        _boldLoaded = TryLoad(BoldFile, size, out _bold);
+        _regularLoaded = TryLoad(RegularFile, size, prepared?.Regular, out _regular);
+        _boldLoaded = TryLoad(BoldFile, size, prepared?.Bold, out _bold);
     }
 
-    private bool TryLoad(string file, int size, out Font font)
+    private bool TryLoad(string file, int size, FontAtlas? prepared, out Font font)
     {
         string path = Path.Combine(_folder, file);
-        if (File.Exists(path))
-        {
-            font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
-            if (font.GlyphCount > 0 && font.Texture.Id != 0)
-            {
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                return true;
-            }
-        }
+        var atlas = prepared ?? _cache.Load(path, size, Codepoints);
+        if (atlas is not null && FontUpload.TryUpload(atlas, out font)) return true;
         if (size == InitialSize) _log.Write($"font: cannot load '{path}'; using the built-in font instead");
         font = Raylib.GetFontDefault();
         return false;
@@ -72,6 +75,8 @@ internal sealed class FontSet : IDisposable
         if (_boldLoaded) Raylib.UnloadFont(_bold);
         _regularLoaded = _boldLoaded = false;
     }
+
+    internal FontAtlasCache Cache => _cache;
 
     /// <summary>Printable ASCII, Latin-1, the Romanian letters and a few marks of punctuation.</summary>
     private static int[] BuildCodepoints()
@@ -85,3 +90,6 @@ internal sealed class FontSet : IDisposable
 
     public void Dispose() => Unload();
 }
+
+/// <summary>The two faces' atlases read before the window opened (null for a face that could not be read).</summary>
+internal sealed record PreparedFaces(FontAtlas? Regular, FontAtlas? Bold);

@@ -16,7 +16,13 @@ public sealed unsafe class UiRenderer : IDisposable
     private readonly List<Canvas> _canvases = new();
     private float _largestTextThisFrame;
 
-    public UiRenderer(string fontFolder, IGameLog log) => _fonts = new FontSet(fontFolder, log);
+    /// <param name="fontCacheFolder">Where the rasterised fonts are kept between starts; null rasterises them every time.</param>
+    public UiRenderer(string fontFolder, IGameLog log, string? fontCacheFolder = null) =>
+        _fonts = new FontSet(fontFolder, log, new Fonts.FontAtlasCache(fontCacheFolder, log));
+
+    /// <summary>A renderer whose fonts were read beforehand (<see cref="FontSet.Prepare"/>) from <paramref name="cache"/>.</summary>
+    internal UiRenderer(string fontFolder, IGameLog log, Fonts.FontAtlasCache cache, PreparedFaces prepared) =>
+        _fonts = new FontSet(fontFolder, log, cache, prepared);
 
     public static string DefaultFontFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 

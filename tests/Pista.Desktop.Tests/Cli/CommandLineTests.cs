@@ -1,5 +1,6 @@
 using Pista.Desktop.Cli;
 using Pista.Desktop.Hosting;
+using Pista.Desktop.Quality;
 
 namespace Pista.Desktop.Tests.Cli;
 
@@ -37,6 +38,19 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Measuring_options_are_read()
+    {
+        var r = CommandLine.Parse(new[] { "--quality", "light", "--frames", "300", "--stats", "s.json", "--empty-frame" });
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(GraphicsQuality.Light, r.Options!.Quality);
+        Assert.Equal("s.json", r.Options.StatsPath);
+        Assert.True(r.Options.EmptyFrame);
+        Assert.True(CommandLine.Parse(new[] { "--frames", "60", "--stats", "s.json", "--alternate-empty" }).Options!.AlternateEmptyFrame);
+        Assert.Equal(GraphicsQuality.High, CommandLine.Parse(new[] { "--quality", "high" }).Options!.Quality);
+        Assert.Null(CommandLine.Parse(Array.Empty<string>()).Options!.Quality);
+    }
+
+    [Fact]
     public void Headless_track_dump_is_read()
     {
         var r = CommandLine.Parse(new[] { "--headless", "--dump-track", "t.json" });
@@ -64,6 +78,13 @@ public class CommandLineTests
     [InlineData("--screenshot shot.txt", "--screenshot: 'shot.txt' must end in .png")]
     [InlineData("--dump-track t.json", "--dump-track: needs --headless")]
     [InlineData("--headless --screenshot a.png", "--screenshot: needs a window")]
+    [InlineData("--quality ultra", "--quality: 'ultra' is not a quality (high or light)")]
+    [InlineData("--quality High", "--quality: 'High' is not a quality")]
+    [InlineData("--stats s.json", "--stats: needs --frames N")]
+    [InlineData("--headless --frames 9 --stats s.json", "--stats: needs a window")]
+    [InlineData("--headless --empty-frame", "--empty-frame: needs a window")]
+    [InlineData("--frames 9 --alternate-empty", "--alternate-empty: needs --stats FILE")]
+    [InlineData("--frames 9 --stats s.json --alternate-empty --empty-frame", "--alternate-empty: not with --empty-frame")]
     public void Bad_arguments_are_named_in_one_line_with_exit_code_2(string line, string expected)
     {
         var parsed = CommandLine.Parse(line.Split(' '));
@@ -136,7 +157,7 @@ public class CommandLineTests
         var output = new StringWriter();
         Assert.Equal(0, GameProgram.Run(new[] { "--help" }, output, new StringWriter()));
         string help = output.ToString();
-        foreach (var option in new[] { "--scene", "--seed", "--level", "--reset", "--data-dir", "--frames", "--screenshot", "--headless", "--dump-track", "--log", "--help" })
+        foreach (var option in new[] { "--scene", "--seed", "--level", "--reset", "--data-dir", "--frames", "--screenshot", "--headless", "--dump-track", "--quality", "--stats", "--empty-frame", "--alternate-empty", "--log", "--version", "--help" })
             Assert.Contains(option, help);
         Assert.Contains("demo", help);
     }

@@ -1,3 +1,4 @@
+using Pista.Desktop.Quality;
 using Pista.Desktop.Rendering;
 using Pista.Desktop.Ui;
 using Pista.Engine;
@@ -90,6 +91,31 @@ public class InProcessWindowTests
         {
             Directory.Delete(dir, true);
         }
+    }
+
+    [DisplayFact]
+    public void The_quality_toggle_saves_the_choice_changes_the_pass_now_and_the_multisampling_at_the_next_start()
+    {
+        WithWindow(() =>
+        {
+            var log = new RecordingLog();
+            using var ui = new UiRenderer(UiRenderer.DefaultFontFolder, log);
+            using var renderer = new SceneRenderer(ui);
+            var store = new MemorySettingsStore();
+            var control = new QualityControl(store, renderer, GraphicsQuality.High, windowMultisampled: true);
+            Assert.Equal(2, renderer.PassSupersample);
+            Assert.False(control.MultisamplingAtNextStart);
+            Assert.False(store.HasKey(QualityChoice.SettingsKey));
+
+            control.Set(GraphicsQuality.Light);
+            Assert.Equal(1, renderer.PassSupersample);
+            Assert.True(control.MultisamplingAtNextStart);
+            Assert.Equal(GraphicsQuality.Light, QualityChoice.Saved(store));
+
+            control.UseForThisRun(GraphicsQuality.High); // what the renderer asks for is not the player's choice
+            Assert.Equal(2, renderer.PassSupersample);
+            Assert.Equal(GraphicsQuality.Light, QualityChoice.Saved(store));
+        });
     }
 
     private static void WithWindow(Action test)

@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using Pista.Desktop.Cli;
+using Pista.Desktop.Quality;
+using Raylib_cs;
+
+namespace Pista.Desktop.Hosting;
+
+/// <summary>The frame statistics of a window run with --stats: recorded frame by frame, written at the last frame.</summary>
+internal sealed class WindowRunStats
+{
+    private readonly string _path;
+    private readonly FrameStats _frames;
+    private double? _startupMs;
+
+    private WindowRunStats(string path, int frames)
+    {
+        _path = path;
+        _frames = new FrameStats(frames);
+    }
+
+    /// <summary>The statistics asked for by <paramref name="options"/> (null when none), or false with a message when
+    /// the file's folder does not exist.</summary>
+    public static bool TryCreate(LaunchOptions options, TextWriter error, out WindowRunStats? stats)
+    {
+        stats = null;
+        if (options.StatsPath is not string requested) return true;
+        string path = Path.GetFullPath(requested);
+        if (Path.GetDirectoryName(path) is not string folder || !Directory.Exists(folder))
+        {
+            error.WriteLine($"--stats: the folder of '{requested}' does not exist");
+            return false;
+        }
+        stats = new WindowRunStats(path, options.Frames ?? 1);
+        return true;
+    }
+
+    public void BeginFrame(bool empty) => _frames.BeginFrame(empty);
+
+    public void EndFrame()
+    {
+        _frames.EndFrame();
+        if (_frames.Count == 1) _startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+    }
+
+    /// <summary>Writes the file and says so in one line; false with a message when it cannot be written.</summary>
+    public bool Write(LaunchOptions options, WindowQuality quality, QualityControl control, TextWriter output, TextWriter error)
+    {
+        var report = _frames.Report();
+        var run = new FrameStatsFile.RunInfo(options.SceneName, options.Level, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
+            GraphicsQualityNames.Name(control.Current), quality.Multisampling, options.EmptyFrame, options.AlternateEmptyFrame,
+            quality.Renderer, _startupMs);
+        try
+        {
+            FrameStatsFile.Write(_path, run, report);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"--stats: cannot write '{_path}': {e.Message}");
+            return false;
+        }
+        output.WriteLine($"stats written to {_path}: {FrameStatsFile.Summary(report)}");
+        return true;
+    }
+}

@@ -6,7 +6,8 @@ using Pista.Game.Prototypes;
 namespace Pista.Game.Scenes.Prototypes;
 
 /// <summary>A playground of small behaviours, each with its label: the snake that the touch joystick drives, the cube
-/// field, the lift, the follower on the ball "jucator", particles dragged by their emitter and the steered sphere.
+/// field, the lift, the follower on the ball "jucator", particles dragged by their emitter, the steered sphere and the
+/// main mode's shape-change gate with a ball that runs through it.
 /// The cube field lies where it builds itself, x = -3..2 and z = 0..14; the others stand around it.</summary>
 public static class PrototypesScene
 {
@@ -26,8 +27,10 @@ public static class PrototypesScene
     public static readonly Vector3 BallAt = new(5f, 0.35f, 7f);
     public static readonly Vector3 EmitterAt = new(-6f, 0f, 11f);
 
-    /// <summary>The place kept for the shape-change gate of the main mode, right of the snake's pen.</summary>
-    public static readonly Vector3 ShapeGateAt = new(6f, 0f, -5f);
+    /// <summary>The foot of the main mode's shape-change gate, right of the snake's pen, on the ground.</summary>
+    public static readonly Vector3 ShapeGateAt = new(6f, -0.7f, -5f);
+
+    public const float ShapeGateWidth = 3f;
 
     public static Scene Build(EngineServices services, GameOptions options)
     {
@@ -47,7 +50,7 @@ public static class PrototypesScene
         AddFollower(scene, look);
         AddParticles(scene, look);
         AddSphere(scene, look);
-        // The shape-change gate of the main mode stands at ShapeGateAt once it is built.
+        AddShapeGate(scene, look);
 
         var ui = PrototypesUi.Build(scene);
         var joystick = scene.CreateObject("joystick").AddComponent<misc>();
@@ -60,6 +63,10 @@ public static class PrototypesScene
         view.Knob = ui.Knob;
         view.RingImage = ui.Ring.GameObject.GetComponent<UiImage>();
         view.KnobImage = ui.Knob.GameObject.GetComponent<UiImage>();
+
+        // The joystick and the sphere read the drag as it is, so the steering sensitivity has no say here.
+        var pause = PausePanel.Build(scene, steering: false);
+        SceneChoices.AddTo(pause, scene, SceneRegistry.Default);
         return scene;
     }
 
@@ -183,6 +190,25 @@ public static class PrototypesScene
         bounds.Max = ArenaMax;
         bounds.Wrap = true;
         Label(scene, null, new Vector3(centre.X, 0.6f, ArenaMin.Y + 1.2f), "Steered sphere: drag left or right", look);
+    }
+
+    /// <summary>The shape-change gate and a ball that runs to and fro through it while drifting across its three panels,
+    /// so it meets each of them in turn and takes its shape.</summary>
+    private static void AddShapeGate(Scene scene, PrototypesLook look)
+    {
+        ShapeGate.Build(scene, ShapeGateAt, ShapeGateWidth);
+        var start = new Vector3(ShapeGateAt.X, ShapeGateAt.Y + 0.45f, ShapeGateAt.Z);
+        var ball = Box(scene, "shape ball", new Material("shape ball", look.Ball.Color), start, new Vector3(0.6f), MeshKind.Sphere);
+        ball.AddComponent<BoxCollider>();
+        ball.AddComponent<ShapeTaker>();
+        var through = ball.AddComponent<Shuttle>();
+        through.Reach = 2f;
+        through.Period = 3f;
+        var across = ball.AddComponent<Shuttle>();
+        across.Axis = Vector3.UnitX;
+        across.Reach = ShapeGateWidth / 3f;
+        across.Period = 11f;
+        Label(scene, null, ShapeGateAt + new Vector3(0f, 2.6f, 0f), "Shape gate: the ball takes\nthe shape it passes", look);
     }
 
     private static void Label(Scene scene, Transform? owner, Vector3 position, string text, PrototypesLook look, bool local = false)

@@ -18,7 +18,7 @@ public static class PrototypesScene
     public const float CameraPitch = 54f;
 
     /// <summary>The snake's pen, near the camera: x and z of its corners.</summary>
-    public static readonly Vector2 PenMin = new(-4.5f, -8f), PenMax = new(3.5f, -2.5f);
+    public static readonly Vector2 PenMin = new(-5.5f, -8f), PenMax = new(2.5f, -2.5f);
 
     /// <summary>The sphere races round a field beyond the cubes and comes back in at the far edge when it leaves.</summary>
     public static readonly Vector2 ArenaMin = new(-6.5f, 18f), ArenaMax = new(5.5f, 27f);
@@ -28,9 +28,9 @@ public static class PrototypesScene
     public static readonly Vector3 EmitterAt = new(-6f, 0f, 11f);
 
     /// <summary>The foot of the main mode's shape-change gate, right of the snake's pen, on the ground.</summary>
-    public static readonly Vector3 ShapeGateAt = new(6f, -0.7f, -5f);
+    public static readonly Vector3 ShapeGateAt = new(4.9f, -0.7f, -5.5f);
 
-    public const float ShapeGateWidth = 3f;
+    public const float ShapeGateWidth = 2.4f;
 
     public static Scene Build(EngineServices services, GameOptions options)
     {
@@ -196,9 +196,11 @@ public static class PrototypesScene
     /// so it meets each of them in turn and takes its shape.</summary>
     private static void AddShapeGate(Scene scene, PrototypesLook look)
     {
+        // A dark pad under the gate, so its pale panels stand out.
+        Box(scene, "gate pad", look.GatePad, ShapeGateAt + new Vector3(0f, 0.04f, 0f), new Vector3(ShapeGateWidth + 0.6f, 0.1f, 5f));
         ShapeGate.Build(scene, ShapeGateAt, ShapeGateWidth);
         var start = new Vector3(ShapeGateAt.X, ShapeGateAt.Y + 0.45f, ShapeGateAt.Z);
-        var ball = Box(scene, "shape ball", new Material("shape ball", look.Ball.Color), start, new Vector3(0.6f), MeshKind.Sphere);
+        var ball = Box(scene, "shape ball", new Material("shape ball", Color.White), start, new Vector3(0.6f), MeshKind.Sphere);
         ball.AddComponent<BoxCollider>();
         ball.AddComponent<ShapeTaker>();
         var through = ball.AddComponent<Shuttle>();
@@ -208,7 +210,7 @@ public static class PrototypesScene
         across.Axis = Vector3.UnitX;
         across.Reach = ShapeGateWidth / 3f;
         across.Period = 11f;
-        Label(scene, null, ShapeGateAt + new Vector3(0f, 2.6f, 0f), "Shape gate: the ball takes\nthe shape it passes", look);
+        Label(scene, null, ShapeGateAt + new Vector3(-0.2f, 0.9f, -3.4f), "Shape gate:\nball takes\nthe shape", look);
     }
 
     private static void Label(Scene scene, Transform? owner, Vector3 position, string text, PrototypesLook look, bool local = false)

@@ -128,4 +128,29 @@ public class SceneChoiceTests
         Assert.Equal(new[] { MeshKind.Sphere, MeshKind.Cube, MeshKind.Cylinder, MeshKind.TriangularPrism }.Order(), seen.Order());
         Assert.True(ball.GetComponent<ShapeTaker>()!.Changes >= 6, "it changes on every pass, not once");
     }
+
+    [Fact]
+    public void A_press_on_the_prototypes_pause_button_opens_the_panel_and_leaves_the_joystick_alone()
+    {
+        var host = Host("prototypes");
+        var scene = host.Scene;
+        var stick = scene.Find("joystick")!.GetComponent<Pista.Game.Prototypes.misc>()!;
+        var ring = scene.Find("joystick ring")!.GetComponent<RectTransform>()!;
+        var home = ring.AnchoredPosition;
+        var (min, size) = scene.Find(PausePanel.OpenButtonName)!.GetComponent<RectTransform>()!.GetScreenRect();
+
+        host.Input.TapAt(min + size * 0.5f);
+        host.Step();
+        host.Run(5);
+
+        Assert.True(Menu(scene).IsOpen);
+        Assert.Equal(Vector2.Zero, stick.PressPoint);
+        Assert.Equal(home, ring.AnchoredPosition);
+
+        // A press on the open ground after resuming drives the joystick again.
+        Tap(host, PausePanel.ResumeName);
+        host.Input.TapAt(new Vector2(540f, 700f));
+        host.Step();
+        Assert.Equal(new Vector2(540f, 700f), stick.PressPoint);
+    }
 }

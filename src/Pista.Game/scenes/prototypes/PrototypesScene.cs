@@ -53,12 +53,16 @@ public static class PrototypesScene
         AddShapeGate(scene, look);
 
         var ui = PrototypesUi.Build(scene);
-        var joystick = scene.CreateObject("joystick").AddComponent<misc>();
+        var stick = scene.CreateObject("joystick");
+        var gate = stick.AddComponent<JoystickGate>();
+        var joystick = stick.AddComponent<misc>();
+        gate.Stick = joystick;
         joystick.player = snake;
         joystick.circle = ui.Knob.Transform;
         joystick.outerCircle = ui.Ring.Transform;
         var view = joystick.GameObject.AddComponent<JoystickView>();
         view.Stick = joystick;
+        view.Gate = gate;
         view.Ring = ui.Ring;
         view.Knob = ui.Knob;
         view.RingImage = ui.Ring.GameObject.GetComponent<UiImage>();

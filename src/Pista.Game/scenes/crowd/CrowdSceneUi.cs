@@ -4,7 +4,7 @@ using Pista.Engine;
 namespace Pista.Game.Scenes.Crowd;
 
 /// <summary>The screen UI of the crowd scene at the 1080 x 1920 reference: the crowd counter at the top, a button back
-/// to the main game in the top-left corner, a steering hint at the bottom, and the finish and loss panels (hidden).</summary>
+/// to the main game in the top-left corner, under the pause button, a steering hint at the bottom, and the finish and loss panels (hidden).</summary>
 internal sealed class CrowdSceneUi
 {
     private static readonly Vector2 Top = new(0.5f, 1f);

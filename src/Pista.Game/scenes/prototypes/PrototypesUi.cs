@@ -4,7 +4,7 @@ using Pista.Engine;
 namespace Pista.Game.Scenes.Prototypes;
 
 /// <summary>The screen UI of the prototypes scene at the 1080 x 1920 reference: a title and a button back to the main
-/// game at the top, a hint at the bottom, and the joystick's ring and knob.</summary>
+/// game (under the pause button) at the top, a hint at the bottom, and the joystick's ring and knob.</summary>
 internal sealed class PrototypesUi
 {
     public RectTransform Ring { get; private init; } = null!;

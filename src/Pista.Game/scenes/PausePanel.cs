@@ -82,12 +82,14 @@ public sealed class PausePanel
     public PauseMenu Menu { get; }
 
     /// <summary>The pause menu of <paramref name="scene"/>, with the saved options read and handed to the devices.
-    /// <paramref name="restart"/> plays the attempt again; without one the restart button is left out.</summary>
-    public static PausePanel Build(Scene scene, Action? restart = null)
+    /// <paramref name="restart"/> plays the attempt again; without one the restart button is left out. A scene whose
+    /// play does not use the steering sensitivity leaves that row out with <paramref name="steering"/> false.</summary>
+    public static PausePanel Build(Scene scene, Action? restart = null, bool steering = true)
     {
         var panel = new PausePanel(scene);
         panel.Menu.RestartRequested = restart;
         if (restart is null) panel.RemoveRow(RestartName);
+        if (!steering) panel.RemoveRow("steering");
         panel.Menu.LoadOptions();
         return panel;
     }

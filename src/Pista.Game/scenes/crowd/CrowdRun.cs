@@ -3,7 +3,7 @@ using Pista.Game.Crowd;
 
 namespace Pista.Game.Scenes.Crowd;
 
-/// <summary>Drives the crowd scene: steers the crowd object each frame until the finish, keeps the counter up to date,
+/// <summary>Drives the crowd scene: steers the crowd object each frame the game runs until the finish, keeps the counter up to date,
 /// and shows the result at the finish or the loss when no cube is left.</summary>
 public sealed class CrowdRun : Component
 {
@@ -37,7 +37,8 @@ public sealed class CrowdRun : Component
             LossPanel?.SetActive(true);
             return;
         }
-        _crowd.misca_jucatorul();
+        // While the game stands still (the pause panel), a drag across the screen must not steer the crowd.
+        if (Scene.Time.TimeScale > 0f) _crowd.misca_jucatorul();
         if (Transform.Position.Z >= FinishZ)
         {
             Finished = true;

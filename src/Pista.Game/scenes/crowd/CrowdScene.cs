@@ -54,6 +54,10 @@ public static class CrowdScene
         run.FinishPanel = ui.FinishPanel;
         run.FinishText = ui.FinishText;
         run.LossPanel = ui.LossPanel;
+
+        // The drag moves the crowd directly, so the steering sensitivity has no say here.
+        var pause = PausePanel.Build(scene, restart: () => scene.RequestScene(Name, new GameOptions()), steering: false);
+        SceneChoices.AddTo(pause, scene, SceneRegistry.Default);
         return scene;
     }
 

@@ -4,7 +4,7 @@ using Pista.Engine;
 namespace Pista.Game.Scenes.Crowd;
 
 /// <summary>The screen UI of the crowd scene at the 1080 x 1920 reference: the crowd counter at the top, a button back
-/// to the main game in the top-left corner, a steering hint at the bottom, and the finish and loss panels (hidden).</summary>
+/// to the main game in the top-left corner, under the pause button, a steering hint at the bottom, and the finish and loss panels (hidden).</summary>
 internal sealed class CrowdSceneUi
 {
     private static readonly Vector2 Top = new(0.5f, 1f);
@@ -27,7 +27,7 @@ internal sealed class CrowdSceneUi
         var counter = SceneUi.Text(scene, pill.GameObject, "count", new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(240f, 110f),
             "0", 72f, Color.White);
 
-        SceneButtons.Link(scene, canvas, "back to main", TopLeft, new Vector2(185f, -110f), new Vector2(300f, 100f), "< Main game",
+        SceneButtons.Link(scene, canvas, "back to main", TopLeft, new Vector2(190f, -225f), new Vector2(300f, 90f), "< Main game",
             SceneRegistry.Default, Color.White.WithAlpha(0.85f), CrowdSceneLook.Ink, 44f);
 
         var hint = SceneUi.Text(scene, canvas, "hint", Bottom, new Vector2(0f, 150f), new Vector2(1000f, 160f),

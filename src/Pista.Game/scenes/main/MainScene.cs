@@ -60,6 +60,7 @@ public static class MainScene
         MainScenePlayerUi.Build(scene, ui.Canvas, ui.LevelBar, ui.Purse.Transform.Parent!.GameObject);
         VersionLabel.Build(scene, ui.Canvas);
         MainSceneControls.Build(scene, ui.Canvas, PrivacyPageAddress);
+        StartScreenChoices.Build(scene);
         var shop = MainSceneShop.Build(scene, ui.Canvas);
         ball.GetComponent<jucator>()!.restartul = scene.Find(ObjectNames.TryAgainButton);
         var controller = AddController(camera, toate, templates, palette, ui, ball, options);
@@ -69,7 +70,8 @@ public static class MainScene
         // After the controller, so the track is drawn before the sky.
         var restartKey = camera.AddComponent<RestartKey>();
         BackgroundSky.Add(camera);
-        PausePanel.Build(scene, restart: restartKey.RestartAttempt);
+        var pause = PausePanel.Build(scene, restart: restartKey.RestartAttempt);
+        SceneChoices.AddTo(pause, scene, Crowd.CrowdScene.Name, Prototypes.PrototypesScene.Name);
         return scene;
     }
 

@@ -11,6 +11,9 @@ public sealed class JoystickView : Component
 {
     public misc? Stick;
 
+    /// <summary>Says when a press went to a button; such a press does not move the joystick's picture.</summary>
+    public JoystickGate? Gate;
+
     public RectTransform? Ring;
 
     public RectTransform? Knob;
@@ -33,14 +36,14 @@ public sealed class JoystickView : Component
     {
         if (Stick is null || Ring is null || Knob is null) return;
         var input = Scene.Input;
-        if (input.PointerPressed) _pressedOnce = true;
+        if (input.PointerPressed && Gate is not { Blocked: true }) _pressedOnce = true;
         var centre = _pressedOnce ? Stick.PressPoint : Home;
         var towards = _pressedOnce ? Stick.DragPoint - centre : Vector2.Zero;
         float length = towards.Length();
         if (length > Radius) towards *= Radius / length;
         Ring.AnchoredPosition = centre;
         Knob.AnchoredPosition = towards;
-        bool held = input.PointerHeld;
+        bool held = input.PointerHeld && Gate is not { Blocked: true };
         if (RingImage is not null) RingImage.Color = RingImage.Color.WithAlpha(held ? Bright.A * 0.5f : Dim.A * 0.5f);
         if (KnobImage is not null) KnobImage.Color = KnobImage.Color.WithAlpha(held ? Bright.A : Dim.A);
     }

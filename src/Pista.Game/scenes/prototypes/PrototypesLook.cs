@@ -19,5 +19,6 @@ internal sealed class PrototypesLook
     public Material Ball { get; } = new("ball", new Color(0.92f, 0.25f, 0.3f)) { Pattern = SurfacePattern.Stripes };
     public Material Follower { get; } = new("follower", new Color(0.2f, 0.55f, 0.95f)) { Emission = 0.2f };
     public Material Emitter { get; } = new("emitter", new Color(0.5f, 0.35f, 0.3f));
+    public Material GatePad { get; } = new("gate pad", new Color(0.26f, 0.29f, 0.4f));
     public Material Sphere { get; } = new("sphere", new Color(0.55f, 0.3f, 0.85f)) { Emission = 0.1f };
 }

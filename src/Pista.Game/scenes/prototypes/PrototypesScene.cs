@@ -6,7 +6,8 @@ using Pista.Game.Prototypes;
 namespace Pista.Game.Scenes.Prototypes;
 
 /// <summary>A playground of small behaviours, each with its label: the snake that the touch joystick drives, the cube
-/// field, the lift, the follower on the ball "jucator", particles dragged by their emitter and the steered sphere.
+/// field, the lift, the follower on the ball "jucator", particles dragged by their emitter, the steered sphere and the
+/// main mode's shape-change gate with a ball that runs through it.
 /// The cube field lies where it builds itself, x = -3..2 and z = 0..14; the others stand around it.</summary>
 public static class PrototypesScene
 {
@@ -17,7 +18,7 @@ public static class PrototypesScene
     public const float CameraPitch = 54f;
 
     /// <summary>The snake's pen, near the camera: x and z of its corners.</summary>
-    public static readonly Vector2 PenMin = new(-4.5f, -8f), PenMax = new(3.5f, -2.5f);
+    public static readonly Vector2 PenMin = new(-5.5f, -8f), PenMax = new(2.5f, -2.5f);
 
     /// <summary>The sphere races round a field beyond the cubes and comes back in at the far edge when it leaves.</summary>
     public static readonly Vector2 ArenaMin = new(-6.5f, 18f), ArenaMax = new(5.5f, 27f);
@@ -26,8 +27,10 @@ public static class PrototypesScene
     public static readonly Vector3 BallAt = new(5f, 0.35f, 7f);
     public static readonly Vector3 EmitterAt = new(-6f, 0f, 11f);
 
-    /// <summary>The place kept for the shape-change gate of the main mode, right of the snake's pen.</summary>
-    public static readonly Vector3 ShapeGateAt = new(6f, 0f, -5f);
+    /// <summary>The foot of the main mode's shape-change gate, right of the snake's pen, on the ground.</summary>
+    public static readonly Vector3 ShapeGateAt = new(4.9f, -0.7f, -5.5f);
+
+    public const float ShapeGateWidth = 2.4f;
 
     public static Scene Build(EngineServices services, GameOptions options)
     {
@@ -47,19 +50,27 @@ public static class PrototypesScene
         AddFollower(scene, look);
         AddParticles(scene, look);
         AddSphere(scene, look);
-        // The shape-change gate of the main mode stands at ShapeGateAt once it is built.
+        AddShapeGate(scene, look);
 
         var ui = PrototypesUi.Build(scene);
-        var joystick = scene.CreateObject("joystick").AddComponent<misc>();
+        var stick = scene.CreateObject("joystick");
+        var gate = stick.AddComponent<JoystickGate>();
+        var joystick = stick.AddComponent<misc>();
+        gate.Stick = joystick;
         joystick.player = snake;
         joystick.circle = ui.Knob.Transform;
         joystick.outerCircle = ui.Ring.Transform;
         var view = joystick.GameObject.AddComponent<JoystickView>();
         view.Stick = joystick;
+        view.Gate = gate;
         view.Ring = ui.Ring;
         view.Knob = ui.Knob;
         view.RingImage = ui.Ring.GameObject.GetComponent<UiImage>();
         view.KnobImage = ui.Knob.GameObject.GetComponent<UiImage>();
+
+        // The joystick and the sphere read the drag as it is, so the steering sensitivity has no say here.
+        var pause = PausePanel.Build(scene, steering: false);
+        SceneChoices.AddTo(pause, scene, SceneRegistry.Default);
         return scene;
     }
 
@@ -183,6 +194,27 @@ public static class PrototypesScene
         bounds.Max = ArenaMax;
         bounds.Wrap = true;
         Label(scene, null, new Vector3(centre.X, 0.6f, ArenaMin.Y + 1.2f), "Steered sphere: drag left or right", look);
+    }
+
+    /// <summary>The shape-change gate and a ball that runs to and fro through it while drifting across its three panels,
+    /// so it meets each of them in turn and takes its shape.</summary>
+    private static void AddShapeGate(Scene scene, PrototypesLook look)
+    {
+        // A dark pad under the gate, so its pale panels stand out.
+        Box(scene, "gate pad", look.GatePad, ShapeGateAt + new Vector3(0f, 0.04f, 0f), new Vector3(ShapeGateWidth + 0.6f, 0.1f, 5f));
+        ShapeGate.Build(scene, ShapeGateAt, ShapeGateWidth);
+        var start = new Vector3(ShapeGateAt.X, ShapeGateAt.Y + 0.45f, ShapeGateAt.Z);
+        var ball = Box(scene, "shape ball", new Material("shape ball", Color.White), start, new Vector3(0.6f), MeshKind.Sphere);
+        ball.AddComponent<BoxCollider>();
+        ball.AddComponent<ShapeTaker>();
+        var through = ball.AddComponent<Shuttle>();
+        through.Reach = 2f;
+        through.Period = 3f;
+        var across = ball.AddComponent<Shuttle>();
+        across.Axis = Vector3.UnitX;
+        across.Reach = ShapeGateWidth / 3f;
+        across.Period = 11f;
+        Label(scene, null, ShapeGateAt + new Vector3(-0.2f, 0.9f, -3.4f), "Shape gate:\nball takes\nthe shape", look);
     }
 
     private static void Label(Scene scene, Transform? owner, Vector3 position, string text, PrototypesLook look, bool local = false)

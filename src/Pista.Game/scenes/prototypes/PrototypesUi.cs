@@ -4,7 +4,7 @@ using Pista.Engine;
 namespace Pista.Game.Scenes.Prototypes;
 
 /// <summary>The screen UI of the prototypes scene at the 1080 x 1920 reference: a title and a button back to the main
-/// game at the top, a hint at the bottom, and the joystick's ring and knob.</summary>
+/// game (under the pause button) at the top, a hint at the bottom, and the joystick's ring and knob.</summary>
 internal sealed class PrototypesUi
 {
     public RectTransform Ring { get; private init; } = null!;
@@ -15,7 +15,7 @@ internal sealed class PrototypesUi
     {
         var canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
-        SceneButtons.Link(scene, canvas, "back to main", new Vector2(0f, 1f), new Vector2(185f, -110f), new Vector2(300f, 100f),
+        SceneButtons.Link(scene, canvas, "back to main", new Vector2(0f, 1f), new Vector2(190f, -225f), new Vector2(300f, 90f),
             "< Main game", SceneRegistry.Default, Color.White.WithAlpha(0.85f), PrototypesLook.Ink, 44f);
         var title = SceneUi.Text(scene, canvas, "title", new Vector2(0.5f, 1f), new Vector2(170f, -110f), new Vector2(600f, 110f),
             "Prototypes", 72f, PrototypesLook.Ink);

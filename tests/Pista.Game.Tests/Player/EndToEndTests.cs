@@ -171,6 +171,17 @@ public class EndToEndTests
         else Assert.True(seen.Count > 2 && !seen.Contains(-1), string.Join(",", seen));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_prototypes_scene_stands_at_build_index_eight_and_always_has_sky_four(int seed)
+    {
+        var scene = SceneRegistry.Build("prototypes", new EngineServices { Random = new RandomSource(seed) }, new GameOptions());
+        scene.Frame(1f / 60f);
+        Assert.Equal(8, scene.BuildIndex);
+        Assert.Equal(BackgroundSky.Palette[4], Camera.Main(scene)!.PostProcess!.GetColor("_Colr"));
+    }
+
     [Fact]
     public void The_main_scene_paints_its_sky_through_the_background_pass()
     {

@@ -11,7 +11,7 @@ namespace Pista.Game.Scenes.Crowd;
 public static class CrowdScene
 {
     public const string Name = "crowd";
-    public const int BuildIndex = 1;
+    public const int BuildIndex = BuildIndices.Crowd;
     public const int StartingCrowd = 50;
 
     public static readonly Vector3 CameraOffset = new(0f, 8.5f, -8f);
@@ -70,6 +70,7 @@ public static class CrowdScene
         var camera = obj.AddComponent<Camera>();
         camera.FarClip = 90f;
         camera.BackgroundColor = CrowdSceneLook.Sky;
+        BackgroundSky.Add(obj);
         return obj;
     }
 

@@ -12,7 +12,7 @@ namespace Pista.Game.Scenes.Prototypes;
 public static class PrototypesScene
 {
     public const string Name = "prototypes";
-    public const int BuildIndex = 2;
+    public const int BuildIndex = BuildIndices.Prototypes;
 
     public static readonly Vector3 CameraPosition = new(-0.5f, 23f, -14.5f);
     public const float CameraPitch = 54f;
@@ -83,6 +83,8 @@ public static class PrototypesScene
         var camera = obj.AddComponent<Camera>();
         camera.FarClip = 80f;
         camera.BackgroundColor = PrototypesLook.Sky;
+        // This scene's place in the list of scenes gives it the same sky at every start.
+        BackgroundSky.Add(obj);
     }
 
     private static GameObject Box(Scene scene, string name, Material material, Vector3 centre, Vector3 size, MeshKind mesh = MeshKind.Cube)

@@ -44,6 +44,9 @@ public sealed class ParticleSystem : Component
     public Color StartColor = Color.White;
     public Color EndColor = Color.White.WithAlpha(0f);
 
+    /// <summary>Each particle drawn as a round puff that fades to its rim (dust, smoke) instead of a flat square (confetti).</summary>
+    public bool Soft;
+
     /// <summary>Particles live in world space (they stay behind when the object moves) or move with the object.
     /// Set it before emitting: live particles are not carried over when it changes.</summary>
     public bool WorldSpace = true;

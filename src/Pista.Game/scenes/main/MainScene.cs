@@ -61,6 +61,7 @@ public static class MainScene
         VersionLabel.Build(scene, ui.Canvas);
         MainSceneControls.Build(scene, ui.Canvas, PrivacyPageAddress);
         var shop = MainSceneShop.Build(scene, ui.Canvas);
+        MainSceneControls.HideDirectionPadUnder(scene, shop.Transform.GetChild(0).GameObject);
         ball.GetComponent<jucator>()!.restartul = scene.Find(ObjectNames.TryAgainButton);
         var controller = AddController(camera, toate, templates, palette, ui, ball, options);
         controller.sferele = skins;

@@ -14,13 +14,20 @@ public static class MainSceneControls
     /// time stops and TRY AGAIN comes up.</summary>
     public const float LossSettles = 1.05f;
 
+    /// <summary>The end screens' panels sit below the middle of the screen, so the gate and its confetti show above them.</summary>
+    public const float EndPanelY = -180f;
+
     /// <summary>TRY AGAIN and NEXT LEVEL stand at the same place, inside the lower part of their panels.</summary>
-    public const float TryAgainY = -150f;
+    public const float TryAgainY = EndPanelY - 190f;
+
+    /// <summary>SHOP stands under either panel.</summary>
+    public const float ShopY = EndPanelY - 410f;
 
     public const string DirectionPadName = "directii";
     public const string RollPromptName = "indemn";
     public const string VictoryScreenName = "ecran_victorie";
     public const string LossScreenName = "ecran_pierdere";
+    public const string EndPanelName = "panou";
 
     private static readonly Vector2 Centre = SceneUi.Centre;
     private static readonly Color NextColour = new(0.45f, 0.95f, 0.55f);
@@ -28,16 +35,18 @@ public static class MainSceneControls
     private static readonly Vector2 BigButton = new(600f, 140f);
     private static readonly Vector2 SmallButton = new(420f, 110f);
 
-    /// <summary>The victory screen's NEXT LEVEL inside its panel and SHOP under it.</summary>
+    /// <summary>The victory screen's NEXT LEVEL inside its panel, so it pops in with the panel, and SHOP under it.</summary>
     public static void AddVictoryButtons(Scene scene, GameObject screen)
     {
-        Button(scene, screen, ObjectNames.NextLevelButton, new Vector2(0f, TryAgainY), BigButton, NextColour, "NEXT LEVEL", 64f);
-        Button(scene, screen, ObjectNames.ShopButton, new Vector2(0f, -370f), SmallButton, ShopColour, "SHOP", 54f);
+        var panel = ChildNamed(screen, EndPanelName);
+        var inPanel = new Vector2(0f, TryAgainY) - panel.GetComponent<RectTransform>()!.AnchoredPosition;
+        Button(scene, panel, ObjectNames.NextLevelButton, inPanel, BigButton, NextColour, "NEXT LEVEL", 64f);
+        Button(scene, screen, ObjectNames.ShopButton, new Vector2(0f, ShopY), SmallButton, ShopColour, "SHOP", 54f);
     }
 
     /// <summary>The loss screen's SHOP under its panel; TRY AGAIN stands beside the screens (see <see cref="Build"/>).</summary>
     public static void AddLossButtons(Scene scene, GameObject screen) =>
-        Button(scene, screen, ObjectNames.ShopButton, new Vector2(0f, -370f), SmallButton, ShopColour, "SHOP", 54f);
+        Button(scene, screen, ObjectNames.ShopButton, new Vector2(0f, ShopY), SmallButton, ShopColour, "SHOP", 54f);
 
     /// <summary>The controls that stand on the canvas itself, drawn over the screens built before them.</summary>
     public static void Build(Scene scene, GameObject canvas, string linkAddress)

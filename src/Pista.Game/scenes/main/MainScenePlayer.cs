@@ -76,13 +76,13 @@ public static class MainScenePlayer
     }
 
     /// <summary>A puff of dust at every landing, left behind on the track: a soft warm-white cloud that swells and fades
-    /// as it drifts up. It starts 0.15 over the platform top and rises faster than it grows, so no part of it ever
+    /// as it drifts up. It starts 0.2 over the platform top and rises faster than it grows, so no part of it ever
     /// sinks into the platform (where the top would cut it into a flat pale patch).</summary>
     private static void AddLandingDust(GameObject ball)
     {
         var dust = new GameObject(ObjectNames.LandingDust, ball.Transform);
         // In the ball's own units (the ball is 0.5 across): -0.5 is the platform top under the body.
-        dust.Transform.LocalPosition = new Vector3(0f, -0.2f, 0f);
+        dust.Transform.LocalPosition = new Vector3(0f, -0.1f, 0f);
         var particles = dust.AddComponent<ParticleSystem>();
         particles.MaxParticles = 64;
         particles.ShapeScale = new Vector3(0.3f, 0.02f, 0.3f);

@@ -64,7 +64,7 @@ public static class MainScenePlayerUi
     {
         var holder = scene.CreateObject(ObjectNames.CoinGainPopup, canvas.Transform);
         holder.AddComponent<RectTransform>().Size = Vector2.Zero;
-        var pill = SceneUi.Image(scene, holder, "castig", Centre, new Vector2(0f, 50f), new Vector2(175f, 100f), Palette.Gold, 50f);
+        var pill = SceneUi.Image(scene, holder, "castig", Centre, new Vector2(0f, MainSceneControls.EndPanelY + 10f), new Vector2(175f, 100f), Palette.Gold, 50f);
         var text = pill.GameObject.AddComponent<UiText>();
         text.Text = "+0";
         text.FontSize = 66f;
@@ -112,7 +112,7 @@ public static class MainScenePlayerUi
     private static GameObject EndScreen(Scene scene, GameObject parent, string name, string title, Color titleColour, Color? veil = null)
     {
         var screen = SceneUi.Image(scene, parent, name, Centre, Vector2.Zero, FullScreen, veil ?? Backdrop, 0f).GameObject;
-        var panel = SceneUi.Image(scene, screen, "panou", Centre, new Vector2(0f, 40f), new Vector2(900f, 560f), Palette.Ink.WithAlpha(0.85f), 60f).GameObject;
+        var panel = SceneUi.Image(scene, screen, MainSceneControls.EndPanelName, Centre, new Vector2(0f, MainSceneControls.EndPanelY), new Vector2(900f, 560f), Palette.Ink.WithAlpha(0.85f), 60f).GameObject;
         SceneUi.Text(scene, panel, "titlu", Centre, new Vector2(0f, 170f), new Vector2(860f, 130f), title, 80f, titleColour);
         screen.SetActive(false);
         return panel;

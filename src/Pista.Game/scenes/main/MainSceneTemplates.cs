@@ -177,8 +177,8 @@ public sealed class MainSceneTemplates
         particles.Direction = Vector3.UnitZ; // turned a quarter about x by the builder, so its own z points up
         particles.ShapeScale = new Vector3(1.5f, 0.3f, 0.3f);
         particles.Spread = 0.55f;
-        particles.StartSpeedMin = 5f;
-        particles.StartSpeedMax = 9f;
+        particles.StartSpeedMin = 4f;
+        particles.StartSpeedMax = 7f;
         particles.LifetimeMin = 1.6f;
         particles.LifetimeMax = 2.6f;
         particles.Gravity = 7f;

@@ -4,8 +4,8 @@ using Raylib_cs;
 
 namespace Pista.Desktop.Rendering;
 
-/// <summary>Draws the live particles of every active particle system as camera-facing squares, alpha blended,
-/// all in raylib's one batch.</summary>
+/// <summary>Draws the live particles of every active particle system facing the camera, alpha blended, all in
+/// raylib's one batch: squares, or round puffs whose colour fades to nothing at the rim.</summary>
 internal sealed class ParticleRenderer
 {
     private Particle[] _buffer = new Particle[1024];
@@ -32,7 +32,10 @@ internal sealed class ParticleRenderer
                 Rlgl.DisableBackfaceCulling();
                 begun = true;
             }
-            for (int p = 0; p < n; p++) DrawOne(in _buffer[p], right, up);
+            if (ps.Soft)
+                for (int p = 0; p < n; p++) DrawPuff(in _buffer[p], right, up);
+            else
+                for (int p = 0; p < n; p++) DrawOne(in _buffer[p], right, up);
             DrawnCount += n;
         }
         if (!begun) return;
@@ -59,6 +62,42 @@ internal sealed class ParticleRenderer
         Rlgl.Vertex3f(b.X, b.Y, b.Z);
         Rlgl.Vertex3f(c.X, c.Y, c.Z);
         Rlgl.Vertex3f(d.X, d.Y, d.Z);
+        Rlgl.End();
+    }
+
+    private const int PuffSegments = 12;
+
+    /// <summary>The rim of a puff: unit offsets round the circle, worked out once.</summary>
+    private static readonly Vector2[] PuffRim = BuildRim();
+
+    private static Vector2[] BuildRim()
+    {
+        var rim = new Vector2[PuffSegments + 1];
+        for (int i = 0; i <= PuffSegments; i++)
+        {
+            float a = i * MathF.Tau / PuffSegments;
+            rim[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        return rim;
+    }
+
+    private static void DrawPuff(in Particle p, Vector3 right, Vector3 up)
+    {
+        float radius = p.Size * 0.5f;
+        if (radius <= 0f || p.Color.A <= 0f) return;
+        var col = p.Color.ToRaylib();
+        Rlgl.CheckRenderBatchLimit(PuffSegments * 3);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int i = 0; i < PuffSegments; i++)
+        {
+            var a = p.Position + (right * PuffRim[i].X + up * PuffRim[i].Y) * radius;
+            var b = p.Position + (right * PuffRim[i + 1].X + up * PuffRim[i + 1].Y) * radius;
+            Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+            Rlgl.Vertex3f(p.Position.X, p.Position.Y, p.Position.Z);
+            Rlgl.Color4ub(col.R, col.G, col.B, 0);
+            Rlgl.Vertex3f(b.X, b.Y, b.Z);
+            Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        }
         Rlgl.End();
     }
 }

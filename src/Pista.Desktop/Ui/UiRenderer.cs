@@ -62,14 +62,20 @@ public sealed unsafe class UiRenderer : IDisposable
             {
                 var (min, size) = rect.GetScreenRect();
                 var (topLeft, pixels) = layout.RectToScreen(min, size);
+                // The scale of the element and its parents (a panel popping in) sizes its corners and letters too.
+                float scale = layout.Scale * ElementScale(rect.Size.Y, size.Y);
                 var image = obj.GetComponent<UiImage>();
-                if (image is not null && image.Enabled) DrawImage(image, topLeft, pixels, layout.Scale);
+                if (image is not null && image.Enabled) DrawImage(image, topLeft, pixels, scale);
                 var text = obj.GetComponent<UiText>();
-                if (text is not null && text.Enabled) DrawText(text, topLeft, pixels, text.FontSize * layout.Scale);
+                if (text is not null && text.Enabled) DrawText(text, topLeft, pixels, text.FontSize * scale);
             }
             DrawChildren(child, layout);
         }
     }
+
+    /// <summary>How much the element's own height has been scaled on its way to the screen; 1 for a flat element.</summary>
+    internal static float ElementScale(float ownHeight, float scaledHeight) =>
+        ownHeight > 0f ? MathF.Abs(scaledHeight / ownHeight) : 1f;
 
     private static void DrawImage(UiImage image, Vector2 topLeft, Vector2 size, float scale)
     {

@@ -44,6 +44,13 @@ public sealed class ParticleSystem : Component
     public Color StartColor = Color.White;
     public Color EndColor = Color.White.WithAlpha(0f);
 
+    /// <summary>When set, the particles take these colours in turn, each keeping its own colour while its alpha goes
+    /// from <see cref="StartColor"/>'s to <see cref="EndColor"/>'s (confetti of many colours).</summary>
+    public Color[] Colours = [];
+
+    /// <summary>Each particle drawn as a round puff that fades to its rim (dust, smoke) instead of a flat square (confetti).</summary>
+    public bool Soft;
+
     /// <summary>Particles live in world space (they stay behind when the object moves) or move with the object.
     /// Set it before emitting: live particles are not carried over when it changes.</summary>
     public bool WorldSpace = true;
@@ -55,6 +62,7 @@ public sealed class ParticleSystem : Component
     [NotCloned] private Particle[] _pool = Array.Empty<Particle>();
     [NotCloned] private int _alive;
     [NotCloned] private float _pendingEmission;
+    [NotCloned] private int _emitted;
 
     /// <summary>Live particles.</summary>
     public int AliveCount => _alive;
@@ -87,7 +95,7 @@ public sealed class ParticleSystem : Component
             p.Age = 0f;
             p.Lifetime = random.Range(LifetimeMin, LifetimeMax);
             p.Size = StartSize;
-            p.Color = StartColor;
+            p.Color = Colours.Length == 0 ? StartColor : Colours[_emitted++ % Colours.Length].WithAlpha(StartColor.A);
         }
     }
 
@@ -158,7 +166,9 @@ public sealed class ParticleSystem : Component
             p.Position += p.Velocity * dt;
             float life = p.Age / p.Lifetime;
             p.Size = StartSize + (EndSize - StartSize) * life;
-            p.Color = Color.Lerp(StartColor, EndColor, life);
+            p.Color = Colours.Length == 0
+                ? Color.Lerp(StartColor, EndColor, life)
+                : p.Color.WithAlpha(StartColor.A + (EndColor.A - StartColor.A) * life);
             _pool[write++] = p;
         }
         _alive = write;

@@ -14,22 +14,39 @@ public static class MainSceneControls
     /// time stops and TRY AGAIN comes up.</summary>
     public const float LossSettles = 1.05f;
 
+    /// <summary>The end screens' panels sit below the middle of the screen, so the gate and its confetti show above them.</summary>
+    public const float EndPanelY = -180f;
+
+    /// <summary>TRY AGAIN and NEXT LEVEL stand at the same place, inside the lower part of their panels.</summary>
+    public const float TryAgainY = EndPanelY - 190f;
+
+    /// <summary>SHOP stands under either panel.</summary>
+    public const float ShopY = EndPanelY - 410f;
+
+    public const string DirectionPadName = "directii";
+    public const string RollPromptName = "indemn";
+    public const string VictoryScreenName = "ecran_victorie";
+    public const string LossScreenName = "ecran_pierdere";
+    public const string EndPanelName = "panou";
+
     private static readonly Vector2 Centre = SceneUi.Centre;
     private static readonly Color NextColour = new(0.45f, 0.95f, 0.55f);
     private static readonly Color ShopColour = new(0.45f, 0.80f, 1.00f);
     private static readonly Vector2 BigButton = new(600f, 140f);
     private static readonly Vector2 SmallButton = new(420f, 110f);
 
-    /// <summary>The victory screen's NEXT LEVEL inside its panel and SHOP under it.</summary>
+    /// <summary>The victory screen's NEXT LEVEL inside its panel, so it pops in with the panel, and SHOP under it.</summary>
     public static void AddVictoryButtons(Scene scene, GameObject screen)
     {
-        Button(scene, screen, ObjectNames.NextLevelButton, new Vector2(0f, -150f), BigButton, NextColour, "NEXT LEVEL", 64f);
-        Button(scene, screen, ObjectNames.ShopButton, new Vector2(0f, -370f), SmallButton, ShopColour, "SHOP", 54f);
+        var panel = ChildNamed(screen, EndPanelName);
+        var inPanel = new Vector2(0f, TryAgainY) - panel.GetComponent<RectTransform>()!.AnchoredPosition;
+        Button(scene, panel, ObjectNames.NextLevelButton, inPanel, BigButton, NextColour, "NEXT LEVEL", 64f);
+        Button(scene, screen, ObjectNames.ShopButton, new Vector2(0f, ShopY), SmallButton, ShopColour, "SHOP", 54f);
     }
 
     /// <summary>The loss screen's SHOP under its panel; TRY AGAIN stands beside the screens (see <see cref="Build"/>).</summary>
     public static void AddLossButtons(Scene scene, GameObject screen) =>
-        Button(scene, screen, ObjectNames.ShopButton, new Vector2(0f, -370f), SmallButton, ShopColour, "SHOP", 54f);
+        Button(scene, screen, ObjectNames.ShopButton, new Vector2(0f, ShopY), SmallButton, ShopColour, "SHOP", 54f);
 
     /// <summary>The controls that stand on the canvas itself, drawn over the screens built before them.</summary>
     public static void Build(Scene scene, GameObject canvas, string linkAddress)
@@ -44,7 +61,7 @@ public static class MainSceneControls
     /// until then.</summary>
     private static void AddTryAgain(Scene scene, GameObject canvas)
     {
-        var button = SceneUi.Image(scene, canvas, ObjectNames.TryAgainButton, Centre, new Vector2(0f, -175f), BigButton, Palette.Gold,
+        var button = SceneUi.Image(scene, canvas, ObjectNames.TryAgainButton, Centre, new Vector2(0f, TryAgainY), BigButton, Palette.Gold,
             BigButton.Y * 0.5f).GameObject;
         button.GetComponent<RectTransform>()!.AcceptsTaps = true;
         button.AddComponent<BoxCollider>().IsTrigger = true;
@@ -95,14 +112,23 @@ public static class MainSceneControls
     /// tap gives a short buzz.</summary>
     private static void AddDirectionPad(Scene scene, GameObject canvas)
     {
-        var pad = scene.CreateObject("directii", canvas.Transform);
+        var pad = scene.CreateObject(DirectionPadName, canvas.Transform);
         var rect = pad.AddComponent<RectTransform>();
         rect.Anchor = new Vector2(1f, 0f);
         rect.AnchoredPosition = new Vector2(-200f, 250f);
         rect.Size = new Vector2(360f, 360f);
         var holder = scene.CreateObject("butoane_directii", pad.Transform);
         holder.AddComponent<RectTransform>().Size = rect.Size;
-        pad.AddComponent<ShownWhileGone>().Other = scene.Find(ObjectNames.Tutorial);
+        // Only while the ball is in play: not under the start panel or the tap-to-roll prompt, not over an end screen.
+        var shown = pad.AddComponent<ShownWhileGone>();
+        shown.Other = scene.Find(ObjectNames.Tutorial);
+        var screens = ChildNamed(canvas.Transform, ObjectNames.EndScreens);
+        shown.AlsoGone =
+        [
+            ChildNamed(ChildNamed(canvas.Transform, ObjectNames.RollButton), RollPromptName),
+            ChildNamed(screens, VictoryScreenName),
+            ChildNamed(screens, LossScreenName),
+        ];
 
         var size = new Vector2(110f, 110f);
         var face = Palette.Ink.WithAlpha(0.35f);
@@ -110,6 +136,25 @@ public static class MainSceneControls
         Button(scene, holder, ObjectNames.DownButton, new Vector2(0f, -120f), size, face, "v", 56f, Color.White);
         Button(scene, holder, ObjectNames.LeftButton, new Vector2(-120f, 0f), size, face, "<", 60f, Color.White);
         Button(scene, holder, ObjectNames.RightButton, new Vector2(120f, 0f), size, face, ">", 60f, Color.White);
+    }
+
+    /// <summary>The direction pad also goes away while <paramref name="cover"/> is up (the shop).</summary>
+    public static void HideDirectionPadUnder(Scene scene, GameObject cover)
+    {
+        var shown = scene.Find(DirectionPadName)!.GetComponent<ShownWhileGone>()!;
+        shown.AlsoGone = [.. shown.AlsoGone, cover];
+    }
+
+    private static GameObject ChildNamed(GameObject parent, string name) => ChildNamed(parent.Transform, name);
+
+    private static GameObject ChildNamed(Transform parent, string name)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i).GameObject;
+            if (child.Name == name) return child;
+        }
+        throw new InvalidOperationException($"the main scene has no \"{name}\" under \"{parent.GameObject.Name}\"");
     }
 
     /// <summary>A rounded button that takes taps, with its label as child 0.</summary>

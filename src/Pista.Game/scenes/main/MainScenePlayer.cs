@@ -75,26 +75,29 @@ public static class MainScenePlayer
         child.AddComponent<AudioSource>().Clip = clip;
     }
 
-    /// <summary>A puff of dust at every landing, left behind on the track: one faint warm-white puff that swells
-    /// and fades as it drifts up, so that it never reads as a pale patch in the platform.</summary>
+    /// <summary>A puff of dust at every landing, left behind on the track: a soft warm-white cloud that swells and fades
+    /// as it drifts up. It starts 0.2 over the platform top and rises faster than it grows, so no part of it ever
+    /// sinks into the platform (where the top would cut it into a flat pale patch).</summary>
     private static void AddLandingDust(GameObject ball)
     {
         var dust = new GameObject(ObjectNames.LandingDust, ball.Transform);
-        dust.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
+        // In the ball's own units (the ball is 0.5 across): -0.5 is the platform top under the body.
+        dust.Transform.LocalPosition = new Vector3(0f, -0.1f, 0f);
         var particles = dust.AddComponent<ParticleSystem>();
         particles.MaxParticles = 64;
-        particles.ShapeScale = new Vector3(0.6f, 0.05f, 0.6f);
+        particles.ShapeScale = new Vector3(0.3f, 0.02f, 0.3f);
         particles.Direction = Vector3.UnitY;
-        particles.Spread = 0.9f;
-        particles.StartSpeedMin = 0.3f;
-        particles.StartSpeedMax = 0.6f;
+        particles.Spread = 0.3f;
+        particles.StartSpeedMin = 0.5f;
+        particles.StartSpeedMax = 0.7f;
         particles.LifetimeMin = 0.35f;
         particles.LifetimeMax = 0.5f;
-        particles.StartSize = 0.16f;
-        particles.EndSize = 0.5f;
-        particles.StartColor = new Color(0.96f, 0.93f, 0.86f, 0.35f);
-        particles.EndColor = new Color(0.96f, 0.93f, 0.86f, 0f);
+        particles.StartSize = 0.3f;
+        particles.EndSize = 0.6f;
+        particles.StartColor = new Color(0.98f, 0.95f, 0.90f, 0.55f);
+        particles.EndColor = new Color(0.98f, 0.95f, 0.90f, 0f);
         particles.WorldSpace = true;
+        particles.Soft = true;
     }
 
     /// <summary>"+N" floating over the track where the ball passed an obstacle; child 0 carries the text. The game

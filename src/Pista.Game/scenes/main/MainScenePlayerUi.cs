@@ -64,7 +64,7 @@ public static class MainScenePlayerUi
     {
         var holder = scene.CreateObject(ObjectNames.CoinGainPopup, canvas.Transform);
         holder.AddComponent<RectTransform>().Size = Vector2.Zero;
-        var pill = SceneUi.Image(scene, holder, "castig", Centre, new Vector2(0f, 50f), new Vector2(175f, 100f), Palette.Gold, 50f);
+        var pill = SceneUi.Image(scene, holder, "castig", Centre, new Vector2(0f, MainSceneControls.EndPanelY + 10f), new Vector2(175f, 100f), Palette.Gold, 50f);
         var text = pill.GameObject.AddComponent<UiText>();
         text.Text = "+0";
         text.FontSize = 66f;
@@ -78,12 +78,12 @@ public static class MainScenePlayerUi
         var screens = scene.CreateObject(ObjectNames.EndScreens, canvas.Transform);
         screens.AddComponent<RectTransform>().Size = Vector2.Zero;
 
-        var won = EndScreen(scene, screens, "ecran_victorie", "LEVEL COMPLETE!", new Color(0.45f, 0.95f, 0.55f), VictoryBackdrop);
+        var won = EndScreen(scene, screens, MainSceneControls.VictoryScreenName, "LEVEL COMPLETE!", new Color(0.45f, 0.95f, 0.55f), VictoryBackdrop);
         MainSceneControls.AddVictoryButtons(scene, won.Transform.Parent!.GameObject);
 
-        var lost = EndScreen(scene, screens, "ecran_pierdere", "OOPS!", new Color(1f, 0.45f, 0.45f));
-        SceneUi.Text(scene, lost, "eticheta_record", Centre, new Vector2(0f, 0f), new Vector2(600f, 70f), "BEST", 44f, Color.White.WithAlpha(0.8f));
-        SceneUi.Text(scene, lost, ObjectNames.BestScoreLabel, Centre, new Vector2(0f, -70f), new Vector2(600f, 90f),
+        var lost = EndScreen(scene, screens, MainSceneControls.LossScreenName, "OOPS!", new Color(1f, 0.45f, 0.45f));
+        SceneUi.Text(scene, lost, "eticheta_record", Centre, new Vector2(0f, 40f), new Vector2(600f, 70f), "BEST", 44f, Color.White.WithAlpha(0.8f));
+        SceneUi.Text(scene, lost, ObjectNames.BestScoreLabel, Centre, new Vector2(0f, -40f), new Vector2(600f, 90f),
             scene.Settings.GetInt(SavedKeys.BestScore).ToString(System.Globalization.CultureInfo.InvariantCulture), 72f, Palette.Gold);
         MainSceneControls.AddLossButtons(scene, lost.Transform.Parent!.GameObject);
 
@@ -91,19 +91,19 @@ public static class MainScenePlayerUi
         var animator = screens.AddComponent<Animator>();
         animator.AddState(new AnimationState(AnimationStates.Victory, 0.45f)
             .Call("", 0f, MainSceneControls.HideTryAgain)
-            .Active("ecran_victorie", 0f, true)
-            .Active("ecran_pierdere", 0f, false)
+            .Active(MainSceneControls.VictoryScreenName, 0f, true)
+            .Active(MainSceneControls.LossScreenName, 0f, false)
             .Scale("ecran_victorie/panou", (0f, new Vector3(0.6f, 0.6f, 1f)), (0.3f, pop), (0.45f, Vector3.One)));
         animator.AddState(new AnimationState(AnimationStates.Loss, MainSceneControls.LossSettles)
             .Call("", 0f, MainSceneControls.HideTryAgain)
             .Call("", MainSceneControls.LossSettles, MainSceneControls.SettleLoss)
-            .Active("ecran_pierdere", 0f, true)
-            .Active("ecran_victorie", 0f, false)
+            .Active(MainSceneControls.LossScreenName, 0f, true)
+            .Active(MainSceneControls.VictoryScreenName, 0f, false)
             .Scale("ecran_pierdere/panou", (0f, new Vector3(0.6f, 0.6f, 1f)), (0.3f, pop), (0.45f, Vector3.One)));
         animator.AddState(new AnimationState(AnimationStates.Rest, 0f)
             .Call("", 0f, MainSceneControls.HideTryAgain)
-            .Active("ecran_victorie", 0f, false)
-            .Active("ecran_pierdere", 0f, false));
+            .Active(MainSceneControls.VictoryScreenName, 0f, false)
+            .Active(MainSceneControls.LossScreenName, 0f, false));
         animator.Play(AnimationStates.Rest);
     }
 
@@ -112,7 +112,7 @@ public static class MainScenePlayerUi
     private static GameObject EndScreen(Scene scene, GameObject parent, string name, string title, Color titleColour, Color? veil = null)
     {
         var screen = SceneUi.Image(scene, parent, name, Centre, Vector2.Zero, FullScreen, veil ?? Backdrop, 0f).GameObject;
-        var panel = SceneUi.Image(scene, screen, "panou", Centre, new Vector2(0f, 40f), new Vector2(900f, 560f), Palette.Ink.WithAlpha(0.85f), 60f).GameObject;
+        var panel = SceneUi.Image(scene, screen, MainSceneControls.EndPanelName, Centre, new Vector2(0f, MainSceneControls.EndPanelY), new Vector2(900f, 560f), Palette.Ink.WithAlpha(0.85f), 60f).GameObject;
         SceneUi.Text(scene, panel, "titlu", Centre, new Vector2(0f, 170f), new Vector2(860f, 130f), title, 80f, titleColour);
         screen.SetActive(false);
         return panel;
@@ -130,7 +130,7 @@ public static class MainScenePlayerUi
         area.AddComponent<BoxCollider>().IsTrigger = true;
         area.AddComponent<butoane>();
 
-        var holder = scene.CreateObject("indemn", area.Transform);
+        var holder = scene.CreateObject(MainSceneControls.RollPromptName, area.Transform);
         holder.AddComponent<RectTransform>().Size = Vector2.Zero;
         var prompt = SceneUi.Image(scene, holder, "pastila", Centre, new Vector2(0f, -520f), new Vector2(640f, 120f), Palette.Ink.WithAlpha(0.5f), 60f).GameObject;
         SceneUi.Text(scene, prompt, "text", Centre, Vector2.Zero, new Vector2(620f, 110f), "TAP TO ROLL", 58f, Color.White);

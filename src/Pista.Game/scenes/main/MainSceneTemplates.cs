@@ -156,23 +156,37 @@ public sealed class MainSceneTemplates
         return gate;
     }
 
-    /// <summary>Confetti in the platform colours, shot upwards when the level is won.</summary>
+    /// <summary>Confetti shot up from the gate when the level is won: bright pieces of many colours, large enough to read
+    /// as paper over the victory screen's light veil, that fade out as they fall.</summary>
+    private static readonly Color[] ConfettiColours =
+    [
+        Palette.Gold,
+        new(1.00f, 0.35f, 0.55f),
+        new(0.30f, 0.85f, 1.00f),
+        new(0.55f, 1.00f, 0.35f),
+        new(1.00f, 1.00f, 1.00f),
+        new(1.00f, 0.50f, 0.15f),
+        new(0.75f, 0.45f, 1.00f),
+    ];
+
     private static GameObject CreateFinishEffect()
     {
         var effect = new GameObject("confetti");
         var particles = effect.AddComponent<ParticleSystem>();
         particles.MaxParticles = 200;
         particles.Direction = Vector3.UnitZ; // turned a quarter about x by the builder, so its own z points up
-        particles.Spread = 0.45f;
-        particles.StartSpeedMin = 5f;
-        particles.StartSpeedMax = 9f;
-        particles.LifetimeMin = 1.4f;
-        particles.LifetimeMax = 2.4f;
+        particles.ShapeScale = new Vector3(1.5f, 0.3f, 0.3f);
+        particles.Spread = 0.55f;
+        particles.StartSpeedMin = 4f;
+        particles.StartSpeedMax = 7f;
+        particles.LifetimeMin = 1.6f;
+        particles.LifetimeMax = 2.6f;
         particles.Gravity = 7f;
-        particles.StartSize = 0.16f;
-        particles.EndSize = 0.08f;
-        particles.StartColor = Palette.Gold;
-        particles.EndColor = Palette.PlatformColours[6].WithAlpha(0.7f);
+        particles.StartSize = 0.22f;
+        particles.EndSize = 0.16f;
+        particles.StartColor = Color.White;
+        particles.EndColor = Color.White.WithAlpha(0.25f);
+        particles.Colours = ConfettiColours;
         particles.WorldSpace = true;
         return effect;
     }

@@ -4,7 +4,8 @@ using Pista.Game.Common;
 
 namespace Pista.Game.Scenes.Main;
 
-/// <summary>The game's version in the bottom right corner of the start screen (the privacy link has the left one), small and quiet, gone once play starts.</summary>
+/// <summary>The game's version in the bottom right corner of the start screen (the privacy link has the left one), small
+/// and quiet, gone once play starts.</summary>
 public static class VersionLabel
 {
     public const string ObjectName = "versiune";

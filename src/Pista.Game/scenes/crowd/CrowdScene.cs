@@ -63,25 +63,13 @@ public static class CrowdScene
 
     private static GameObject AddCamera(Scene scene)
     {
-        var obj = scene.CreateObject("Main Camera");
-        obj.Tag = Camera.MainCameraTag;
-        obj.Transform.Position = CameraOffset;
-        obj.Transform.LocalRotation = Euler.ToQuaternion(CameraPitch, 0f, 0f);
-        var camera = obj.AddComponent<Camera>();
-        camera.FarClip = 90f;
-        camera.BackgroundColor = CrowdSceneLook.Sky;
+        var obj = SceneCamera.Add(scene, CameraOffset, CameraPitch, 90f, CrowdSceneLook.Sky);
         BackgroundSky.Add(obj);
         return obj;
     }
 
-    private static GameObject Box(Scene scene, string name, Material material, Vector3 centre, Vector3 size)
-    {
-        var obj = scene.CreateObject(name);
-        obj.Transform.Position = centre;
-        obj.Transform.LocalScale = size;
-        obj.AddComponent<MeshRenderer>().Material = material;
-        return obj;
-    }
+    private static GameObject Box(Scene scene, string name, Material material, Vector3 centre, Vector3 size) =>
+        SceneShapes.Add(scene, name, MeshKind.Cube, material, centre, size);
 
     private static void AddRoad(Scene scene, CrowdSceneLook look)
     {

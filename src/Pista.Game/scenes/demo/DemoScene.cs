@@ -85,16 +85,8 @@ public static class DemoScene
         camera.PostProcess = pass;
     }
 
-    private static GameObject AddBlock(Scene scene, string name, MeshKind mesh, Material material, Vector3 position, Vector3 scale)
-    {
-        var obj = scene.CreateObject(name);
-        obj.Transform.Position = position;
-        obj.Transform.LocalScale = scale;
-        var r = obj.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        return obj;
-    }
+    private static GameObject AddBlock(Scene scene, string name, MeshKind mesh, Material material, Vector3 position, Vector3 scale) =>
+        SceneShapes.Add(scene, name, mesh, material, position, scale);
 
     private static void AddUi(Scene scene)
     {

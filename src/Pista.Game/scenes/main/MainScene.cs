@@ -76,17 +76,7 @@ public static class MainScene
         return scene;
     }
 
-    private static GameObject AddCamera(Scene scene)
-    {
-        var obj = scene.CreateObject("Main Camera");
-        obj.Tag = Camera.MainCameraTag;
-        obj.Transform.Position = CameraPosition;
-        obj.Transform.LocalRotation = Euler.ToQuaternion(CameraPitch, 0f, 0f);
-        var camera = obj.AddComponent<Camera>();
-        camera.FarClip = CameraFarClip;
-        camera.BackgroundColor = Palette.Sky;
-        return obj;
-    }
+    private static GameObject AddCamera(Scene scene) => SceneCamera.Add(scene, CameraPosition, CameraPitch, CameraFarClip, Palette.Sky);
 
     private static void AddLight(Scene scene)
     {

@@ -76,27 +76,13 @@ public static class PrototypesScene
 
     private static void AddCamera(Scene scene)
     {
-        var obj = scene.CreateObject("Main Camera");
-        obj.Tag = Camera.MainCameraTag;
-        obj.Transform.Position = CameraPosition;
-        obj.Transform.LocalRotation = Euler.ToQuaternion(CameraPitch, 0f, 0f);
-        var camera = obj.AddComponent<Camera>();
-        camera.FarClip = 80f;
-        camera.BackgroundColor = PrototypesLook.Sky;
+        var obj = SceneCamera.Add(scene, CameraPosition, CameraPitch, 80f, PrototypesLook.Sky);
         // This scene's place in the list of scenes gives it the same sky at every start.
         BackgroundSky.Add(obj);
     }
 
-    private static GameObject Box(Scene scene, string name, Material material, Vector3 centre, Vector3 size, MeshKind mesh = MeshKind.Cube)
-    {
-        var obj = scene.CreateObject(name);
-        obj.Transform.Position = centre;
-        obj.Transform.LocalScale = size;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = material;
-        return obj;
-    }
+    private static GameObject Box(Scene scene, string name, Material material, Vector3 centre, Vector3 size, MeshKind mesh = MeshKind.Cube) =>
+        SceneShapes.Add(scene, name, mesh, material, centre, size);
 
     /// <summary>The head (a ball) in its pen and a snake of twelve that the joystick's drag pulls about.</summary>
     private static Transform AddSnake(Scene scene, PrototypesLook look)

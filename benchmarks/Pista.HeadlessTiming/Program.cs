@@ -1,0 +1,156 @@
+using System.Diagnostics;
+using Pista.Desktop.Rendering;
+using Pista.Engine;
+using Pista.Game.Levels;
+using Pista.Game.Scenes;
+using Pista.Game.Scenes.Main;
+
+// Timed runs of the real headless loop of the main mode: the track build of a level when the previous
+// track is taken down in the running scene (the level change), and frames of play with the ball rolling.
+// Figures are min / median / max; ratios compare parts of one run.
+int level = ReadInt(args, "--level", 100);
+int changes = ReadInt(args, "--changes", 100);
+int frames = ReadInt(args, "--frames", 600);
+
+var input = new ScriptedInput();
+var scene = MainScene.Build(new EngineServices { Random = new RandomSource(7), Log = new SilentLog(), Input = input }, new GameOptions { Level = level });
+scene.TapPicker = new SceneTapPicker();
+var host = new HeadlessHost(scene);
+var controller = scene.Find("Main Camera")!.GetComponent<generarea>()!;
+var ball = scene.FindWithTag(MainScene.PlayerTag)!;
+var watch = Stopwatch.StartNew();
+host.Step();
+double cold = watch.Elapsed.TotalMilliseconds;
+Console.WriteLine($"level {level}: {CountObjects(controller.toate) - 1} track objects, first frame with the build {cold:0.0} ms");
+
+// Level changes: the old platforms go at the end of a frame, the new track is built in the next one.
+var builds = new List<double>();
+long buildBytes = 0;
+int gen0 = GC.CollectionCount(0);
+for (int i = 0; i < changes; i++)
+{
+    TakeDownTrack(scene, controller);
+    host.Step();
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    watch.Restart();
+    controller.generatie();
+    builds.Add(watch.Elapsed.TotalMilliseconds);
+    buildBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    host.Step();
+}
+int changeCollections = GC.CollectionCount(0) - gen0;
+Console.WriteLine($"warm build of the track: {Stats(builds.Skip(Math.Min(3, builds.Count)).ToList())} ms, {buildBytes / changes} B per build, " +
+                  $"{changeCollections} collection(s) in {changes} level changes");
+
+// Play: the ball is shown, settles, and rolls from the start; each frame timed alone.
+input.TapObject("inceput");
+host.Step();
+host.Run(20);
+input.TapObject("misc");
+host.Step();
+var times = new List<double>(frames);
+Array.Clear(Scene.Prof);
+long frameBytes = 0;
+int collections = GC.CollectionCount(0);
+int played = 0;
+for (int i = 0; i < frames && scene.Time.TimeScale > 0f; i++)
+{
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    watch.Restart();
+    host.Step();
+    times.Add(watch.Elapsed.TotalMilliseconds);
+    if (i >= 60) frameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    played++;
+}
+double median = Median(times.Skip(60).ToList());
+Console.WriteLine($"headless frames: {played} played, ball at z = {ball.Transform.Position.Z:0.0}, {Stats(times.Skip(60).ToList())} ms per frame " +
+                  $"({1000.0 / 60.0 / median:0}x real time), {(played > 60 ? frameBytes / (double)(played - 60) : 0):0.0} B per frame, " +
+                  $"{GC.CollectionCount(0) - collections} collection(s)");
+
+Console.WriteLine("profile us/frame: " + string.Join(" ", Scene.Prof.Take(8).Select(t => (t * 1e6 / Stopwatch.Frequency / played).ToString("0.0"))));
+// Gathering the render queue for the main camera's view, as the window's renderer does each frame.
+var queue = new RenderQueue();
+var camera = Camera.Main(scene)!;
+var view = new CameraView(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, 16f / 9f, camera.NearClip, camera.FarClip);
+for (int i = 0; i < 200; i++) queue.Collect(scene, view);
+var gathers = new List<double>();
+for (int i = 0; i < 500; i++)
+{
+    watch.Restart();
+    queue.Collect(scene, view);
+    gathers.Add(watch.Elapsed.TotalMilliseconds);
+}
+Console.WriteLine($"render queue gather: {Stats(gathers)} ms, drawn {queue.DrawnCount}, culled {queue.CulledCount}");
+
+// Laying out the screen UI, as the window's UI pass does for every element.
+var canvases = new List<Canvas>();
+var rects = new List<RectTransform>();
+for (int i = 0; i < 100; i++) Layout(scene, canvases, rects);
+var layouts = new List<double>();
+for (int i = 0; i < 500; i++)
+{
+    watch.Restart();
+    Layout(scene, canvases, rects);
+    layouts.Add(watch.Elapsed.TotalMilliseconds);
+}
+Console.WriteLine($"screen UI collect and layout: {Stats(layouts)} ms for {rects.Count} rectangles");
+return 0;
+
+static void Layout(Scene scene, List<Canvas> canvases, List<RectTransform> rects)
+{
+    ScreenCanvases.Collect(scene, canvases);
+    rects.Clear();
+    for (int i = 0; i < canvases.Count; i++) Under(canvases[i].Transform, rects);
+    for (int i = 0; i < rects.Count; i++) _ = rects[i].GetScreenRect();
+}
+
+static void Under(Transform t, List<RectTransform> rects)
+{
+    for (int i = 0; i < t.ChildCount; i++)
+    {
+        var c = t.GetChild(i);
+        if (!c.GameObject.ActiveSelf) continue;
+        var r = c.GameObject.GetComponent<RectTransform>();
+        if (r is not null) rects.Add(r);
+        Under(c, rects);
+    }
+}
+
+static void TakeDownTrack(Scene scene, generarea controller)
+{
+    var toate = controller.toate;
+    for (int i = 1; i < toate.ChildCount; i++) scene.Destroy(toate.GetChild(i).GameObject);
+}
+
+static int CountObjects(Transform t)
+{
+    int n = 1;
+    for (int i = 0; i < t.ChildCount; i++) n += CountObjects(t.GetChild(i));
+    return n;
+}
+
+static string Stats(List<double> v)
+{
+    if (v.Count == 0) return "-";
+    var s = v.OrderBy(x => x).ToList();
+    return $"{s[0]:0.000} / {Median(s):0.000} / {s[^1]:0.000}";
+}
+
+static double Median(List<double> values)
+{
+    if (values.Count == 0) return double.NaN;
+    var s = values.OrderBy(x => x).ToList();
+    int n = s.Count;
+    return n % 2 == 1 ? s[n / 2] : (s[n / 2 - 1] + s[n / 2]) / 2.0;
+}
+
+static int ReadInt(string[] args, string name, int fallback)
+{
+    int i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int v) && v >= 0 ? v : fallback;
+}
+
+sealed class SilentLog : IGameLog
+{
+    public void Write(string line) { }
+}

@@ -49,7 +49,6 @@ host.Run(20);
 input.TapObject("misc");
 host.Step();
 var times = new List<double>(frames);
-Array.Clear(Scene.Prof);
 long frameBytes = 0;
 int collections = GC.CollectionCount(0);
 int played = 0;
@@ -67,7 +66,6 @@ Console.WriteLine($"headless frames: {played} played, ball at z = {ball.Transfor
                   $"({1000.0 / 60.0 / median:0}x real time), {(played > 60 ? frameBytes / (double)(played - 60) : 0):0.0} B per frame, " +
                   $"{GC.CollectionCount(0) - collections} collection(s)");
 
-Console.WriteLine("profile us/frame: " + string.Join(" ", Scene.Prof.Take(8).Select(t => (t * 1e6 / Stopwatch.Frequency / played).ToString("0.0"))));
 // Gathering the render queue for the main camera's view, as the window's renderer does each frame.
 var queue = new RenderQueue();
 var camera = Camera.Main(scene)!;

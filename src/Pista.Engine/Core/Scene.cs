@@ -11,7 +11,9 @@ public sealed partial class Scene
     private readonly List<Component> _components = new();
     private readonly List<PendingRemoval> _removals = new();
     private readonly HashSet<string> _reportedErrors = new(StringComparer.Ordinal);
-    private Component[] _snapshot = new Component[256];
+    private readonly List<Transform> _parentsLosingChildren = new();
+    private bool _componentsStale;
+    private bool _rootsStale;
 
     public Scene(EngineServices? services = null, string name = "scene", int buildIndex = 0)
     {
@@ -135,6 +137,7 @@ public sealed partial class Scene
     /// <summary>Runs one whole frame. <paramref name="realSeconds"/> is the real time since the last frame.</summary>
     public void Frame(float realSeconds)
     {
+        Work.Reset();
         Time.BeginFrame(realSeconds);
         DeliverTaps();
         RunFixedSteps();
@@ -176,39 +179,6 @@ public sealed partial class Scene
             Physics.Step(step);
             steps++;
         }
-    }
-
-    private void RunStarts()
-    {
-        int n = TakeSnapshot();
-        for (int i = 0; i < n; i++)
-        {
-            var c = _snapshot[i];
-            if (c.Started || !c.IsActiveAndEnabled || !c.Created) continue;
-            c.Started = true;
-            Invoke(c, Phase.Start);
-        }
-        Array.Clear(_snapshot, 0, n);
-    }
-
-    private void RunPhase(Phase phase)
-    {
-        int n = TakeSnapshot();
-        for (int i = 0; i < n; i++)
-        {
-            var c = _snapshot[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
-            Invoke(c, phase);
-        }
-        Array.Clear(_snapshot, 0, n);
-    }
-
-    private int TakeSnapshot()
-    {
-        int n = _components.Count;
-        if (_snapshot.Length < n) _snapshot = new Component[Math.Max(n, _snapshot.Length * 2)];
-        _components.CopyTo(_snapshot);
-        return n;
     }
 
     internal void DeliverCollision(Component c, Collision collision)
@@ -276,15 +246,47 @@ public sealed partial class Scene
             else _removals[write++] = r;
         }
         _removals.RemoveRange(write, _removals.Count - write);
+        FinishRemovals();
     }
 
+    /// <summary>Marks the object gone; it leaves its parent's list (or the roots) in <see cref="FinishRemovals"/>,
+    /// with every other object removed in the same pass, in one sweep per list.</summary>
     private void RemoveNow(GameObject obj)
     {
         if (obj.IsDestroyed) return;
         MarkRemoved(obj);
-        var t = obj.Transform;
-        if (t.Parent is null) _roots.Remove(obj);
-        else t.DetachFromParentList();
+        var parent = obj.Transform.Parent;
+        if (parent is null) _rootsStale = true;
+        else if (!parent.LosingChildren)
+        {
+            parent.LosingChildren = true;
+            _parentsLosingChildren.Add(parent);
+        }
+    }
+
+    private void FinishRemovals()
+    {
+        if (_rootsStale)
+        {
+            _rootsStale = false;
+            _roots.RemoveAll(static o => o.IsDestroyed);
+        }
+        for (int i = 0; i < _parentsLosingChildren.Count; i++)
+        {
+            var parent = _parentsLosingChildren[i];
+            parent.LosingChildren = false;
+            parent.RemoveDestroyedChildren();
+        }
+        _parentsLosingChildren.Clear();
+        CompactComponents();
+        ReturnRemovedToPools();
+    }
+
+    private void CompactComponents()
+    {
+        if (!_componentsStale) return;
+        _componentsStale = false;
+        _components.RemoveAll(static c => c.IsRemoved);
     }
 
     private void MarkRemoved(GameObject obj)
@@ -301,7 +303,8 @@ public sealed partial class Scene
         if (c.IsRemoved) return;
         c.IsRemoved = true;
         Routines.StopAll(c);
-        _components.Remove(c);
+        LeavePhases(c);
+        _componentsStale = true;
         try { c.OnRemovedFromScene(); }
         catch (Exception e) when (!RethrowErrors) { ReportError(c, "removal", e); }
     }
@@ -311,6 +314,7 @@ public sealed partial class Scene
     {
         if (c.GameObject.Scene != this) return;
         UnregisterComponent(c);
+        CompactComponents();
         c.GameObject.DetachComponent(c);
     }
 
@@ -323,6 +327,7 @@ public sealed partial class Scene
     internal void RegisterComponent(Component c, bool runCreated)
     {
         _components.Add(c);
+        JoinPhases(c);
         try { c.OnAddedToScene(); }
         catch (Exception e) when (!RethrowErrors) { ReportError(c, "added", e); }
         if (runCreated && c.GameObject.ActiveInHierarchy) RunCreated(c);
@@ -332,12 +337,14 @@ public sealed partial class Scene
     {
         if (c.Created || c.IsRemoved) return;
         c.Created = true;
+        _startsPending = true;
         Invoke(c, Phase.Created);
     }
 
     internal void OnSubtreeActivated(GameObject root)
     {
         if (!root.ActiveSelf) return;
+        _startsPending = true;
         var list = root.Components;
         for (int i = 0; i < list.Count; i++) RunCreated(list[i]);
         var t = root.Transform;
@@ -348,6 +355,7 @@ public sealed partial class Scene
 
     internal void OnReparented(GameObject obj, Transform? oldParent)
     {
+        _startsPending = true; // it may have come alive under its new parent
         bool wasRoot = oldParent is null;
         bool isRoot = obj.Transform.Parent is null;
         if (wasRoot && !isRoot) _roots.Remove(obj);

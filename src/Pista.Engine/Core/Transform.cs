@@ -138,6 +138,11 @@ public sealed class Transform
 
     internal void DetachFromParentList() => Parent?._children.Remove(this);
 
+    /// <summary>Queued to drop removed children at the end of the frame's removals.</summary>
+    internal bool LosingChildren;
+
+    internal void RemoveDestroyedChildren() => _children.RemoveAll(static c => c.GameObject.IsDestroyed);
+
     internal void AttachChildDirect(Transform child)
     {
         child.Parent = this;

@@ -1,0 +1,8 @@
+namespace Pista.Engine;
+
+public sealed partial class Scene
+{
+    private void ReturnRemovedToPools()
+    {
+    }
+}

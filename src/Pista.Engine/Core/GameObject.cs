@@ -64,6 +64,7 @@ public sealed class GameObject
         _activeSelf = value;
         bool isActive = ActiveInHierarchy;
         if (Scene is null || wasActive == isActive) return;
+        Transform.Moved();
         if (isActive) Scene.OnSubtreeActivated(this);
         else Scene.OnSubtreeDeactivated(this);
     }

@@ -52,19 +52,23 @@ var times = new List<double>(frames);
 long frameBytes = 0;
 int collections = GC.CollectionCount(0);
 int played = 0;
+long visits = 0, syncs = 0;
 for (int i = 0; i < frames && scene.Time.TimeScale > 0f; i++)
 {
     long before = GC.GetAllocatedBytesForCurrentThread();
     watch.Restart();
     host.Step();
     times.Add(watch.Elapsed.TotalMilliseconds);
+    visits += scene.Work.ComponentVisits;
+    syncs += scene.Work.ColliderSyncs;
     if (i >= 60) frameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     played++;
 }
 double median = Median(times.Skip(60).ToList());
 Console.WriteLine($"headless frames: {played} played, ball at z = {ball.Transform.Position.Z:0.0}, {Stats(times.Skip(60).ToList())} ms per frame " +
                   $"({1000.0 / 60.0 / median:0}x real time), {(played > 60 ? frameBytes / (double)(played - 60) : 0):0.0} B per frame, " +
-                  $"{GC.CollectionCount(0) - collections} collection(s)");
+                  $"{GC.CollectionCount(0) - collections} collection(s); per frame {visits / (double)played:0.0} component visits, " +
+                  $"{syncs / (double)played:0.0} collider syncs");
 
 // Gathering the render queue for the main camera's view, as the window's renderer does each frame.
 var queue = new RenderQueue();

@@ -44,6 +44,15 @@ public abstract class Component
 
     internal FrameHooks Hooks;
 
+    /// <summary>A pooled component made like a new copy, before it joins the scene again.</summary>
+    internal void MakeNew(bool enabled)
+    {
+        Created = false;
+        Started = false;
+        IsRemoved = false;
+        _enabled = enabled;
+    }
+
     /// <summary>Whether <paramref name="component"/> refers to a component whose object still exists.</summary>
     public static bool Exists(Component? component) =>
         component is not null && !component.IsRemoved && !component.GameObject.IsDestroyed;

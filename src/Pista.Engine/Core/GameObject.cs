@@ -89,6 +89,20 @@ public sealed class GameObject
 
     internal void DetachComponent(Component component) => _components.Remove(component);
 
+    /// <summary>The copy of a template that this object is the root of, while it can be used again.</summary>
+    internal CloneRecord? PoolRecord;
+
+    /// <summary>How many times this object has been used again from a pool.</summary>
+    internal int Generation;
+
+    internal void KeepFirstComponents(int count)
+    {
+        if (_components.Count > count) _components.RemoveRange(count, _components.Count - count);
+    }
+
+    /// <summary>Sets the flag alone, for an object outside the scene's lists (a pooled copy made new).</summary>
+    internal void SetActiveQuietly(bool value) => _activeSelf = value;
+
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < _components.Count; i++)

@@ -82,7 +82,7 @@ public sealed partial class Scene
     public void Destroy(GameObject? obj, float delaySeconds = 0f)
     {
         if (obj is null || obj.IsDestroyed || obj.Scene != this) return;
-        _removals.Add(new PendingRemoval(obj, Time.Time + Math.Max(0f, delaySeconds)));
+        _removals.Add(new PendingRemoval(obj, obj.Generation, Time.Time + Math.Max(0f, delaySeconds)));
     }
 
     /// <summary>The first active object with the tag, depth first in scene order.</summary>
@@ -242,6 +242,7 @@ public sealed partial class Scene
         for (int read = 0; read < _removals.Count; read++)
         {
             var r = _removals[read];
+            if (r.Target.Generation != r.Generation) continue; // gone before its time, and its object used again since
             if (r.Due <= now) RemoveNow(r.Target);
             else _removals[write++] = r;
         }
@@ -292,6 +293,7 @@ public sealed partial class Scene
     private void MarkRemoved(GameObject obj)
     {
         obj.IsDestroyed = true;
+        if (obj.PoolRecord is not null) _removedCopies.Add(obj.PoolRecord);
         var list = obj.Components;
         for (int i = 0; i < list.Count; i++) UnregisterComponent(list[i]);
         var t = obj.Transform;
@@ -373,7 +375,7 @@ public sealed partial class Scene
         Tapped,
     }
 
-    private readonly record struct PendingRemoval(GameObject Target, double Due);
+    private readonly record struct PendingRemoval(GameObject Target, int Generation, double Due);
 }
 
 /// <summary>Finds the object that a pointer press lands on.</summary>

@@ -167,6 +167,17 @@ public sealed class Transform
     /// <summary>Queued to drop removed children at the end of the frame's removals.</summary>
     internal bool LosingChildren;
 
+    internal void ClearParentLink() => Parent = null;
+
+    internal void KeepFirstChildren(int count)
+    {
+        if (_children.Count <= count) return;
+        int lost = 0;
+        for (int i = count; i < _children.Count; i++) lost += _children[i]._watchedBelow;
+        _children.RemoveRange(count, _children.Count - count);
+        AddWatchedBelow(-lost);
+    }
+
     internal void RemoveDestroyedChildren()
     {
         int lost = 0;

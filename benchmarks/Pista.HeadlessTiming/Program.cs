@@ -17,7 +17,6 @@ var scene = MainScene.Build(new EngineServices { Random = new RandomSource(7), L
 scene.TapPicker = new SceneTapPicker();
 var host = new HeadlessHost(scene);
 var controller = scene.Find("Main Camera")!.GetComponent<generarea>()!;
-var ball = scene.FindWithTag(MainScene.PlayerTag)!;
 var watch = Stopwatch.StartNew();
 host.Step();
 double cold = watch.Elapsed.TotalMilliseconds;
@@ -42,33 +41,42 @@ int changeCollections = GC.CollectionCount(0) - gen0;
 Console.WriteLine($"warm build of the track: {Stats(builds.Skip(Math.Min(3, builds.Count)).ToList())} ms, {buildBytes / changes} B per build, " +
                   $"{changeCollections} collection(s) in {changes} level changes");
 
-// Play: the ball is shown, settles, and rolls from the start; each frame timed alone.
-input.TapObject("inceput");
-host.Step();
-host.Run(20);
-input.TapObject("misc");
-host.Step();
-var times = new List<double>(frames);
-long frameBytes = 0;
-int collections = GC.CollectionCount(0);
-int played = 0;
-long visits = 0, syncs = 0;
-for (int i = 0; i < frames && scene.Time.TimeScale > 0f; i++)
+// Play: rounds that alternate the level, level 0 and a floor scene (one ball resting on one platform: what the
+// physics engine costs for a step with next to nothing in it); every frame timed alone, medians per round.
+int rounds = ReadInt(args, "--rounds", 5);
+var playTimes = new Dictionary<string, List<double>> { ["level"] = new(), ["level 0"] = new(), ["floor"] = new() };
+long playBytes = 0, playFrames = 0, visits = 0, syncs = 0;
+int playCollections = GC.CollectionCount(0);
+double lastZ = 0;
+for (int round = 0; round < rounds; round++)
 {
-    long before = GC.GetAllocatedBytesForCurrentThread();
-    watch.Restart();
-    host.Step();
-    times.Add(watch.Elapsed.TotalMilliseconds);
-    visits += scene.Work.ComponentVisits;
-    syncs += scene.Work.ColliderSyncs;
-    if (i >= 60) frameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-    played++;
+    foreach (var kind in new[] { "level", "level 0", "floor" })
+    {
+        var (playScene, playHost, rolling) = kind == "floor" ? FloorScene() : StartedLevel(kind == "level" ? level : 0);
+        var times = new List<double>(frames);
+        for (int i = 0; i < frames && playScene.Time.TimeScale > 0f; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            watch.Restart();
+            playHost.Step();
+            times.Add(watch.Elapsed.TotalMilliseconds);
+            if (kind != "level" || i < 60) continue;
+            playBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            playFrames++;
+            visits += playScene.Work.ComponentVisits;
+            syncs += playScene.Work.ColliderSyncs;
+        }
+        if (kind == "level") lastZ = rolling.Position.Z;
+        playTimes[kind].Add(Median(times.Skip(60).ToList()));
+    }
 }
-double median = Median(times.Skip(60).ToList());
-Console.WriteLine($"headless frames: {played} played, ball at z = {ball.Transform.Position.Z:0.0}, {Stats(times.Skip(60).ToList())} ms per frame " +
-                  $"({1000.0 / 60.0 / median:0}x real time), {(played > 60 ? frameBytes / (double)(played - 60) : 0):0.0} B per frame, " +
-                  $"{GC.CollectionCount(0) - collections} collection(s); per frame {visits / (double)played:0.0} component visits, " +
-                  $"{syncs / (double)played:0.0} collider syncs");
+double levelMedian = Median(playTimes["level"]), zeroMedian = Median(playTimes["level 0"]), floorMedian = Median(playTimes["floor"]);
+Console.WriteLine($"headless frames, median of {rounds} rounds of {frames} frames (ball at z = {lastZ:0.0} after a round):");
+Console.WriteLine($"  level {level}: {levelMedian * 1000:0.0} us per frame ({1000.0 / 60.0 / levelMedian:0}x real time), rounds {string.Join(", ", playTimes["level"].Select(v => (v * 1000).ToString("0.0")))}");
+Console.WriteLine($"  level 0: {zeroMedian * 1000:0.0} us per frame ({1000.0 / 60.0 / zeroMedian:0}x real time)");
+Console.WriteLine($"  floor (one ball on one platform): {floorMedian * 1000:0.0} us per frame; level {level} / floor = {levelMedian / floorMedian:0.00}");
+Console.WriteLine($"  level {level}: {(playFrames > 0 ? playBytes / (double)playFrames : 0):0.0} B per frame, {GC.CollectionCount(0) - playCollections} collection(s) in all rounds, " +
+                  $"per frame {visits / (double)Math.Max(1, playFrames):0.0} component visits and {syncs / (double)Math.Max(1, playFrames):0.0} collider syncs");
 
 // Gathering the render queue for the main camera's view, as the window's renderer does each frame.
 var queue = new RenderQueue();
@@ -97,6 +105,37 @@ for (int i = 0; i < 500; i++)
 }
 Console.WriteLine($"screen UI collect and layout: {Stats(layouts)} ms for {rects.Count} rectangles");
 return 0;
+
+static (Scene, HeadlessHost, Transform) StartedLevel(int level)
+{
+    var input = new ScriptedInput();
+    var scene = MainScene.Build(new EngineServices { Random = new RandomSource(7), Log = new SilentLog(), Input = input }, new GameOptions { Level = level });
+    scene.TapPicker = new SceneTapPicker();
+    var host = new HeadlessHost(scene);
+    host.Step();
+    input.TapObject("inceput");
+    host.Step();
+    host.Run(20);
+    input.TapObject("misc");
+    host.Step();
+    return (scene, host, scene.FindWithTag(MainScene.PlayerTag)!.Transform);
+}
+
+static (Scene, HeadlessHost, Transform) FloorScene()
+{
+    var scene = new Scene(new EngineServices { Random = new RandomSource(7), Log = new SilentLog() }, "floor");
+    var platform = scene.CreateObject("platform");
+    platform.Transform.LocalScale = new System.Numerics.Vector3(3f, 1f, 50f);
+    platform.AddComponent<BoxCollider>();
+    var ball = scene.CreateObject("ball");
+    ball.Transform.Position = new System.Numerics.Vector3(0f, 0.75f, 0f);
+    ball.Transform.LocalScale = new System.Numerics.Vector3(0.5f);
+    ball.AddComponent<Rigidbody>();
+    ball.AddComponent<BoxCollider>();
+    var host = new HeadlessHost(scene);
+    host.Run(30);
+    return (scene, host, ball.Transform);
+}
 
 static void Layout(Scene scene, List<Canvas> canvases, List<RectTransform> rects)
 {

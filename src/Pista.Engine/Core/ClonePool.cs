@@ -12,18 +12,21 @@ public sealed partial class Scene
     private readonly Dictionary<GameObject, Stack<CloneRecord>> _pools = new();
     private readonly List<CloneRecord> _removedCopies = new();
 
+    /// <summary>When false every copy of a template is made anew and removed copies are dropped (for comparing the two).</summary>
+    public bool ReuseTemplateCopies { get; set; } = true;
+
     /// <summary>Copies of templates made anew (not taken from a pool) since the scene began.</summary>
     public int CopiesMadeAnew { get; private set; }
 
     private GameObject CopyOfTemplate(GameObject template)
     {
         var shape = ShapeOf(template);
-        if (shape.CanReuse && _pools.TryGetValue(template, out var pool) && pool.Count > 0) return Refill(pool.Pop());
+        if (shape.CanReuse && ReuseTemplateCopies && _pools.TryGetValue(template, out var pool) && pool.Count > 0) return Refill(pool.Pop());
 
         CopiesMadeAnew++;
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = Cloner.CloneHierarchy(template, this, _cloneBuffer, map);
-        if (!shape.CanReuse) return copy;
+        if (!shape.CanReuse || !ReuseTemplateCopies) return copy;
         var record = new CloneRecord(shape, map);
         for (int i = 0; i < record.Components.Length; i++) Cloner.CollectionsOf(record.Components[i], record);
         copy.PoolRecord = record;

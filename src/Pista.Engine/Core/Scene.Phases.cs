@@ -4,7 +4,7 @@ public sealed partial class Scene
 {
     private const int StartBit = 1, UpdateBit = 2, LateUpdateBit = 4, FixedUpdateBit = 8, PostRenderBit = 16;
 
-    private static readonly Func<Component, bool> AwaitsStart = static c => c.Registered && !c.Started;
+    private static readonly Func<Component, bool> AwaitsStart = static c => c.Registered && !c.Started && c.Enabled;
     private static readonly Func<Component, bool> Runs = static c => c.Registered && c.Enabled;
 
     private readonly PhaseList _starts = new(StartBit, AwaitsStart);
@@ -27,16 +27,17 @@ public sealed partial class Scene
         c.Registered = true;
         c.Hooks = FrameHookTable.For(c.GetType());
         if (c.Hooks == FrameHooks.None) return;
+        if (c.Enabled) AddToRunningPhases(c);
+    }
+
+    /// <summary>A switched-on component waits for its start (if it has not had it) and takes part in its phases.</summary>
+    private void AddToRunningPhases(Component c)
+    {
         if (!c.Started)
         {
             _starts.Add(c);
             _startsPending = true;
         }
-        if (c.Enabled) AddToRunningPhases(c);
-    }
-
-    private void AddToRunningPhases(Component c)
-    {
         var hooks = c.Hooks;
         if ((hooks & FrameHooks.Update) != 0) _updates.Add(c);
         if ((hooks & FrameHooks.LateUpdate) != 0) _lateUpdates.Add(c);
@@ -67,13 +68,10 @@ public sealed partial class Scene
     internal void OnComponentEnabledChanged(Component c)
     {
         if (c.Hooks == FrameHooks.None) return;
-        if (c.Enabled)
-        {
-            AddToRunningPhases(c);
-            _startsPending = true;
-        }
+        if (c.Enabled) AddToRunningPhases(c);
         else
         {
+            _starts.MarkStale();
             _updates.MarkStale();
             _lateUpdates.MarkStale();
             _fixedUpdates.MarkStale();

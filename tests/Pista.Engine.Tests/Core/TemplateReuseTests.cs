@@ -73,6 +73,8 @@ public class TemplateReuseTests
         first.Name = "renamed";
         first.Tag = "Untagged";
         first.Transform.LocalPosition = new Vector3(9f, 9f, 9f);
+        first.Transform.LocalScale = new Vector3(7f, 7f, 7f);
+        first.Transform.GetChild(0).LocalPosition = new Vector3(5f, 5f, 5f);
         first.Transform.GetChild(0).GameObject.SetActive(false);
         first.AddComponent<Extra>();
         scene.CreateObject("added child", first.Transform);
@@ -91,6 +93,7 @@ public class TemplateReuseTests
         Assert.Equal(new Vector3(2f, 1f, 1f), second.Transform.LocalScale);
         var axle = Assert.Single(Children(second));
         Assert.True(axle.GameObject.ActiveSelf);
+        Assert.Equal(new Vector3(0f, 1f, 0f), axle.LocalPosition);
         Assert.Null(second.GetComponent<Extra>());
 
         var again = second.GetComponent<Gear>()!;

@@ -35,8 +35,17 @@ public sealed partial class Scene
 
     private TemplateShape ShapeOf(GameObject template)
     {
-        if (_shapes.TryGetValue(template, out var shape) && shape.Matches(template)) return shape;
-        shape = new TemplateShape(template);
+        if (_shapes.TryGetValue(template, out var shape))
+        {
+            // No template anywhere has been changed since the last look: the parts on record still hold.
+            if (shape.CheckedAt == GameObject.TemplateEdits) return shape;
+            if (shape.Matches(template))
+            {
+                shape.CheckedAt = GameObject.TemplateEdits;
+                return shape;
+            }
+        }
+        shape = new TemplateShape(template) { CheckedAt = GameObject.TemplateEdits };
         _shapes[template] = shape;
         _pools.Remove(template); // copies of the template as it was
         return shape;

@@ -44,6 +44,8 @@ public abstract class Component
 
     internal FrameHooks Hooks;
 
+    internal bool HooksKnown;
+
     /// <summary>A pooled component made like a new copy, before it joins the scene again.</summary>
     internal void MakeNew(bool enabled)
     {

@@ -16,6 +16,7 @@ public sealed class GameObject
         if (parent is not null)
         {
             Scene = parent.GameObject.Scene;
+            if (Scene is null) TemplateEdits++;
             parent.AttachChildDirect(Transform);
             Scene?.RegisterNewObject(this);
         }
@@ -73,8 +74,13 @@ public sealed class GameObject
 
     public Component AddComponent(Type type) => Attach((Component)Activator.CreateInstance(type)!);
 
+    /// <summary>Counts changes to the parts of templates (objects and components added outside every scene), so
+    /// that a scene knows when the parts it has on record for a template may be out of date.</summary>
+    internal static int TemplateEdits;
+
     internal Component Attach(Component component)
     {
+        if (Scene is null) TemplateEdits++;
         component.GameObject = this;
         _components.Add(component);
         Scene?.RegisterComponent(component, runCreated: true);

@@ -25,7 +25,11 @@ public sealed partial class Scene
         if (c.PhaseMembership != 0) LeavePhasesNow(c); // back from the pool: a new place at the end
         c.JoinOrder = _nextJoinOrder++;
         c.Registered = true;
-        c.Hooks = FrameHookTable.For(c.GetType());
+        if (!c.HooksKnown)
+        {
+            c.Hooks = FrameHookTable.For(c.GetType());
+            c.HooksKnown = true;
+        }
         if (c.Hooks == FrameHooks.None) return;
         if (c.Enabled) AddToRunningPhases(c);
     }

@@ -31,6 +31,9 @@ internal sealed class TemplateShape
         }
     }
 
+    /// <summary>The count of template edits when the parts were last found to match.</summary>
+    public int CheckedAt { get; set; } = -1;
+
     /// <summary>Each object's place among its parent's children.</summary>
     public int[] SiblingIndex { get; }
 

@@ -135,23 +135,25 @@ internal sealed class ColliderBinding : ITransformWatcher
     private void SyncFixed(Transform transform, in Matrix4x4 world, bool trigger, bool resized)
     {
         _ownBody ??= _physics.CreateFixedBody(this);
-        if (Body != _ownBody) Attach(_ownBody, _box!, trigger);
+        // The body is placed before its box goes on it, so that the broad phase takes the box in once, in its place.
+        bool attach = Body != _ownBody;
 
         Vector3 center = Vector3.Transform(Collider.Center, world);
         Quaternion rotation = transform.Rotation;
         if (!_placed || center != _placedCenter || rotation != _placedRotation)
         {
-            _ownBody.Position = center;
             _ownBody.Orientation = Quaternion.Normalize(rotation);
+            _ownBody.Position = center;
             if (_placed && HasStepped) IsMoving = true;
             _placed = true;
             _placedCenter = center;
             _placedRotation = rotation;
         }
-        else if (resized)
+        else if (resized && !attach)
         {
             _ownBody.Position = center; // refreshes the bounds and wakes what rests on it
         }
+        if (attach) Attach(_ownBody, _box!, trigger);
     }
 
     private void SyncHosted(BodyBinding host, Vector3 offset, bool trigger, bool resized)

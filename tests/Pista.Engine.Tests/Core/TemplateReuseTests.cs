@@ -174,6 +174,29 @@ public class TemplateReuseTests
         Assert.Equal(["other.update", "copy.update", "other.late", "copy.late", "other.post", "copy.post"], journal.Value);
     }
 
+    [Fact]
+    public void A_template_changed_after_its_copies_gives_its_new_parts_to_the_next_copy()
+    {
+        var scene = TestScenes.New();
+        var template = Template(scene.CreateObject("outside"));
+        var first = scene.Instantiate(template);
+        scene.Destroy(first);
+        scene.Frame(0.016f);
+
+        template.AddComponent<Extra>();
+        var withExtra = scene.Instantiate(template);
+        _ = new GameObject("bolt", template.Transform);
+        var second = scene.Instantiate(template);
+
+        Assert.NotSame(first, withExtra);
+        Assert.NotNull(withExtra.GetComponent<Extra>());
+        Assert.Equal(["axle", "bolt"], Children(second).Select(t => t.GameObject.Name));
+        Assert.NotNull(second.GetComponent<Extra>());
+        scene.Destroy(second);
+        scene.Frame(0.016f);
+        Assert.Same(second, scene.Instantiate(template)); // copies of the new shape are used again
+    }
+
     private static List<Transform> Children(GameObject obj)
     {
         var list = new List<Transform>();

@@ -22,24 +22,54 @@ host.Step();
 double cold = watch.Elapsed.TotalMilliseconds;
 Console.WriteLine($"level {level}: {CountObjects(controller.toate) - 1} track objects, first frame with the build {cold:0.0} ms");
 
-// Level changes: the old platforms go at the end of a frame, the new track is built in the next one.
-var builds = new List<double>();
+// Level changes: the old platforms go at the end of a frame, the new track is built in the next one, and the frame
+// after the build takes the new colliders in. Rounds alternate a scene that uses removed copies again and one that
+// makes every copy anew.
+var changeTimes = new Dictionary<bool, List<double>[]> { [true] = [new(), new(), new()], [false] = [new(), new(), new()] };
 long buildBytes = 0;
-int gen0 = GC.CollectionCount(0);
-for (int i = 0; i < changes; i++)
+int reuseCollections = 0;
+for (int round = 0; round < 4; round++)
 {
-    TakeDownTrack(scene, controller);
-    host.Step();
-    long before = GC.GetAllocatedBytesForCurrentThread();
-    watch.Restart();
-    controller.generatie();
-    builds.Add(watch.Elapsed.TotalMilliseconds);
-    buildBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-    host.Step();
+    foreach (bool reuse in new[] { true, false })
+    {
+        var (changeScene, changeHost, _) = StartedLevel(level, roll: false);
+        changeScene.ReuseTemplateCopies = reuse;
+        var changer = changeScene.Find("Main Camera")!.GetComponent<generarea>()!;
+        for (int i = 0; i < 3; i++) ChangeLevel(changeScene, changeHost, changer); // warm: the pools fill
+        int gen0 = GC.CollectionCount(0);
+        for (int i = 0; i < changes / 4; i++)
+        {
+            TakeDownTrack(changeScene, changer);
+            watch.Restart();
+            changeHost.Step();
+            changeTimes[reuse][0].Add(watch.Elapsed.TotalMilliseconds);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            watch.Restart();
+            changer.generatie();
+            changeTimes[reuse][1].Add(watch.Elapsed.TotalMilliseconds);
+            if (reuse) buildBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            // The next frame that runs a physics step takes the new colliders in.
+            double after = 0;
+            do
+            {
+                watch.Restart();
+                changeHost.Step();
+                after += watch.Elapsed.TotalMilliseconds;
+            } while (changeScene.Work.ColliderSyncs == 0);
+            changeTimes[reuse][2].Add(after);
+        }
+        if (reuse) reuseCollections += GC.CollectionCount(0) - gen0;
+    }
 }
-int changeCollections = GC.CollectionCount(0) - gen0;
-Console.WriteLine($"warm build of the track: {Stats(builds.Skip(Math.Min(3, builds.Count)).ToList())} ms, {buildBytes / changes} B per build, " +
-                  $"{changeCollections} collection(s) in {changes} level changes");
+Console.WriteLine($"level changes, {changes / 4 * 4} of each kind (min / median / max ms):");
+foreach (bool reuse in new[] { true, false })
+{
+    var t = changeTimes[reuse];
+    Console.WriteLine($"  {(reuse ? "copies used again" : "copies made anew")}: take-down frame {Stats(t[0])}; track build {Stats(t[1])}; " +
+                      $"frame taking the new colliders in {Stats(t[2])}");
+}
+Console.WriteLine($"  build from used copies / build anew = {Median(changeTimes[true][1]) / Median(changeTimes[false][1]):0.00}; " +
+                  $"{buildBytes / Math.Max(1, changes / 4 * 4)} B per build from used copies, {reuseCollections} collection(s) in {changes / 4 * 4} level changes");
 
 // Play: rounds that alternate the level, level 0 and a floor scene (one ball resting on one platform: what the
 // physics engine costs for a step with next to nothing in it); every frame timed alone, medians per round.
@@ -106,13 +136,22 @@ for (int i = 0; i < 500; i++)
 Console.WriteLine($"screen UI collect and layout: {Stats(layouts)} ms for {rects.Count} rectangles");
 return 0;
 
-static (Scene, HeadlessHost, Transform) StartedLevel(int level)
+static void ChangeLevel(Scene scene, HeadlessHost host, generarea controller)
+{
+    TakeDownTrack(scene, controller);
+    host.Step();
+    controller.generatie();
+    host.Step();
+}
+
+static (Scene, HeadlessHost, Transform) StartedLevel(int level, bool roll = true)
 {
     var input = new ScriptedInput();
     var scene = MainScene.Build(new EngineServices { Random = new RandomSource(7), Log = new SilentLog(), Input = input }, new GameOptions { Level = level });
     scene.TapPicker = new SceneTapPicker();
     var host = new HeadlessHost(scene);
     host.Step();
+    if (!roll) return (scene, host, scene.FindWithTag(MainScene.PlayerTag)!.Transform);
     input.TapObject("inceput");
     host.Step();
     host.Run(20);

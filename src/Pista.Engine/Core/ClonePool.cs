@@ -35,17 +35,18 @@ public sealed partial class Scene
 
     private TemplateShape ShapeOf(GameObject template)
     {
+        int edits = GameObject.TemplateEdits; // read before looking, so that an edit made meanwhile is looked at next time
         if (_shapes.TryGetValue(template, out var shape))
         {
             // No template anywhere has been changed since the last look: the parts on record still hold.
-            if (shape.CheckedAt == GameObject.TemplateEdits) return shape;
+            if (shape.CheckedAt == edits) return shape;
             if (shape.Matches(template))
             {
-                shape.CheckedAt = GameObject.TemplateEdits;
+                shape.CheckedAt = edits;
                 return shape;
             }
         }
-        shape = new TemplateShape(template) { CheckedAt = GameObject.TemplateEdits };
+        shape = new TemplateShape(template) { CheckedAt = edits };
         _shapes[template] = shape;
         _pools.Remove(template); // copies of the template as it was
         return shape;

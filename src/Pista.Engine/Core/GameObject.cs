@@ -16,7 +16,7 @@ public sealed class GameObject
         if (parent is not null)
         {
             Scene = parent.GameObject.Scene;
-            if (Scene is null) TemplateEdits++;
+            if (Scene is null) NoteTemplateEdit();
             parent.AttachChildDirect(Transform);
             Scene?.RegisterNewObject(this);
         }
@@ -76,11 +76,16 @@ public sealed class GameObject
 
     /// <summary>Counts changes to the parts of templates (objects and components added outside every scene), so
     /// that a scene knows when the parts it has on record for a template may be out of date.</summary>
-    internal static int TemplateEdits;
+    internal static int TemplateEdits => Volatile.Read(ref _templateEdits);
+
+    private static int _templateEdits;
+
+    /// <summary>Scenes on other threads (tests) edit their own templates at the same time: no count is lost.</summary>
+    internal static void NoteTemplateEdit() => Interlocked.Increment(ref _templateEdits);
 
     internal Component Attach(Component component)
     {
-        if (Scene is null) TemplateEdits++;
+        if (Scene is null) NoteTemplateEdit();
         component.GameObject = this;
         _components.Add(component);
         Scene?.RegisterComponent(component, runCreated: true);

@@ -126,7 +126,7 @@ public sealed class Transform
         Quaternion worldRot = Rotation;
         Vector3 worldScale = LossyScale;
 
-        if (GameObject.Scene is null) GameObject.TemplateEdits++;
+        if (GameObject.Scene is null) GameObject.NoteTemplateEdit();
         var oldParent = Parent;
         if (oldParent is not null)
         {
@@ -190,7 +190,7 @@ public sealed class Transform
 
     internal void AttachChildDirect(Transform child)
     {
-        if (GameObject.Scene is null) GameObject.TemplateEdits++;
+        if (GameObject.Scene is null) GameObject.NoteTemplateEdit();
         child.Parent = this;
         _children.Add(child);
         AddWatchedBelow(child._watchedBelow);

@@ -45,11 +45,35 @@ public class LevelChangeWorkTests
         }
 
         Assert.Equal(TrackDump.ToJson(fresh.Scene), TrackDump.ToJson(reused.Scene));
+        Assert.Equal(Switches(fresh.Controller.toate), Switches(reused.Controller.toate));
         Assert.Equal(fresh.Scene.Components.Count, reused.Scene.Components.Count);
         // Only the few pieces that a builder cut into (a platform whose pad went) are made again.
         int anew = reused.Scene.CopiesMadeAnew - firstBuild, allAnew = fresh.Scene.CopiesMadeAnew - firstBuild;
         Assert.True(firstBuild > 300 && allAnew > 2 * 300, $"{firstBuild} copies in the first build, {allAnew} in two more");
         Assert.True(anew * 10 < allAnew, $"{anew} of {allAnew} copies made anew");
+    }
+
+    [Fact]
+    public void The_ball_plays_a_track_of_used_objects_as_it_plays_one_built_anew()
+    {
+        var runs = new List<List<System.Numerics.Vector3>>();
+        foreach (bool reuse in new[] { true, false })
+        {
+            var play = new PlayFixture(seed: 5, level: HardestLevel);
+            play.Scene.ReuseTemplateCopies = reuse;
+            for (int i = 0; i < 2; i++) ChangeLevel(play.Scene, play.Controller, play.Frame);
+            play.Rolling();
+            var path = new List<System.Numerics.Vector3>();
+            for (int i = 0; i < 600; i++)
+            {
+                play.Frame();
+                path.Add(play.BallPosition);
+            }
+            runs.Add(path);
+            Assert.True(path[^1].Z - path[0].Z > 20f, $"the ball rolled from z = {path[0].Z} to {path[^1].Z}");
+        }
+
+        Assert.Equal(runs[1], runs[0]);
     }
 
     [Fact]
@@ -99,6 +123,24 @@ public class LevelChangeWorkTests
         Assert.InRange(mostSyncs, 1, 2 * (4 + moving));
         Assert.True(mostVisits < scene.Components.Count / 20, $"{mostVisits} component visits of {scene.Components.Count} components");
         Assert.True(mostGathered < scene.Renderables.Count / 4, $"{mostGathered} of {scene.Renderables.Count} renderers looked at");
+    }
+
+    /// <summary>Every component under <paramref name="t"/> in scene order with whether it is switched on and running,
+    /// and every collider's size and kind: what the dump of the track leaves out.</summary>
+    private static List<string> Switches(Transform t)
+    {
+        var lines = new List<string>();
+        void Walk(Transform node, string path)
+        {
+            foreach (var c in node.GameObject.Components)
+            {
+                string extra = c is BoxCollider box ? $" {box.Size} {box.Center} {box.IsTrigger}" : c is MeshRenderer r ? $" {r.Mesh} {r.MeshSize} {r.Material?.Name}" : "";
+                lines.Add($"{path} {c.GetType().Name} {c.Enabled} {c.IsActiveAndEnabled}{extra}");
+            }
+            for (int i = 0; i < node.ChildCount; i++) Walk(node.GetChild(i), path + "/" + node.GetChild(i).GameObject.Name);
+        }
+        Walk(t, t.GameObject.Name);
+        return lines;
     }
 
     private static int CollidersUnder(Transform t)

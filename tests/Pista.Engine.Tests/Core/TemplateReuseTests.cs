@@ -75,6 +75,7 @@ public class TemplateReuseTests
         first.Transform.LocalPosition = new Vector3(9f, 9f, 9f);
         first.Transform.LocalScale = new Vector3(7f, 7f, 7f);
         first.Transform.GetChild(0).LocalPosition = new Vector3(5f, 5f, 5f);
+        first.Transform.GetChild(0).LocalRotation = Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f);
         first.Transform.GetChild(0).GameObject.SetActive(false);
         first.AddComponent<Extra>();
         scene.CreateObject("added child", first.Transform);
@@ -94,6 +95,7 @@ public class TemplateReuseTests
         var axle = Assert.Single(Children(second));
         Assert.True(axle.GameObject.ActiveSelf);
         Assert.Equal(new Vector3(0f, 1f, 0f), axle.LocalPosition);
+        Assert.Equal(Quaternion.Identity, axle.LocalRotation);
         Assert.Null(second.GetComponent<Extra>());
 
         var again = second.GetComponent<Gear>()!;

@@ -70,7 +70,7 @@ public class LevelChangeWorkTests
                 path.Add(play.BallPosition);
             }
             runs.Add(path);
-            Assert.True(path[^1].Z - path[0].Z > 20f, $"the ball rolled from z = {path[0].Z} to {path[^1].Z}");
+            Assert.True(path[^1].Z - path[0].Z > 100f, $"the ball rolled from z = {path[0].Z} to {path[^1].Z}");
         }
 
         Assert.Equal(runs[1], runs[0]);

@@ -78,4 +78,28 @@ public class ChangeTrackingTests
 
         Assert.Equal(["enter ball"], log.Events);
     }
+
+    [Fact]
+    public void Colliders_that_take_over_the_bindings_of_removed_ones_start_afresh()
+    {
+        var scene = PhysicsScenes.New();
+        // Two colliders that moved after taking part in a step, then were removed: their bindings wait to be used again.
+        var gone = PhysicsScenes.Trigger(scene, "gone trigger", Vector3.Zero, Vector3.One);
+        var goneSolid = PhysicsScenes.Platform(scene, "gone solid", new Vector3(5f, 0f, 0f), Vector3.One);
+        PhysicsScenes.Run(scene, 3);
+        gone.Transform.Position = new Vector3(0f, 1f, 0f);
+        goneSolid.Transform.Position = new Vector3(5f, 1f, 0f);
+        PhysicsScenes.Run(scene, 3);
+        scene.Destroy(gone);
+        scene.Destroy(goneSolid);
+        PhysicsScenes.Run(scene, 1);
+
+        // A trigger placed over fixed geometry only reports what comes to it later.
+        var trigger = PhysicsScenes.Trigger(scene, "trigger", new Vector3(20f, 0f, 0f), new Vector3(2f, 2f, 2f));
+        var log = trigger.AddComponent<ContactLog>();
+        PhysicsScenes.Platform(scene, "under", new Vector3(20f, 0f, 0f), Vector3.One);
+        PhysicsScenes.Run(scene, 10);
+
+        Assert.Empty(log.Events);
+    }
 }

@@ -11,6 +11,7 @@ public sealed partial class Scene
     private readonly Dictionary<GameObject, TemplateShape> _shapes = new();
     private readonly Dictionary<GameObject, Stack<CloneRecord>> _pools = new();
     private readonly List<CloneRecord> _removedCopies = new();
+    private readonly List<Transform> _childScratch = new();
 
     /// <summary>When false every copy of a template is made anew and removed copies are dropped (for comparing the two).</summary>
     public bool ReuseTemplateCopies { get; set; } = true;
@@ -107,6 +108,8 @@ public sealed partial class Scene
         _postRenders.Compact();
     }
 
+    /// <summary>Every part of the template is still on the copy: each object under its own parent (a part removed on its
+    /// own before the copy went still points to it, and is put back), each with its template components first.</summary>
     private static bool Intact(CloneRecord record)
     {
         var shape = record.Shape;
@@ -116,12 +119,7 @@ public sealed partial class Scene
         {
             var node = nodes[i];
             if (!node.IsDestroyed || node.Scene is null) return false;
-            if (i > 0)
-            {
-                var parent = nodes[shape.Parents[i]].Transform;
-                int at = shape.SiblingIndex[i];
-                if (node.Transform.Parent != parent || at >= parent.ChildCount || parent.GetChild(at) != node.Transform) return false;
-            }
+            if (i > 0 && node.Transform.Parent != nodes[shape.Parents[i]].Transform) return false;
             var comps = node.Components;
             int count = shape.ComponentCounts[i];
             if (comps.Count < count) return false;
@@ -131,15 +129,20 @@ public sealed partial class Scene
         return true;
     }
 
-    /// <summary>Components and children that the game added to the copy go: they are not the template's.</summary>
-    private static void TakeOffAdditions(CloneRecord record)
+    /// <summary>Components and children that the game added to the copy go: they are not the template's. The template's
+    /// children are put back in the template's order, those removed on their own included.</summary>
+    private void TakeOffAdditions(CloneRecord record)
     {
         var shape = record.Shape;
         var nodes = record.Nodes;
         for (int i = 0; i < nodes.Length; i++)
         {
             nodes[i].KeepFirstComponents(shape.ComponentCounts[i]);
-            nodes[i].Transform.KeepFirstChildren(shape.ChildCounts[i]);
+            var children = shape.Children[i];
+            _childScratch.Clear();
+            for (int k = 0; k < children.Length; k++) _childScratch.Add(nodes[children[k]].Transform);
+            nodes[i].Transform.ReplaceChildren(_childScratch);
         }
+        _childScratch.Clear();
     }
 }

@@ -21,6 +21,9 @@ internal sealed class TemplateShape
             ComponentCounts[i] = LiveComponents(Nodes[i]);
             if (Parents[i] >= 0) SiblingIndex[i] = ChildCounts[Parents[i]]++;
         }
+        Children = new int[Nodes.Length][];
+        for (int i = 0; i < Nodes.Length; i++) Children[i] = new int[ChildCounts[i]];
+        for (int i = 1; i < Nodes.Length; i++) Children[Parents[i]][SiblingIndex[i]] = i;
         Refills = new ComponentRefill.Refill[Components.Length];
         CanReuse = true;
         for (int i = 0; i < Components.Length; i++)
@@ -33,6 +36,9 @@ internal sealed class TemplateShape
 
     /// <summary>The count of template edits when the parts were last found to match.</summary>
     public int CheckedAt { get; set; } = -1;
+
+    /// <summary>The indices of each object's children, in order.</summary>
+    public int[][] Children { get; }
 
     /// <summary>Each object's place among its parent's children.</summary>
     public int[] SiblingIndex { get; }

@@ -170,13 +170,15 @@ public sealed class Transform
 
     internal void ClearParentLink() => Parent = null;
 
-    internal void KeepFirstChildren(int count)
+    /// <summary>The children become exactly <paramref name="children"/>, whose parent this already is.</summary>
+    internal void ReplaceChildren(List<Transform> children)
     {
-        if (_children.Count <= count) return;
-        int lost = 0;
-        for (int i = count; i < _children.Count; i++) lost += _children[i]._watchedBelow;
-        _children.RemoveRange(count, _children.Count - count);
-        AddWatchedBelow(-lost);
+        int before = 0, after = 0;
+        for (int i = 0; i < _children.Count; i++) before += _children[i]._watchedBelow;
+        for (int i = 0; i < children.Count; i++) after += children[i]._watchedBelow;
+        _children.Clear();
+        _children.AddRange(children);
+        AddWatchedBelow(after - before);
     }
 
     internal void RemoveDestroyedChildren()

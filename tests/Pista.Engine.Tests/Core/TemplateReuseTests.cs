@@ -114,13 +114,35 @@ public class TemplateReuseTests
     }
 
     [Fact]
-    public void A_copy_that_lost_a_part_of_itself_is_not_used_again()
+    public void A_copy_that_lost_a_part_of_itself_comes_back_whole()
     {
         var scene = TestScenes.New();
         var template = Template(scene.CreateObject("outside"));
         var first = scene.Instantiate(template);
-        scene.Destroy(first.Transform.GetChild(0).GameObject);
+        var axle = first.Transform.GetChild(0).GameObject;
+        scene.Destroy(axle);
         scene.Frame(0.016f);
+        Assert.Equal(0, first.Transform.ChildCount);
+        scene.Destroy(first);
+        scene.Frame(0.016f);
+
+        var second = scene.Instantiate(template);
+
+        Assert.Same(first, second);
+        Assert.Same(axle.Transform, Assert.Single(Children(second)));
+        Assert.False(axle.IsDestroyed);
+        Assert.Same(axle.Transform, second.GetComponent<Gear>()!.Axle);
+    }
+
+    [Fact]
+    public void A_copy_whose_part_went_elsewhere_is_not_used_again()
+    {
+        var scene = TestScenes.New();
+        var template = Template(scene.CreateObject("outside"));
+        var first = scene.Instantiate(template);
+        var other = scene.CreateObject("other");
+        first.Transform.GetChild(0).SetParent(other.Transform);
+        scene.Destroy(other); // gone too, in the same frame, but it was no longer the copy's
         scene.Destroy(first);
         scene.Frame(0.016f);
 

@@ -139,10 +139,19 @@ public sealed partial class Scene
         {
             nodes[i].KeepFirstComponents(shape.ComponentCounts[i]);
             var children = shape.Children[i];
+            if (HasExactly(nodes[i].Transform, children, nodes)) continue;
             _childScratch.Clear();
             for (int k = 0; k < children.Length; k++) _childScratch.Add(nodes[children[k]].Transform);
             nodes[i].Transform.ReplaceChildren(_childScratch);
         }
         _childScratch.Clear();
+    }
+
+    private static bool HasExactly(Transform t, int[] children, GameObject[] nodes)
+    {
+        if (t.ChildCount != children.Length) return false;
+        for (int k = 0; k < children.Length; k++)
+            if (t.GetChild(k) != nodes[children[k]].Transform) return false;
+        return true;
     }
 }

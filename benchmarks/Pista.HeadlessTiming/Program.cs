@@ -76,7 +76,7 @@ Console.WriteLine($"  build from used copies / build anew = {Median(changeTimes[
 int rounds = ReadInt(args, "--rounds", 5);
 var playTimes = new Dictionary<string, List<double>> { ["level"] = new(), ["level 0"] = new(), ["floor"] = new() };
 long playBytes = 0, playFrames = 0, visits = 0, syncs = 0;
-int playCollections = GC.CollectionCount(0);
+int playCollections = 0;
 double lastZ = 0;
 for (int round = 0; round < rounds; round++)
 {
@@ -84,6 +84,7 @@ for (int round = 0; round < rounds; round++)
     {
         var (playScene, playHost, rolling) = kind == "floor" ? FloorScene() : StartedLevel(kind == "level" ? level : 0);
         var times = new List<double>(frames);
+        int gen0 = GC.CollectionCount(0);
         for (int i = 0; i < frames && playScene.Time.TimeScale > 0f; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -97,6 +98,7 @@ for (int round = 0; round < rounds; round++)
             syncs += playScene.Work.ColliderSyncs;
         }
         if (kind == "level") lastZ = rolling.Position.Z;
+        if (kind == "level") playCollections += GC.CollectionCount(0) - gen0;
         playTimes[kind].Add(Median(times.Skip(60).ToList()));
     }
 }
@@ -105,7 +107,7 @@ Console.WriteLine($"headless frames, median of {rounds} rounds of {frames} frame
 Console.WriteLine($"  level {level}: {levelMedian * 1000:0.0} us per frame ({1000.0 / 60.0 / levelMedian:0}x real time), rounds {string.Join(", ", playTimes["level"].Select(v => (v * 1000).ToString("0.0")))}");
 Console.WriteLine($"  level 0: {zeroMedian * 1000:0.0} us per frame ({1000.0 / 60.0 / zeroMedian:0}x real time)");
 Console.WriteLine($"  floor (one ball on one platform): {floorMedian * 1000:0.0} us per frame; level {level} / floor = {levelMedian / floorMedian:0.00}");
-Console.WriteLine($"  level {level}: {(playFrames > 0 ? playBytes / (double)playFrames : 0):0.0} B per frame, {GC.CollectionCount(0) - playCollections} collection(s) in all rounds, " +
+Console.WriteLine($"  level {level}: {(playFrames > 0 ? playBytes / (double)playFrames : 0):0.0} B per frame, {playCollections} collection(s) while its rounds played, " +
                   $"per frame {visits / (double)Math.Max(1, playFrames):0.0} component visits and {syncs / (double)Math.Max(1, playFrames):0.0} collider syncs");
 
 // Gathering the render queue for the main camera's view, as the window's renderer does each frame.

@@ -17,11 +17,12 @@ internal sealed class ParticleRenderer
         DrawnCount = 0;
         var right = view.Right;
         var up = view.Up;
-        var components = scene.Components;
+        var systems = scene.ParticleSystems;
         bool begun = false;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < systems.Count; i++)
         {
-            if (components[i] is not ParticleSystem ps || !ps.IsActiveAndEnabled || ps.AliveCount == 0) continue;
+            var ps = systems[i];
+            if (!ps.IsActiveAndEnabled || ps.AliveCount == 0) continue;
             if (_buffer.Length < ps.MaxParticles) _buffer = new Particle[Math.Max(ps.MaxParticles, _buffer.Length * 2)];
             int n = ps.GetParticles(_buffer);
             if (n == 0) continue;

@@ -33,8 +33,9 @@ public sealed class RenderBatch
 /// <summary>A renderer that casts a soft round shadow: where it stands, how low it reaches and how wide it is.</summary>
 public readonly record struct ShadowCaster(Vector3 Position, float Bottom, float Radius, int BoundsIndex);
 
-/// <summary>Gathers what a frame draws: every active object's enabled mesh renderer, grouped by mesh and material,
-/// with what lies outside the camera's view (or beyond its far distance) left out. Reuses its storage frame to frame.</summary>
+/// <summary>Gathers what a frame draws: the active objects' enabled mesh renderers near the camera's view (from the
+/// scene's render index, by their place along z), grouped by mesh and material, with what lies outside the view (or
+/// beyond its far distance) left out. Reuses its storage frame to frame.</summary>
 public sealed class RenderQueue
 {
     /// <summary>Drawn for a renderer that has no material.</summary>
@@ -44,6 +45,7 @@ public sealed class RenderQueue
     private readonly Dictionary<BatchKey, RenderBatch> _batches = new();
     private readonly List<RenderBatch> _used = new();
     private readonly List<ShadowCaster> _casters = new();
+    private readonly List<MeshRenderer> _near = new();
     private Bounds[] _bounds = new Bounds[256];
 
     /// <summary>Batches with at least one object this frame, opaque ones first, each group in the order first met.</summary>
@@ -51,14 +53,18 @@ public sealed class RenderQueue
 
     public IReadOnlyList<ShadowCaster> ShadowCasters => _casters;
 
-    /// <summary>World bounds of every collected renderer, drawn or culled (the surfaces that shadows fall on).</summary>
+    /// <summary>World bounds of every renderer gathered near the view, drawn or culled (the surfaces that shadows fall on).</summary>
     public ReadOnlySpan<Bounds> AllBounds => _bounds.AsSpan(0, BoundsCount);
 
     public int BoundsCount { get; private set; }
 
     public int DrawnCount { get; private set; }
 
+    /// <summary>Shown renderers of the scene that this frame does not draw, near the view or not.</summary>
     public int CulledCount { get; private set; }
+
+    /// <summary>Renderers looked at this frame: those gathered near the view, not the whole scene.</summary>
+    public int GatheredCount { get; private set; }
 
     public void Collect(Scene scene, in CameraView view)
     {
@@ -71,22 +77,19 @@ public sealed class RenderQueue
         if (_batches.Count > MaxBatchesKept) _batches.Clear();
 
         var frustum = new Frustum(view.ViewProjection);
-        var components = scene.Components;
-        for (int i = 0; i < components.Count; i++)
+        var (zMin, zMax) = DepthRange(view);
+        var index = scene.Renderables;
+        index.Gather(zMin, zMax, _near);
+        GatheredCount = _near.Count;
+        for (int i = 0; i < _near.Count; i++)
         {
-            if (components[i] is not MeshRenderer r || !r.IsActiveAndEnabled) continue;
-            var model = r.Transform.LocalToWorldMatrix;
-            if (r.MeshSize != Vector3.One || r.MeshOffset != Vector3.Zero)
-                model = Matrix4x4.CreateScale(r.MeshSize) * Matrix4x4.CreateTranslation(r.MeshOffset) * model;
+            var r = _near[i];
+            var model = r.ModelMatrix;
             var bounds = Bounds.OfUnitMesh(model);
             int boundsIndex = AddBounds(bounds);
             if (r.BlobShadow)
                 _casters.Add(new ShadowCaster(bounds.Center, bounds.Min.Y, MathF.Max(bounds.Extents.X, bounds.Extents.Z), boundsIndex));
-            if (!frustum.Intersects(bounds.Center, bounds.Radius))
-            {
-                CulledCount++;
-                continue;
-            }
+            if (!frustum.Intersects(bounds.Center, bounds.Radius)) continue;
             var key = new BatchKey(r.Mesh, r.Material ?? FallbackMaterial);
             if (!_batches.TryGetValue(key, out var batch))
             {
@@ -97,7 +100,26 @@ public sealed class RenderQueue
             batch.Add(model);
             DrawnCount++;
         }
+        _near.Clear();
+        CulledCount = index.ShownCount - DrawnCount;
         MoveTransparentLast();
+    }
+
+    /// <summary>The span along z of the view's frustum, from its eight corners.</summary>
+    private static (float Min, float Max) DepthRange(in CameraView view)
+    {
+        if (!Matrix4x4.Invert(view.ViewProjection, out var inverse)) return (float.NegativeInfinity, float.PositiveInfinity);
+        float min = float.PositiveInfinity, max = float.NegativeInfinity;
+        for (int c = 0; c < 8; c++)
+        {
+            var ndc = new Vector4((c & 1) == 0 ? -1f : 1f, (c & 2) == 0 ? -1f : 1f, (c & 4) == 0 ? -1f : 1f, 1f);
+            var world = Vector4.Transform(ndc, inverse);
+            if (!(MathF.Abs(world.W) > 1e-12f)) return (float.NegativeInfinity, float.PositiveInfinity);
+            float z = world.Z / world.W;
+            min = MathF.Min(min, z);
+            max = MathF.Max(max, z);
+        }
+        return (min, max);
     }
 
     private int AddBounds(in Bounds b)

@@ -39,6 +39,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
     private readonly RenderQueue _queue = new();
     private readonly UiRenderer _ui;
     private Camera? _camera;
+    private DirectionalLight? _sun;
 
     public SceneRenderer(UiRenderer ui)
     {
@@ -122,12 +123,21 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
         return _camera;
     }
 
-    private static FrameLighting MakeLighting(Scene scene, in CameraView view, Color backColor, bool gradient, int height)
+    /// <summary>The scene's first shown light, kept while it stays shown, so that the scene is not searched every frame.</summary>
+    private DirectionalLight? FindSun(Scene scene)
     {
-        DirectionalLight? sun = null;
+        var cached = _sun;
+        if (cached is not null && Component.Exists(cached) && cached.GameObject.Scene == scene && cached.IsActiveAndEnabled) return cached;
+        _sun = null;
         var components = scene.Components;
-        for (int i = 0; i < components.Count && sun is null; i++)
-            if (components[i] is DirectionalLight l && l.IsActiveAndEnabled) sun = l;
+        for (int i = 0; i < components.Count && _sun is null; i++)
+            if (components[i] is DirectionalLight l && l.IsActiveAndEnabled) _sun = l;
+        return _sun;
+    }
+
+    private FrameLighting MakeLighting(Scene scene, in CameraView view, Color backColor, bool gradient, int height)
+    {
+        var sun = FindSun(scene);
         var dir = sun is null ? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f)) : SafeNormalize(sun.Direction);
         var color = sun is null ? new Vector3(1f) : sun.Color.Rgb();
         float ambient = sun?.Ambient ?? 0.6f;

@@ -35,9 +35,9 @@ public sealed unsafe class UiRenderer : IDisposable
         _largestTextThisFrame = 0f;
         if (view is CameraView v)
         {
-            var components = scene.Components;
-            for (int i = 0; i < components.Count; i++)
-                if (components[i] is Canvas { WorldSpace: true } c && c.IsActiveAndEnabled) DrawWorld(c.Transform, v, width, height);
+            var canvases = scene.Canvases;
+            for (int i = 0; i < canvases.Count; i++)
+                if (canvases[i] is { WorldSpace: true } c && c.IsActiveAndEnabled) DrawWorld(c.Transform, v, width, height);
         }
         // Screen canvases in the order the tap picker reads them: the last one drawn is on top.
         ScreenCanvases.Collect(scene, _canvases);

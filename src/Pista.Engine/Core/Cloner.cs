@@ -12,9 +12,12 @@ internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
-    public static GameObject CloneHierarchy(GameObject original, Scene? scene, List<Component> newComponents)
+    public static GameObject CloneHierarchy(GameObject original, Scene? scene, List<Component> newComponents) =>
+        CloneHierarchy(original, scene, newComponents, new Dictionary<object, object>(ReferenceEqualityComparer.Instance));
+
+    /// <summary>As the other overload; <paramref name="map"/> receives every part of the original with its copy.</summary>
+    public static GameObject CloneHierarchy(GameObject original, Scene? scene, List<Component> newComponents, Dictionary<object, object> map)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CopyObjects(original, scene, map, newComponents);
         foreach (var pair in map)
         {
@@ -89,6 +92,13 @@ internal static class Cloner
         }
     }
 
+    /// <summary>The arrays and lists that a copied component got of its own.</summary>
+    public static void CollectionsOf(Component c, CloneRecord record)
+    {
+        foreach (var f in FieldsOf(c.GetType()))
+            if (f.GetValue(c) is Array or IList) record.Own(f.GetValue(c)!);
+    }
+
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
     {
         var fields = new List<FieldInfo>();
@@ -132,7 +142,7 @@ public sealed partial class Scene
     {
         if (parent is not null && parent.GameObject.Scene != this) throw new InvalidOperationException("The parent belongs to another scene.");
         _cloneBuffer.Clear();
-        var copy = Cloner.CloneHierarchy(original, this, _cloneBuffer);
+        var copy = original.Scene is null ? CopyOfTemplate(original) : Cloner.CloneHierarchy(original, this, _cloneBuffer);
         if (parent is null) _roots.Add(copy);
         else parent.AttachChildDirect(copy.Transform);
         return copy;

@@ -21,6 +21,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (Registered) GameObject.Scene?.OnComponentEnabledChanged(this);
             OnEnabledChanged();
         }
     }
@@ -31,6 +32,28 @@ public abstract class Component
     internal bool Created;
     internal bool Started;
     internal bool IsRemoved;
+
+    /// <summary>In a scene's lists: from joining the scene until it leaves it.</summary>
+    internal bool Registered;
+
+    /// <summary>The place in the order in which components joined the scene.</summary>
+    internal long JoinOrder;
+
+    /// <summary>Which of the scene's phase lists hold this component (one bit per list).</summary>
+    internal int PhaseMembership;
+
+    internal FrameHooks Hooks;
+
+    internal bool HooksKnown;
+
+    /// <summary>A pooled component made like a new copy, before it joins the scene again.</summary>
+    internal void MakeNew(bool enabled)
+    {
+        Created = false;
+        Started = false;
+        IsRemoved = false;
+        _enabled = enabled;
+    }
 
     /// <summary>Whether <paramref name="component"/> refers to a component whose object still exists.</summary>
     public static bool Exists(Component? component) =>

@@ -16,6 +16,7 @@ public sealed class GameObject
         if (parent is not null)
         {
             Scene = parent.GameObject.Scene;
+            if (Scene is null) NoteTemplateEdit();
             parent.AttachChildDirect(Transform);
             Scene?.RegisterNewObject(this);
         }
@@ -64,6 +65,7 @@ public sealed class GameObject
         _activeSelf = value;
         bool isActive = ActiveInHierarchy;
         if (Scene is null || wasActive == isActive) return;
+        Transform.Moved();
         if (isActive) Scene.OnSubtreeActivated(this);
         else Scene.OnSubtreeDeactivated(this);
     }
@@ -72,8 +74,18 @@ public sealed class GameObject
 
     public Component AddComponent(Type type) => Attach((Component)Activator.CreateInstance(type)!);
 
+    /// <summary>Counts changes to the parts of templates (objects and components added outside every scene), so
+    /// that a scene knows when the parts it has on record for a template may be out of date.</summary>
+    internal static int TemplateEdits => Volatile.Read(ref _templateEdits);
+
+    private static int _templateEdits;
+
+    /// <summary>Scenes on other threads (tests) edit their own templates at the same time: no count is lost.</summary>
+    internal static void NoteTemplateEdit() => Interlocked.Increment(ref _templateEdits);
+
     internal Component Attach(Component component)
     {
+        if (Scene is null) NoteTemplateEdit();
         component.GameObject = this;
         _components.Add(component);
         Scene?.RegisterComponent(component, runCreated: true);
@@ -87,6 +99,20 @@ public sealed class GameObject
     }
 
     internal void DetachComponent(Component component) => _components.Remove(component);
+
+    /// <summary>The copy of a template that this object is the root of, while it can be used again.</summary>
+    internal CloneRecord? PoolRecord;
+
+    /// <summary>How many times this object has been used again from a pool.</summary>
+    internal int Generation;
+
+    internal void KeepFirstComponents(int count)
+    {
+        if (_components.Count > count) _components.RemoveRange(count, _components.Count - count);
+    }
+
+    /// <summary>Sets the flag alone, for an object outside the scene's lists (a pooled copy made new).</summary>
+    internal void SetActiveQuietly(bool value) => _activeSelf = value;
 
     public T? GetComponent<T>() where T : class
     {

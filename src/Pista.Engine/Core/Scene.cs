@@ -11,7 +11,9 @@ public sealed partial class Scene
     private readonly List<Component> _components = new();
     private readonly List<PendingRemoval> _removals = new();
     private readonly HashSet<string> _reportedErrors = new(StringComparer.Ordinal);
-    private Component[] _snapshot = new Component[256];
+    private readonly List<Transform> _parentsLosingChildren = new();
+    private bool _componentsStale;
+    private bool _rootsStale;
 
     public Scene(EngineServices? services = null, string name = "scene", int buildIndex = 0)
     {
@@ -95,7 +97,7 @@ public sealed partial class Scene
     public void Destroy(GameObject? obj, float delaySeconds = 0f)
     {
         if (obj is null || obj.IsDestroyed || obj.Scene != this) return;
-        _removals.Add(new PendingRemoval(obj, Time.Time + Math.Max(0f, delaySeconds)));
+        _removals.Add(new PendingRemoval(obj, obj.Generation, Time.Time + Math.Max(0f, delaySeconds)));
     }
 
     /// <summary>The first active object with the tag, depth first in scene order.</summary>
@@ -150,6 +152,7 @@ public sealed partial class Scene
     /// <summary>Runs one whole frame. <paramref name="realSeconds"/> is the real time since the last frame.</summary>
     public void Frame(float realSeconds)
     {
+        Work.Reset();
         Time.BeginFrame(realSeconds);
         DeliverTaps();
         RunFixedSteps();
@@ -191,39 +194,6 @@ public sealed partial class Scene
             Physics.Step(step);
             steps++;
         }
-    }
-
-    private void RunStarts()
-    {
-        int n = TakeSnapshot();
-        for (int i = 0; i < n; i++)
-        {
-            var c = _snapshot[i];
-            if (c.Started || !c.IsActiveAndEnabled || !c.Created) continue;
-            c.Started = true;
-            Invoke(c, Phase.Start);
-        }
-        Array.Clear(_snapshot, 0, n);
-    }
-
-    private void RunPhase(Phase phase)
-    {
-        int n = TakeSnapshot();
-        for (int i = 0; i < n; i++)
-        {
-            var c = _snapshot[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
-            Invoke(c, phase);
-        }
-        Array.Clear(_snapshot, 0, n);
-    }
-
-    private int TakeSnapshot()
-    {
-        int n = _components.Count;
-        if (_snapshot.Length < n) _snapshot = new Component[Math.Max(n, _snapshot.Length * 2)];
-        _components.CopyTo(_snapshot);
-        return n;
     }
 
     internal void DeliverCollision(Component c, Collision collision)
@@ -287,24 +257,58 @@ public sealed partial class Scene
         for (int read = 0; read < _removals.Count; read++)
         {
             var r = _removals[read];
+            if (r.Target.Generation != r.Generation) continue; // gone before its time, and its object used again since
             if (r.Due <= now) RemoveNow(r.Target);
             else _removals[write++] = r;
         }
         _removals.RemoveRange(write, _removals.Count - write);
+        FinishRemovals();
     }
 
+    /// <summary>Marks the object gone; it leaves its parent's list (or the roots) in <see cref="FinishRemovals"/>,
+    /// with every other object removed in the same pass, in one sweep per list.</summary>
     private void RemoveNow(GameObject obj)
     {
         if (obj.IsDestroyed) return;
         MarkRemoved(obj);
-        var t = obj.Transform;
-        if (t.Parent is null) _roots.Remove(obj);
-        else t.DetachFromParentList();
+        var parent = obj.Transform.Parent;
+        if (parent is null) _rootsStale = true;
+        else if (!parent.LosingChildren)
+        {
+            parent.LosingChildren = true;
+            _parentsLosingChildren.Add(parent);
+        }
+    }
+
+    private void FinishRemovals()
+    {
+        if (_rootsStale)
+        {
+            _rootsStale = false;
+            _roots.RemoveAll(static o => o.IsDestroyed);
+        }
+        for (int i = 0; i < _parentsLosingChildren.Count; i++)
+        {
+            var parent = _parentsLosingChildren[i];
+            parent.LosingChildren = false;
+            parent.RemoveDestroyedChildren();
+        }
+        _parentsLosingChildren.Clear();
+        CompactComponents();
+        ReturnRemovedToPools();
+    }
+
+    private void CompactComponents()
+    {
+        if (!_componentsStale) return;
+        _componentsStale = false;
+        _components.RemoveAll(static c => c.IsRemoved);
     }
 
     private void MarkRemoved(GameObject obj)
     {
         obj.IsDestroyed = true;
+        if (obj.PoolRecord is not null) _removedCopies.Add(obj.PoolRecord);
         var list = obj.Components;
         for (int i = 0; i < list.Count; i++) UnregisterComponent(list[i]);
         var t = obj.Transform;
@@ -316,7 +320,8 @@ public sealed partial class Scene
         if (c.IsRemoved) return;
         c.IsRemoved = true;
         Routines.StopAll(c);
-        _components.Remove(c);
+        LeavePhases(c);
+        _componentsStale = true;
         try { c.OnRemovedFromScene(); }
         catch (Exception e) when (!RethrowErrors) { ReportError(c, "removal", e); }
     }
@@ -326,6 +331,7 @@ public sealed partial class Scene
     {
         if (c.GameObject.Scene != this) return;
         UnregisterComponent(c);
+        CompactComponents();
         c.GameObject.DetachComponent(c);
     }
 
@@ -338,6 +344,7 @@ public sealed partial class Scene
     internal void RegisterComponent(Component c, bool runCreated)
     {
         _components.Add(c);
+        JoinPhases(c);
         try { c.OnAddedToScene(); }
         catch (Exception e) when (!RethrowErrors) { ReportError(c, "added", e); }
         if (runCreated && c.GameObject.ActiveInHierarchy) RunCreated(c);
@@ -347,12 +354,14 @@ public sealed partial class Scene
     {
         if (c.Created || c.IsRemoved) return;
         c.Created = true;
+        _startsPending = true;
         Invoke(c, Phase.Created);
     }
 
     internal void OnSubtreeActivated(GameObject root)
     {
         if (!root.ActiveSelf) return;
+        _startsPending = true;
         var list = root.Components;
         for (int i = 0; i < list.Count; i++) RunCreated(list[i]);
         var t = root.Transform;
@@ -363,6 +372,7 @@ public sealed partial class Scene
 
     internal void OnReparented(GameObject obj, Transform? oldParent)
     {
+        _startsPending = true; // it may have come alive under its new parent
         bool wasRoot = oldParent is null;
         bool isRoot = obj.Transform.Parent is null;
         if (wasRoot && !isRoot) _roots.Remove(obj);
@@ -380,7 +390,7 @@ public sealed partial class Scene
         Tapped,
     }
 
-    private readonly record struct PendingRemoval(GameObject Target, double Due);
+    private readonly record struct PendingRemoval(GameObject Target, int Generation, double Due);
 }
 
 /// <summary>Finds the object that a pointer press lands on.</summary>

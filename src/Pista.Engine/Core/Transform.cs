@@ -24,25 +24,37 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            Moved();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = value;
+        set
+        {
+            _localRotation = value;
+            Moved();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            Moved();
+        }
     }
 
     public Vector3 LocalEulerAngles
     {
         get => Euler.FromQuaternion(_localRotation);
-        set => _localRotation = Euler.ToQuaternion(value);
+        set => LocalRotation = Euler.ToQuaternion(value);
     }
 
     /// <summary>Local-to-parent matrix (row vectors: scale, then rotate, then translate).</summary>
@@ -56,13 +68,13 @@ public sealed class Transform
     public Vector3 Position
     {
         get => Parent is null ? _localPosition : Vector3.Transform(_localPosition, Parent.LocalToWorldMatrix);
-        set => _localPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocalMatrix);
+        set => LocalPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocalMatrix);
     }
 
     public Quaternion Rotation
     {
         get => Parent is null ? _localRotation : Quaternion.Concatenate(_localRotation, Parent.Rotation);
-        set => _localRotation = Parent is null
+        set => LocalRotation = Parent is null
             ? value
             : Quaternion.Normalize(Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation)));
     }
@@ -101,7 +113,7 @@ public sealed class Transform
 
     /// <summary>Turns the object about its own axes by Euler angles in degrees.</summary>
     public void Rotate(Vector3 eulerDegrees) =>
-        _localRotation = Quaternion.Normalize(Quaternion.Concatenate(Euler.ToQuaternion(eulerDegrees), _localRotation));
+        LocalRotation = Quaternion.Normalize(Quaternion.Concatenate(Euler.ToQuaternion(eulerDegrees), _localRotation));
 
     /// <summary>Moves the object under <paramref name="parent"/> (null: the scene root), keeping its world pose or its local pose.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
@@ -114,18 +126,28 @@ public sealed class Transform
         Quaternion worldRot = Rotation;
         Vector3 worldScale = LossyScale;
 
+        if (GameObject.Scene is null) GameObject.NoteTemplateEdit();
         var oldParent = Parent;
-        oldParent?._children.Remove(this);
+        if (oldParent is not null)
+        {
+            oldParent._children.Remove(this);
+            oldParent.AddWatchedBelow(-_watchedBelow);
+        }
         Parent = parent;
-        parent?._children.Add(this);
+        if (parent is not null)
+        {
+            parent._children.Add(this);
+            parent.AddWatchedBelow(_watchedBelow);
+        }
         GameObject.OnParentChanged(oldParent);
+        Moved();
 
         if (worldPositionStays)
         {
             Position = worldPos;
             Rotation = worldRot;
             var ps = parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
     }
 
@@ -136,15 +158,98 @@ public sealed class Transform
         return false;
     }
 
-    internal void DetachFromParentList() => Parent?._children.Remove(this);
+    internal void DetachFromParentList()
+    {
+        if (Parent is null) return;
+        Parent._children.Remove(this);
+        Parent.AddWatchedBelow(-_watchedBelow);
+    }
+
+    /// <summary>Queued to drop removed children at the end of the frame's removals.</summary>
+    internal bool LosingChildren;
+
+    internal void ClearParentLink() => Parent = null;
+
+    /// <summary>The children become exactly <paramref name="children"/>, whose parent this already is.</summary>
+    internal void ReplaceChildren(List<Transform> children)
+    {
+        int before = 0, after = 0;
+        for (int i = 0; i < _children.Count; i++) before += _children[i]._watchedBelow;
+        for (int i = 0; i < children.Count; i++) after += children[i]._watchedBelow;
+        _children.Clear();
+        _children.AddRange(children);
+        AddWatchedBelow(after - before);
+    }
+
+    internal void RemoveDestroyedChildren()
+    {
+        int lost = 0;
+        for (int i = 0; i < _children.Count; i++)
+            if (_children[i].GameObject.IsDestroyed) lost += _children[i]._watchedBelow;
+        _children.RemoveAll(static c => c.GameObject.IsDestroyed);
+        AddWatchedBelow(-lost);
+    }
 
     internal void AttachChildDirect(Transform child)
     {
+        if (GameObject.Scene is null) GameObject.NoteTemplateEdit();
         child.Parent = this;
         _children.Add(child);
+        AddWatchedBelow(child._watchedBelow);
+        child.Moved();
+    }
+
+    // Watchers: parts of the engine that keep something derived from the world pose (a collider's shape, a
+    // renderer's bounds, a UI rectangle) hear when it may have changed, so that nothing polls every transform.
+    private ITransformWatcher? _watcher;
+    private List<ITransformWatcher>? _moreWatchers;
+    private int _watchedBelow;
+
+    internal void AddWatcher(ITransformWatcher watcher)
+    {
+        if (_watcher is null) _watcher = watcher;
+        else (_moreWatchers ??= new List<ITransformWatcher>(2)).Add(watcher);
+        AddWatchedBelow(1);
+    }
+
+    internal void RemoveWatcher(ITransformWatcher watcher)
+    {
+        if (_watcher == watcher)
+        {
+            _watcher = null;
+            if (_moreWatchers is { Count: > 0 })
+            {
+                _watcher = _moreWatchers[^1];
+                _moreWatchers.RemoveAt(_moreWatchers.Count - 1);
+            }
+        }
+        else if (_moreWatchers is null || !_moreWatchers.Remove(watcher)) return;
+        AddWatchedBelow(-1);
+    }
+
+    private void AddWatchedBelow(int delta)
+    {
+        if (delta == 0) return;
+        for (var t = this; t is not null; t = t.Parent) t._watchedBelow += delta;
+    }
+
+    /// <summary>The world pose, or whether the object is alive, of this transform and all under it may have changed.</summary>
+    internal void Moved()
+    {
+        if (_watchedBelow == 0) return;
+        _watcher?.TransformChanged();
+        if (_moreWatchers is not null)
+            for (int i = 0; i < _moreWatchers.Count; i++) _moreWatchers[i].TransformChanged();
+        for (int i = 0; i < _children.Count; i++) _children[i].Moved();
     }
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
+}
+
+/// <summary>Hears that a transform's world pose (or its object's activity) may have changed.</summary>
+internal interface ITransformWatcher
+{
+    void TransformChanged();
 }
 
 public enum Space

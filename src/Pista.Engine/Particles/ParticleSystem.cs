@@ -138,6 +138,10 @@ public sealed class ParticleSystem : Component
     /// <summary>Removes every live particle.</summary>
     public void Clear() => _alive = 0;
 
+    protected internal override void OnAddedToScene() => GameObject.Scene?.JoinParticleSystems(this);
+
+    protected internal override void OnRemovedFromScene() => GameObject.Scene?.LeaveParticleSystems(this);
+
     protected internal override void Update()
     {
         EnsurePool();

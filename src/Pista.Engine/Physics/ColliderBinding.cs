@@ -6,7 +6,7 @@ namespace Pista.Engine;
 
 /// <summary>Ties a box collider to its Jitter shape. A collider without a rigid body on its object gets a static
 /// body of its own that follows the transform; with one, the shape rides on that rigid body.</summary>
-internal sealed class ColliderBinding
+internal sealed class ColliderBinding : ITransformWatcher
 {
     /// <summary>Jitter refuses empty boxes; a squashed object keeps a sliver of a box instead.</summary>
     private const float MinExtent = 1e-4f;
@@ -25,14 +25,49 @@ internal sealed class ColliderBinding
         _physics = physics;
         Collider = collider;
         Id = id;
+        collider.GameObject.Transform.AddWatcher(this);
+        MarkDirty();
     }
 
-    public BoxCollider Collider { get; }
+    public BoxCollider Collider { get; private set; }
 
     /// <summary>Stable number of this binding in its world, used to key trigger pairs.</summary>
-    public int Id { get; }
+    public int Id { get; private set; }
 
     public int ListIndex { get; set; }
+
+    /// <summary>Waiting in the world's list of colliders to sync at the next step.</summary>
+    public bool Queued { get; set; }
+
+    /// <summary>Place in the world's list of colliders carried by a rigid body (synced every step), or -1.</summary>
+    public int HostedIndex { get; set; } = -1;
+
+    /// <summary>The colliders this one overlaps after the last step: triggers for a solid collider, solid ones for a trigger.</summary>
+    public List<ColliderBinding> Overlaps { get; } = new();
+
+    /// <summary>Something that the shape follows changed: sync at the next step.</summary>
+    public void MarkDirty()
+    {
+        if (Queued) return;
+        Queued = true;
+        _physics.QueueSync(this);
+    }
+
+    void ITransformWatcher.TransformChanged() => MarkDirty();
+
+    /// <summary>Takes up a new collider: a binding of a collider that left the scene is used again.</summary>
+    public void Reuse(BoxCollider collider, int id)
+    {
+        Collider = collider;
+        Id = id;
+        Host = null;
+        HostDirty = true;
+        IsMoving = false;
+        HasStepped = false;
+        _placed = false;
+        collider.GameObject.Transform.AddWatcher(this);
+        MarkDirty();
+    }
 
     /// <summary>The rigid body the shape rides on, or null for fixed geometry.</summary>
     public BodyBinding? Host { get; private set; }
@@ -65,6 +100,7 @@ internal sealed class ColliderBinding
             Detach();
             Host = obj.GetComponent<Rigidbody>()?.Binding;
             HostDirty = false;
+            _physics.SetHosted(this, Host is not null);
         }
         if (!Collider.Enabled || !obj.ActiveInHierarchy)
         {
@@ -99,23 +135,25 @@ internal sealed class ColliderBinding
     private void SyncFixed(Transform transform, in Matrix4x4 world, bool trigger, bool resized)
     {
         _ownBody ??= _physics.CreateFixedBody(this);
-        if (Body != _ownBody) Attach(_ownBody, _box!, trigger);
+        // The body is placed before its box goes on it, so that the broad phase takes the box in once, in its place.
+        bool attach = Body != _ownBody;
 
         Vector3 center = Vector3.Transform(Collider.Center, world);
         Quaternion rotation = transform.Rotation;
         if (!_placed || center != _placedCenter || rotation != _placedRotation)
         {
-            _ownBody.Position = center;
             _ownBody.Orientation = Quaternion.Normalize(rotation);
+            _ownBody.Position = center;
             if (_placed && HasStepped) IsMoving = true;
             _placed = true;
             _placedCenter = center;
             _placedRotation = rotation;
         }
-        else if (resized)
+        else if (resized && !attach)
         {
             _ownBody.Position = center; // refreshes the bounds and wakes what rests on it
         }
+        if (attach) Attach(_ownBody, _box!, trigger);
     }
 
     private void SyncHosted(BodyBinding host, Vector3 offset, bool trigger, bool resized)
@@ -174,12 +212,15 @@ internal sealed class ColliderBinding
         if (hosted) Host!.ShapesChanged();
     }
 
-    /// <summary>The collider left the scene.</summary>
-    public void Dispose()
+    /// <summary>The collider left the scene. The binding keeps its box and its fixed body (without the box, out of
+    /// every contact) for the next collider that joins.</summary>
+    public void Release()
     {
         Detach();
-        if (_ownBody is not null) _physics.RemoveBody(_ownBody);
-        _ownBody = null;
+        Collider.GameObject.Transform.RemoveWatcher(this);
+        _physics.SetHosted(this, false);
+        Host = null;
+        Collider = null!;
     }
 
     /// <summary>World length of the object's own unit axes: its scale through the whole parent chain.</summary>

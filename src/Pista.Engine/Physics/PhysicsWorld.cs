@@ -16,6 +16,11 @@ public sealed class PhysicsWorld
     private readonly TriggerTracker _triggers;
     private readonly ObjectCallbacks _callbacks;
     private readonly List<BoxCollider> _siblings = new();
+    private readonly List<ColliderBinding> _queued = new();
+    private readonly List<ColliderBinding> _hosted = new();
+    private readonly List<ColliderBinding> _synced = new();
+    private readonly Stack<ColliderBinding> _spareBindings = new();
+    private readonly Scene _scene;
     private World? _world;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private int _nextId;
@@ -25,6 +30,7 @@ public sealed class PhysicsWorld
         _collisions = new CollisionQueue(ShapeOwners);
         _triggers = new TriggerTracker(ShapeOwners);
         _callbacks = new ObjectCallbacks(scene);
+        _scene = scene;
     }
 
     ~PhysicsWorld() => _world?.Dispose();
@@ -82,28 +88,82 @@ public sealed class PhysicsWorld
     {
         if (_world is null) return;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncBeforeStep(dt, _gravity);
-        for (int i = 0; i < _colliders.Count; i++) _colliders[i].Sync();
+        SyncColliders();
 
         _world.Step(dt, multiThread: false);
 
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].WriteBack();
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _synced.Count; i++)
         {
-            var c = _colliders[i];
+            var c = _synced[i];
             if (c.IsAttached) c.HasStepped = true;
         }
-        _triggers.Scan(_world, _colliders);
+        _triggers.Update(_world, _synced);
+        _scene.Work.ColliderSyncs += _synced.Count;
+        _scene.Work.TriggerLookups += _synced.Count;
+        _synced.Clear();
 
         _callbacks.Recycle();
         _collisions.Deliver(_callbacks);
         _triggers.Deliver(_callbacks);
     }
 
+    /// <summary>Only colliders that something happened to since the last step (moved, resized, switched, joined)
+    /// and those carried by a rigid body are brought in line; fixed geometry that stays put costs nothing.</summary>
+    private void SyncColliders()
+    {
+        for (int i = 0; i < _hosted.Count; i++)
+        {
+            var c = _hosted[i];
+            if (c.Queued) continue; // synced with the queue below
+            c.Sync();
+            _synced.Add(c);
+        }
+        // A sync may move a collider into or out of the hosted list, never into the queue.
+        for (int i = 0; i < _queued.Count; i++)
+        {
+            var c = _queued[i];
+            c.Queued = false;
+            if (c.Collider is null) continue; // released since it was queued
+            c.Sync();
+            _synced.Add(c);
+        }
+        _queued.Clear();
+    }
+
+    internal void QueueSync(ColliderBinding binding) => _queued.Add(binding);
+
+    internal void SetHosted(ColliderBinding binding, bool hosted)
+    {
+        if (hosted == binding.HostedIndex >= 0) return;
+        if (hosted)
+        {
+            binding.HostedIndex = _hosted.Count;
+            _hosted.Add(binding);
+            return;
+        }
+        int index = binding.HostedIndex, last = _hosted.Count - 1;
+        if (index != last)
+        {
+            _hosted[index] = _hosted[last];
+            _hosted[index].HostedIndex = index;
+        }
+        _hosted.RemoveAt(last);
+        binding.HostedIndex = -1;
+    }
+
     internal void Register(BoxCollider collider)
     {
         if (collider.Binding is not null) return;
         _ = Jitter;
-        var binding = new ColliderBinding(this, collider, _nextId++) { ListIndex = _colliders.Count };
+        ColliderBinding binding;
+        if (_spareBindings.Count > 0)
+        {
+            binding = _spareBindings.Pop();
+            binding.Reuse(collider, _nextId++);
+        }
+        else binding = new ColliderBinding(this, collider, _nextId++);
+        binding.ListIndex = _colliders.Count;
         collider.Binding = binding;
         _colliders.Add(binding);
     }
@@ -112,9 +172,11 @@ public sealed class PhysicsWorld
     {
         var binding = collider.Binding;
         if (binding is null) return;
-        binding.Dispose();
+        _triggers.Forget(binding);
+        binding.Release();
         collider.Binding = null;
         RemoveAt(_colliders, binding.ListIndex);
+        _spareBindings.Push(binding);
     }
 
     internal void Register(Rigidbody rigidbody)
@@ -153,6 +215,7 @@ public sealed class PhysicsWorld
             if (binding is null) continue;
             binding.Detach();
             binding.HostDirty = true;
+            binding.MarkDirty();
         }
         _siblings.Clear();
     }

@@ -8,7 +8,17 @@ public sealed class Canvas : Component
 {
     public static readonly Vector2 DefaultReferenceResolution = new(1080f, 1920f);
 
-    public Vector2 ReferenceResolution = DefaultReferenceResolution;
+    private Vector2 _referenceResolution = DefaultReferenceResolution;
+
+    public Vector2 ReferenceResolution
+    {
+        get => _referenceResolution;
+        set
+        {
+            _referenceResolution = value;
+            GameObject?.Scene?.UiChanged();
+        }
+    }
 
     /// <summary>A world canvas stands in the 3D scene: the renderer draws each text under it at its object's 3D place
     /// (projected through the main camera and facing the screen), so no
@@ -17,4 +27,8 @@ public sealed class Canvas : Component
 
     /// <summary>Draw order among canvases: higher is on top.</summary>
     public int SortOrder;
+
+    protected internal override void OnAddedToScene() => GameObject.Scene?.JoinCanvases(this);
+
+    protected internal override void OnRemovedFromScene() => GameObject.Scene?.LeaveCanvases(this);
 }

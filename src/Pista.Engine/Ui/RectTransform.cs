@@ -5,15 +5,57 @@ namespace Pista.Engine;
 /// <summary>The rectangle of a UI element in reference pixels, y up. The anchor is a point of the parent's
 /// rectangle (0..1 on each axis), the pivot a point of this rectangle, the position the pivot's offset from the anchor.
 /// The element's local scale (x, y) grows it about its pivot and scales everything under it the same way.</summary>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, ITransformWatcher
 {
-    public Vector2 Anchor = new(0.5f, 0.5f);
+    private Vector2 _anchor = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _size = new(100f, 100f);
 
-    public Vector2 Pivot = new(0.5f, 0.5f);
+    [NotCloned] private long _laidOutAt = -1;
+    [NotCloned] private Vector2 _origin;
+    [NotCloned] private Vector2 _scale;
+    [NotCloned] private bool _watching;
 
-    public Vector2 AnchoredPosition;
+    public Vector2 Anchor
+    {
+        get => _anchor;
+        set
+        {
+            _anchor = value;
+            Changed();
+        }
+    }
 
-    public Vector2 Size = new(100f, 100f);
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set
+        {
+            _pivot = value;
+            Changed();
+        }
+    }
+
+    public Vector2 AnchoredPosition
+    {
+        get => _anchoredPosition;
+        set
+        {
+            _anchoredPosition = value;
+            Changed();
+        }
+    }
+
+    public Vector2 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            Changed();
+        }
+    }
 
     /// <summary>Taps on this rectangle reach the object's components.</summary>
     public bool AcceptsTaps;
@@ -34,6 +76,40 @@ public sealed class RectTransform : Component
     /// <summary>Where this rectangle's own unscaled layout lands on the screen: screen = origin + scale × p for a
     /// point p measured from its bottom-left corner in its own pixels.</summary>
     private (Vector2 Origin, Vector2 Scale) GetLayoutFrame()
+    {
+        // Laid out again only after something in the scene's UI changed: a rectangle, a canvas or a UI transform.
+        var scene = GameObject.Scene;
+        if (scene is not null && _watching && _laidOutAt == scene.UiLayoutVersion) return (_origin, _scale);
+        var frame = LayOut();
+        if (scene is not null && _watching)
+        {
+            _laidOutAt = scene.UiLayoutVersion;
+            (_origin, _scale) = frame;
+        }
+        return frame;
+    }
+
+    private void Changed() => GameObject?.Scene?.UiChanged();
+
+    void ITransformWatcher.TransformChanged() => Changed();
+
+    protected internal override void OnAddedToScene()
+    {
+        if (_watching) return;
+        Transform.AddWatcher(this);
+        _watching = true;
+        Changed();
+    }
+
+    protected internal override void OnRemovedFromScene()
+    {
+        if (!_watching) return;
+        Transform.RemoveWatcher(this);
+        _watching = false;
+        Changed();
+    }
+
+    private (Vector2 Origin, Vector2 Scale) LayOut()
     {
         // The parent's frame: the nearest rectangle above, else the canvas (or the default reference screen).
         Vector2 parentOrigin = Vector2.Zero, parentScale = Vector2.One, parentSize = Canvas.DefaultReferenceResolution;

@@ -66,6 +66,34 @@ public class UiLayoutTests
         Assert.Same(canvas, ScreenCanvases.Main(scene));
     }
 
+    [Fact]
+    public void A_rectangle_laid_out_once_follows_every_later_change_above_it()
+    {
+        var scene = TestScenes.New();
+        var canvas = UiFactory.CreateCanvas(scene, "ui");
+        var left = UiFactory.CreateImage(scene, canvas.Transform, "left", Vector2.Zero, Vector2.Zero, new Vector2(200f, 200f), Color.Black)
+            .GameObject.GetComponent<RectTransform>()!;
+        left.Pivot = Vector2.Zero;
+        var right = UiFactory.CreateImage(scene, canvas.Transform, "right", new Vector2(1f, 0f), Vector2.Zero, new Vector2(200f, 200f), Color.Black)
+            .GameObject.GetComponent<RectTransform>()!;
+        right.Pivot = new Vector2(1f, 0f);
+        var dot = UiFactory.CreateImage(scene, left.Transform, "dot", new Vector2(1f, 1f), Vector2.Zero, new Vector2(10f, 10f), Color.White)
+            .GameObject.GetComponent<RectTransform>()!;
+        AssertRect(new Vector2(195f, 195f), new Vector2(10f, 10f), dot);
+        scene.Frame(0.016f);
+
+        left.Size = new Vector2(100f, 100f);            // the parent's size
+        AssertRect(new Vector2(95f, 95f), new Vector2(10f, 10f), dot);
+        left.AnchoredPosition = new Vector2(50f, 0f);   // the parent's place
+        AssertRect(new Vector2(145f, 95f), new Vector2(10f, 10f), dot);
+        dot.Transform.SetParent(right.Transform, worldPositionStays: false); // another parent
+        AssertRect(new Vector2(1075f, 195f), new Vector2(10f, 10f), dot);
+        right.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f); // the new parent's scale, about its pivot
+        AssertRect(new Vector2(1077.5f, 97.5f), new Vector2(5f, 5f), dot);
+        scene.RemoveComponent(right);                    // no rectangle above: the canvas places it
+        AssertRect(new Vector2(1075f, 1915f), new Vector2(10f, 10f), dot);
+    }
+
     private static void AssertRect(Vector2 min, Vector2 size, RectTransform rect)
     {
         var (actualMin, actualSize) = rect.GetScreenRect();

@@ -9,7 +9,7 @@ public class SceneAllocationTests
     /// buffers have grown in its first seconds) a frame allocates nothing.</summary>
     [Theory]
     [InlineData("crowd", 10, 40)]
-    [InlineData("prototypes", 300, 120)]
+    [InlineData("prototypes", 1200, 600)]
     public void A_running_scene_allocates_nothing_per_frame_while_nothing_happens(string name, int warmUp, int frames)
     {
         var scene = SceneRegistry.Build(name, new EngineServices { Random = new RandomSource(6), Log = new RecordingLog() }, new GameOptions());

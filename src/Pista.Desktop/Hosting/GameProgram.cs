@@ -29,6 +29,7 @@ public static class GameProgram
             error.WriteLine($"pista: no data folder: {e.Message}");
             return 1;
         }
+        if (options.Autopilot && options.Headless) return AutopilotRunner.Run(options, output, error);
         return options.Headless ? HeadlessRunner.Run(options, output, error) : WindowRunner.Run(options, output, error);
     }
 }

@@ -34,11 +34,11 @@ public sealed class AttemptWatcher
         _maxFrames = maxFrames;
         _ball = scene.FindWithTag("Player")!.GetComponent<jucator>()!;
         _controller = Camera.Main(scene)!.GameObject.GetComponent<generarea>()!;
-        Level = _controller.nivelul;
         PurseBefore = scene.Settings.GetInt(PurseKey);
     }
 
-    public int Level { get; }
+    /// <summary>The level being played (known once the controller has started).</summary>
+    public int Level => _controller.nivelul;
 
     public int PurseBefore { get; }
 

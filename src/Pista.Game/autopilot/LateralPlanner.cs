@@ -28,7 +28,14 @@ public sealed class LateralPlanner
     private const float WantedEdgeRoom = 0.35f;
     private const float KeepOffEdge = 0.35f;
 
+    /// <summary>A jump brings the ball down about this far into the next platform.</summary>
+    private const float LandingDepth = 6f;
+
+    /// <summary>In the air, blocks whose reach begins within this distance after the landing are planned for already.</summary>
+    private const float LookAheadAfterLanding = 12f;
+
     private readonly List<SeenBlock> _group = new(16);
+    private float _ballZ, _speed, _roll, _landZ;
 
     /// <summary>How fast the pilot's finger can move the ball sideways, in units per second.</summary>
     public float MaxLateralSpeed { get; set; } = 7f;
@@ -39,40 +46,53 @@ public sealed class LateralPlanner
     /// <summary>The world x the ball should head for now.</summary>
     /// <param name="ball">The ball's world position.</param>
     /// <param name="forwardSpeed">How fast the ball moves along the track now (units per second).</param>
+    /// <param name="rollSpeed">How fast it rolls on a platform.</param>
     /// <param name="airborne">Whether the ball is in the air (over a gap or jumping).</param>
-    public float Target(TrackView view, Vector3 ball, float forwardSpeed, bool airborne)
+    public float Target(TrackView view, Vector3 ball, float forwardSpeed, float rollSpeed, bool airborne)
     {
-        float speed = MathF.Max(forwardSpeed, 1f);
+        _ballZ = ball.Z;
+        _speed = MathF.Max(forwardSpeed, 1f);
+        _roll = MathF.Max(rollSpeed, 1f);
         int current = airborne ? -1 : PlatformAt(view, ball.Z);
         int next = NextPlatform(view, ball.Z);
+        _landZ = float.NegativeInfinity;
 
         if (current < 0)
         {
+            // In the air: plan for the platform ahead, which the ball reaches at flight speed.
             if (next < 0) return ball.X;
             var n = view.Platforms[next];
-            float landZ = MathF.Min(n.NearZ + 6f, n.FarZ - 1f);
-            float t = MathF.Max(0f, (landZ - ball.Z) / speed);
-            return PredictPlatformX(n, t);
+            _landZ = MathF.Min(n.NearZ + LandingDepth, n.FarZ - 1f);
+            if (FirstThreat(view, n, ball.Z, out float aMin, out float aMax) && aMin - BlockReach < _landZ + LookAheadAfterLanding)
+                return SafeX(view, n, ball, aMin, aMax, clampToSupport: false);
+            return PredictPlatformX(n, TimeTo(_landZ));
         }
 
         var on = view.Platforms[current];
         if (FirstThreat(view, on, ball.Z, out float zMin, out float zMax))
         {
-            float coinX = CoinBefore(view, on, ball, speed, zMin - BlockReach - 2f);
+            float coinX = CoinBefore(view, on, ball, zMin - BlockReach - 2f);
             if (!float.IsNaN(coinX)) return coinX;
-            return SafeX(view, on, ball, speed, zMin, zMax);
+            return SafeX(view, on, ball, zMin, zMax, clampToSupport: true);
         }
 
-        float coin = CoinBefore(view, on, ball, speed, on.FarZ);
+        float coin = CoinBefore(view, on, ball, on.FarZ);
         if (!float.IsNaN(coin)) return coin;
 
         // Nothing in the way: line up with where the next platform will be when the ball comes down on it.
         if (next < 0) return ClampOnto(on, on.X, KeepOffEdge);
         var np = view.Platforms[next];
-        float arrive = MathF.Max(0f, (np.NearZ + 6f - ball.Z) / speed);
-        float wanted = PredictPlatformX(np, arrive);
+        float wanted = PredictPlatformX(np, TimeTo(np.NearZ + LandingDepth));
         float room = MathF.Max(0f, on.HalfWidth - KeepOffEdge);
         return on.X + Math.Clamp(wanted - on.X, -room, room);
+    }
+
+    /// <summary>Seconds until the ball is at <paramref name="z"/>: at the current speed until it lands, then rolling.</summary>
+    private float TimeTo(float z)
+    {
+        if (z <= _ballZ) return 0f;
+        if (z <= _landZ || float.IsNegativeInfinity(_landZ)) return (z - _ballZ) / _speed;
+        return (MathF.Max(_landZ, _ballZ) - _ballZ) / _speed + (z - MathF.Max(_landZ, _ballZ)) / _roll;
     }
 
     /// <summary>Index of the platform under <paramref name="z"/>, or -1 over a gap.</summary>
@@ -136,10 +156,11 @@ public sealed class LateralPlanner
 
     /// <summary>The x across the platform that stays clear of the group for the rest of its reach and stays on
     /// something solid, preferring room on both counts and little movement.</summary>
-    private float SafeX(TrackView view, SeenPlatform on, Vector3 ball, float speed, float zMin, float zMax)
+    private float SafeX(TrackView view, SeenPlatform on, Vector3 ball, float zMin, float zMax, bool clampToSupport)
     {
-        float tStart = MathF.Max(0f, (zMin - BlockReach - ball.Z) / speed);
-        float tEnd = MathF.Max(tStart, (zMax + BlockReach - ball.Z) / speed);
+        float zStart = MathF.Max(ball.Z, zMin - BlockReach);
+        float zEnd = MathF.Max(zStart, zMax + BlockReach);
+        float tStart = TimeTo(zStart);
         float now = ball.X - on.X;
         float reach = MaxLateralSpeed * tStart + 0.05f;
         float lo = -on.HalfWidth - BallHalfWidth;
@@ -159,8 +180,8 @@ public sealed class LateralPlanner
             float clear = float.PositiveInfinity, edge = float.PositiveInfinity;
             for (int k = 0; k <= Samples; k++)
             {
-                float t = tStart + (tEnd - tStart) * k / Samples;
-                float z = ball.Z + speed * t;
+                float z = zStart + (zEnd - zStart) * k / Samples;
+                float t = TimeTo(z);
                 edge = MathF.Min(edge, EdgeRoom(view, on, r, z));
                 for (int g = 0; g < _group.Count; g++)
                 {
@@ -182,10 +203,9 @@ public sealed class LateralPlanner
         }
         LastGroupClearance = bestClear;
 
-        // Step out onto a side piece only once the ball is over it.
+        // Step out onto a side piece only once the ball is over it; in the air there is nothing to step off.
         float target = on.X + best;
-        float supportedNow = ClampToSupport(view, on, target, ball.Z);
-        return supportedNow;
+        return clampToSupport ? ClampToSupport(view, on, target, ball.Z) : target;
     }
 
     /// <summary>How far <paramref name="r"/> (across the platform, from its middle) is from falling off at z.</summary>
@@ -219,7 +239,7 @@ public sealed class LateralPlanner
     }
 
     /// <summary>The x of the next coin ahead on this platform that the ball can reach before <paramref name="beforeZ"/>, or NaN.</summary>
-    private float CoinBefore(TrackView view, SeenPlatform on, Vector3 ball, float speed, float beforeZ)
+    private float CoinBefore(TrackView view, SeenPlatform on, Vector3 ball, float beforeZ)
     {
         float bestZ = float.PositiveInfinity, bestX = float.NaN;
         for (int i = 0; i < view.Coins.Count; i++)
@@ -227,7 +247,7 @@ public sealed class LateralPlanner
             var c = view.Coins[i];
             if (c.Z < ball.Z + 0.5f || c.Z > beforeZ || c.Z > on.FarZ || c.Z >= bestZ) continue;
             if (MathF.Abs(c.X - on.X) > on.HalfWidth - KeepOffEdge) continue;
-            float t = (c.Z - ball.Z) / speed;
+            float t = TimeTo(c.Z);
             if (MathF.Abs(c.X - ball.X) > MaxLateralSpeed * t + 0.2f) continue;
             bestZ = c.Z;
             bestX = c.X;

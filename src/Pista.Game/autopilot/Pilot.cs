@@ -60,7 +60,7 @@ public sealed class Pilot
 
         View.Look(scene, gameDt);
         Airborne = MathF.Abs(b.Y - RestingY) > 0.05f || LateralPlanner.PlatformAt(View, b.Z) < 0;
-        float target = Planner.Target(View, b, MathF.Max(forward, _ball.puterea), Airborne);
+        float target = Planner.Target(View, b, MathF.Max(forward, _ball.puterea), _ball.puterea, Airborne);
         float step = Planner.MaxLateralSpeed * gameDt;
         _hand.Steer(Math.Clamp(target - b.X, -step, step));
     }

@@ -69,8 +69,7 @@ public sealed class TrackView
             }
             else if (obj.CompareTag("obstacol"))
             {
-                var renderer = obj.GetComponent<MeshRenderer>();
-                if (renderer is null || !renderer.Enabled) continue;
+                if (!Shows(child)) continue;
                 var p = child.Position;
                 if (p.Z > farZ) continue;
                 float relative = p.X - seen.X;
@@ -90,6 +89,19 @@ public sealed class TrackView
                 }
             }
         }
+    }
+
+    /// <summary>Whether the block, or the mark where it will rise, is drawn.</summary>
+    private static bool Shows(Transform block)
+    {
+        var renderer = block.GameObject.GetComponent<MeshRenderer>();
+        if (renderer is not null && renderer.Enabled) return true;
+        for (int i = 0; i < block.ChildCount; i++)
+        {
+            var mark = block.GetChild(i).GameObject.GetComponent<MeshRenderer>();
+            if (mark is not null && mark.Enabled && mark.GameObject.ActiveInHierarchy) return true;
+        }
+        return false;
     }
 
     private SeenPlatform See(Transform t, float dt)

@@ -14,7 +14,8 @@ public sealed class AttemptWatcher
     private readonly jucator _ball;
     private readonly generarea _controller;
     private readonly int _seed;
-    private readonly int _maxFrames;
+    private readonly int _framesPerPlatform;
+    private int _maxFrames;
     private bool _hadPad;
     private bool _wasAirborne;
     private int _scoreAtStart;
@@ -27,11 +28,12 @@ public sealed class AttemptWatcher
     private float _landingRoom = float.PositiveInfinity;
     private float _closestBlock = float.PositiveInfinity;
 
-    public AttemptWatcher(Scene scene, int seed, int maxFrames)
+    /// <param name="framesPerPlatform">Frames the attempt may take per platform of its level before it runs out of time.</param>
+    public AttemptWatcher(Scene scene, int seed, int framesPerPlatform)
     {
         _scene = scene;
         _seed = seed;
-        _maxFrames = maxFrames;
+        _framesPerPlatform = framesPerPlatform;
         _ball = scene.FindWithTag("Player")!.GetComponent<jucator>()!;
         _controller = Camera.Main(scene)!.GameObject.GetComponent<generarea>()!;
         PurseBefore = scene.Settings.GetInt(PurseKey);
@@ -56,6 +58,7 @@ public sealed class AttemptWatcher
         {
             if (!_ball.Enabled) return;
             Started = true;
+            _maxFrames = (LevelCatalogue.Create(LevelCatalogue.RowFor(Level)).lungime + 3) * _framesPerPlatform;
             _scoreAtStart = Math.Max(0, _ball.score);
             _startTime = _scene.Time.Time - _scene.Time.DeltaTime;
             _lastBonusTotal = _ball.pe_langa_sc;

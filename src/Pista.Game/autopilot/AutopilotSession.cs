@@ -53,9 +53,7 @@ public sealed class AutopilotSession
     /// <summary>Plays the scene's current level until the attempt ends.</summary>
     public AttemptReport PlayAttempt(Scene scene)
     {
-        var controller = Camera.Main(scene)!.GameObject.GetComponent<generarea>()!;
-        int platforms = LevelCatalogue.Create(LevelCatalogue.RowFor(controller.nivelul)).lungime;
-        var watcher = new AttemptWatcher(scene, _seed, (platforms + 3) * FramesPerPlatform);
+        var watcher = new AttemptWatcher(scene, _seed, FramesPerPlatform);
         int waited = 0;
         while (watcher.Result is null)
         {

@@ -64,7 +64,7 @@ public sealed class LateralPlanner
             var n = view.Platforms[next];
             _landZ = MathF.Min(n.NearZ + LandingDepth, n.FarZ - 1f);
             if (FirstThreat(view, n, ball.Z, out float aMin, out float aMax) && aMin - BlockReach < _landZ + LookAheadAfterLanding)
-                return SafeX(view, n, ball, aMin, aMax, clampToSupport: false);
+                return Avoid(view, n, ball, aMin, aMax, clampToSupport: false);
             return PredictPlatformX(n, TimeTo(_landZ));
         }
 
@@ -73,7 +73,7 @@ public sealed class LateralPlanner
         {
             float coinX = CoinBefore(view, on, ball, zMin - BlockReach - 2f);
             if (!float.IsNaN(coinX)) return coinX;
-            return SafeX(view, on, ball, zMin, zMax, clampToSupport: true);
+            return Avoid(view, on, ball, zMin, zMax, clampToSupport: true);
         }
 
         float coin = CoinBefore(view, on, ball, on.FarZ);
@@ -118,7 +118,7 @@ public sealed class LateralPlanner
     }
 
     /// <summary>The z span of the nearest blocks not yet passed on this platform, with any that overlap their reach.</summary>
-    private bool FirstThreat(TrackView view, SeenPlatform on, float ballZ, out float zMin, out float zMax)
+    private bool FirstThreat(TrackView view, SeenPlatform on, float ballZ, out float zMin, out float zMax, bool joinTouching = true)
     {
         _group.Clear();
         zMin = float.PositiveInfinity;
@@ -139,7 +139,8 @@ public sealed class LateralPlanner
             {
                 var b = view.Blocks[i];
                 if (b.Z + BlockReach <= ballZ || b.Z < zMin || b.Z <= zMax) continue;
-                if (b.Z - BlockReach < zMax + BlockReach)
+                // Reaches that touch join too: there is no time between them to cross over.
+                if (joinTouching && b.Z - BlockReach <= zMax + BlockReach + 1f)
                 {
                     zMax = b.Z;
                     grew = true;
@@ -152,6 +153,17 @@ public sealed class LateralPlanner
             if (b.Z + BlockReach > ballZ && b.Z >= zMin && b.Z <= zMax) _group.Add(b);
         }
         return true;
+    }
+
+    /// <summary>A place clear of the next blocks and of those right after them; when no one place clears them all,
+    /// clear of the next ones alone.</summary>
+    private float Avoid(TrackView view, SeenPlatform on, Vector3 ball, float zMin, float zMax, bool clampToSupport)
+    {
+        float x = SafeX(view, on, ball, zMin, zMax, clampToSupport);
+        if (!float.IsNaN(x)) return x;
+        FirstThreat(view, on, ball.Z, out zMin, out zMax, joinTouching: false);
+        x = SafeX(view, on, ball, zMin, zMax, clampToSupport);
+        return float.IsNaN(x) ? ball.X : x;
     }
 
     /// <summary>The x across the platform that stays clear of the group for the rest of its reach and stays on
@@ -173,7 +185,7 @@ public sealed class LateralPlanner
             hi = MathF.Max(hi, s.X - on.X + s.HalfWidth + BallHalfWidth);
         }
 
-        float best = now, bestScore = float.NegativeInfinity, bestClear = 0f;
+        float best = float.NaN, bestScore = float.NegativeInfinity, bestClear = 0f;
         bool bestReachable = false;
         for (float r = lo; r <= hi; r += CandidateStep)
         {
@@ -201,6 +213,7 @@ public sealed class LateralPlanner
                 bestClear = clear;
             }
         }
+        if (float.IsNaN(best)) return float.NaN;
         LastGroupClearance = bestClear;
 
         // Step out onto a side piece only once the ball is over it; in the air there is nothing to step off.

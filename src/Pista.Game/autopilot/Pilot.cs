@@ -59,7 +59,8 @@ public sealed class Pilot
         _haveLastZ = true;
 
         View.Look(scene, gameDt);
-        Airborne = MathF.Abs(b.Y - RestingY) > 0.05f || LateralPlanner.PlatformAt(View, b.Z) < 0;
+        // A hard landing can leave the ball sitting a little low; only rising clear of the platform is a jump.
+        Airborne = b.Y > RestingY + 0.08f || LateralPlanner.PlatformAt(View, b.Z) < 0;
         float target = Planner.Target(View, b, MathF.Max(forward, _ball.puterea), _ball.puterea, Airborne);
         float step = Planner.MaxLateralSpeed * gameDt;
         _hand.Steer(Math.Clamp(target - b.X, -step, step));

@@ -13,8 +13,11 @@ public sealed class LateralPlanner
 
     public const float BlockReach = 4f;
 
-    /// <summary>The ball is a box half this wide: it stays up while it overlaps a platform at all.</summary>
+    /// <summary>The ball is a box half this wide.</summary>
     public const float BallHalfWidth = 0.25f;
+
+    /// <summary>The ball tips off a platform once its centre is past the edge.</summary>
+    private const float SupportOverhang = 0f;
 
     /// <summary>A block swings across 0.45 of its platform's width on either side of the middle.</summary>
     private const float BlockSwing = 0.9f;
@@ -28,6 +31,12 @@ public sealed class LateralPlanner
     private const float WantedEdgeRoom = 0.35f;
     private const float KeepOffEdge = 0.35f;
 
+    /// <summary>How far the ball comes down inside a platform's edge, at the least.</summary>
+    private const float LandingInset = 0.45f;
+
+    /// <summary>How far past a platform's edge the ball's centre may lean out before a take-off (less than 0: inside).</summary>
+    private const float TakeOffLean = -0.1f;
+
     /// <summary>A jump brings the ball down about this far into the next platform.</summary>
     private const float LandingDepth = 6f;
 
@@ -38,7 +47,7 @@ public sealed class LateralPlanner
     private float _ballZ, _speed, _roll, _landZ;
 
     /// <summary>How fast the pilot's finger can move the ball sideways, in units per second.</summary>
-    public float MaxLateralSpeed { get; set; } = 7f;
+    public float MaxLateralSpeed { get; set; } = 10f;
 
     /// <summary>Lateral clearance (beyond the hit width) of the choice made for the last block group; for the margins.</summary>
     public float LastGroupClearance { get; private set; } = float.PositiveInfinity;
@@ -65,7 +74,7 @@ public sealed class LateralPlanner
             _landZ = MathF.Min(n.NearZ + LandingDepth, n.FarZ - 1f);
             if (FirstThreat(view, n, ball.Z, out float aMin, out float aMax) && aMin - BlockReach < _landZ + LookAheadAfterLanding)
                 return Avoid(view, n, ball, aMin, aMax, clampToSupport: false);
-            return PredictPlatformX(n, TimeTo(_landZ));
+            return NearestLandingX(n, ball.X, TimeTo(_landZ));
         }
 
         var on = view.Platforms[current];
@@ -81,10 +90,20 @@ public sealed class LateralPlanner
 
         // Nothing in the way: line up with where the next platform will be when the ball comes down on it.
         if (next < 0) return ClampOnto(on, on.X, KeepOffEdge);
+        // The ball may hang over the edge while it still overlaps the platform: the take-off can lean out that far.
         var np = view.Platforms[next];
-        float wanted = PredictPlatformX(np, TimeTo(np.NearZ + LandingDepth));
-        float room = MathF.Max(0f, on.HalfWidth - KeepOffEdge);
+        float wanted = NearestLandingX(np, ball.X, TimeTo(np.NearZ + LandingDepth));
+        float room = on.HalfWidth + TakeOffLean;
         return on.X + Math.Clamp(wanted - on.X, -room, room);
+    }
+
+    /// <summary>The nearest x to <paramref name="fromX"/> at which the ball comes down well inside platform
+    /// <paramref name="p"/>, where it will be after <paramref name="t"/> seconds.</summary>
+    private static float NearestLandingX(SeenPlatform p, float fromX, float t)
+    {
+        float x = PredictPlatformX(p, t);
+        float room = MathF.Max(0f, p.HalfWidth - LandingInset);
+        return Math.Clamp(fromX, x - room, x + room);
     }
 
     /// <summary>Seconds until the ball is at <paramref name="z"/>: at the current speed until it lands, then rolling.</summary>
@@ -175,14 +194,14 @@ public sealed class LateralPlanner
         float tStart = TimeTo(zStart);
         float now = ball.X - on.X;
         float reach = MaxLateralSpeed * tStart + 0.05f;
-        float lo = -on.HalfWidth - BallHalfWidth;
-        float hi = on.HalfWidth + BallHalfWidth;
+        float lo = -on.HalfWidth - SupportOverhang;
+        float hi = on.HalfWidth + SupportOverhang;
         for (int i = 0; i < view.SidePieces.Count; i++)
         {
             var s = view.SidePieces[i];
             if (s.FarZ < zMin - BlockReach || s.NearZ > zMax + BlockReach) continue;
-            lo = MathF.Min(lo, s.X - on.X - s.HalfWidth - BallHalfWidth);
-            hi = MathF.Max(hi, s.X - on.X + s.HalfWidth + BallHalfWidth);
+            lo = MathF.Min(lo, s.X - on.X - s.HalfWidth - SupportOverhang);
+            hi = MathF.Max(hi, s.X - on.X + s.HalfWidth + SupportOverhang);
         }
 
         float best = float.NaN, bestScore = float.NegativeInfinity, bestClear = 0f;
@@ -225,13 +244,13 @@ public sealed class LateralPlanner
     private static float EdgeRoom(TrackView view, SeenPlatform on, float r, float z)
     {
         float room = float.NegativeInfinity;
-        if (z >= on.NearZ && z <= on.FarZ) room = on.HalfWidth + BallHalfWidth - MathF.Abs(r);
+        if (z >= on.NearZ && z <= on.FarZ) room = on.HalfWidth + SupportOverhang - MathF.Abs(r);
         for (int i = 0; i < view.SidePieces.Count; i++)
         {
             var s = view.SidePieces[i];
             if (z < s.NearZ || z > s.FarZ) continue;
             float d = s.X - on.X;
-            room = MathF.Max(room, s.HalfWidth + BallHalfWidth - MathF.Abs(r - d));
+            room = MathF.Max(room, s.HalfWidth + SupportOverhang - MathF.Abs(r - d));
         }
         // Where the platform and a side piece meet, the ball is held as long as it overlaps either.
         return float.IsNegativeInfinity(room) ? float.PositiveInfinity : room;
@@ -239,14 +258,14 @@ public sealed class LateralPlanner
 
     private static float ClampToSupport(TrackView view, SeenPlatform on, float x, float z)
     {
-        float lo = on.X - on.HalfWidth - BallHalfWidth + 0.05f;
-        float hi = on.X + on.HalfWidth + BallHalfWidth - 0.05f;
+        float lo = on.X - on.HalfWidth + 0.05f;
+        float hi = on.X + on.HalfWidth - 0.05f;
         for (int i = 0; i < view.SidePieces.Count; i++)
         {
             var s = view.SidePieces[i];
             if (z < s.NearZ + BallHalfWidth || z > s.FarZ - BallHalfWidth) continue;
-            lo = MathF.Min(lo, s.X - s.HalfWidth - BallHalfWidth + 0.05f);
-            hi = MathF.Max(hi, s.X + s.HalfWidth + BallHalfWidth - 0.05f);
+            lo = MathF.Min(lo, s.X - s.HalfWidth + 0.05f);
+            hi = MathF.Max(hi, s.X + s.HalfWidth - 0.05f);
         }
         return Math.Clamp(x, lo, hi);
     }

@@ -13,6 +13,9 @@ public sealed class LateralPlanner
 
     public const float BlockReach = 4f;
 
+    /// <summary>The finish is reached within this distance of the gate along the track.</summary>
+    private const float FinishReach = 2f;
+
     /// <summary>The ball is a box half this wide.</summary>
     public const float BallHalfWidth = 0.25f;
 
@@ -68,8 +71,9 @@ public sealed class LateralPlanner
 
         if (current < 0)
         {
-            // In the air: plan for the platform ahead, which the ball reaches at flight speed.
-            if (next < 0) return ball.X;
+            // In the air: plan for the platform ahead, which the ball reaches at flight speed; past the last
+            // platform's pad, for the gate, which the ball flies through.
+            if (next < 0) return view.HasFinish ? ThroughGate(view, ball.X) : ball.X;
             var n = view.Platforms[next];
             _landZ = MathF.Min(n.NearZ + LandingDepth, n.FarZ - 1f);
             if (FirstThreat(view, n, ball.Z, out float aMin, out float aMax) && aMin - BlockReach < _landZ + LookAheadAfterLanding)
@@ -89,7 +93,7 @@ public sealed class LateralPlanner
         if (!float.IsNaN(coin)) return coin;
 
         // Nothing in the way: line up with where the next platform will be when the ball comes down on it.
-        if (next < 0) return ClampOnto(on, on.X, KeepOffEdge);
+        if (next < 0) return view.HasFinish ? ThroughGate(view, ball.X) : ClampOnto(on, on.X, KeepOffEdge);
         // The ball may hang over the edge while it still overlaps the platform: the take-off can lean out that far.
         var np = view.Platforms[next];
         float wanted = NearestLandingX(np, ball.X, TimeTo(np.NearZ + LandingDepth));
@@ -204,6 +208,10 @@ public sealed class LateralPlanner
             hi = MathF.Max(hi, s.X - on.X + s.HalfWidth + SupportOverhang);
         }
 
+        // When the reach of the blocks runs into the finish, the place must also be inside the gate.
+        bool gate = view.HasFinish && view.Finish.Z >= on.NearZ && view.Finish.Z <= on.FarZ && zEnd > view.Finish.Z - FinishReach;
+        float gateR = view.Finish.X - on.X;
+
         float best = float.NaN, bestScore = float.NegativeInfinity, bestClear = 0f;
         bool bestReachable = false;
         for (float r = lo; r <= hi; r += CandidateStep)
@@ -222,6 +230,7 @@ public sealed class LateralPlanner
                 }
             }
             if (clear <= 0.03f || edge <= 0.03f) continue;
+            if (gate && MathF.Abs(r - gateR) >= view.FinishHalfWidth - 0.03f) continue;
             bool reachable = MathF.Abs(r - now) <= reach;
             float score = MathF.Min(clear, WantedClearance) * 3f + MathF.Min(edge, WantedEdgeRoom) * 2f - 0.1f * MathF.Abs(r - now);
             if ((reachable && !bestReachable) || (reachable == bestReachable && score > bestScore))
@@ -285,6 +294,12 @@ public sealed class LateralPlanner
             bestX = c.X;
         }
         return bestX;
+    }
+
+    private static float ThroughGate(TrackView view, float fromX)
+    {
+        float room = MathF.Max(0f, view.FinishHalfWidth - KeepOffEdge);
+        return Math.Clamp(fromX, view.Finish.X - room, view.Finish.X + room);
     }
 
     private static float ClampOnto(SeenPlatform on, float x, float margin)

@@ -26,6 +26,14 @@ public sealed class TrackView
 
     public List<Vector3> Coins { get; } = new(64);
 
+    /// <summary>Whether the finish gate is in sight.</summary>
+    public bool HasFinish { get; private set; }
+
+    public Vector3 Finish { get; private set; }
+
+    /// <summary>How far across from the gate's middle the ball still goes through it.</summary>
+    public float FinishHalfWidth { get; private set; }
+
     /// <summary>Looks at the scene as the main camera shows it.</summary>
     public void Look(Scene scene, float dt)
     {
@@ -40,6 +48,7 @@ public sealed class TrackView
         SidePieces.Clear();
         Blocks.Clear();
         Coins.Clear();
+        HasFinish = false;
         var camera = Camera.Main(scene);
         if (_root is null || camera is null) return;
         float cameraZ = camera.Transform.Position.Z;
@@ -75,6 +84,12 @@ public sealed class TrackView
                 float relative = p.X - seen.X;
                 float relativeVelocity = Speed(_lastRelativeX, child, relative, dt);
                 Blocks.Add(new SeenBlock(p.X, p.Z, seen.X, seen.HalfWidth, seen.VelocityX, relativeVelocity));
+            }
+            else if (obj.CompareTag("Finish") && child.Position.Z <= farZ)
+            {
+                HasFinish = true;
+                Finish = child.Position;
+                FinishHalfWidth = seen.HalfWidth + 0.1f;
             }
             else if (obj.CompareTag("moneda"))
             {

@@ -244,9 +244,9 @@ public sealed class LateralPlanner
         if (float.IsNaN(best)) return float.NaN;
         LastGroupClearance = bestClear;
 
-        // Step out onto a side piece only once the ball is over it; in the air there is nothing to step off.
+        // Step out onto a side piece only once the ball is over it; in the air, come down on what is there at the landing.
         float target = on.X + best;
-        return clampToSupport ? ClampToSupport(view, on, target, ball.Z) : target;
+        return ClampToSupport(view, on, target, clampToSupport ? ball.Z : MathF.Max(ball.Z, _landZ));
     }
 
     /// <summary>How far <paramref name="r"/> (across the platform, from its middle) is from falling off at z.</summary>
@@ -272,7 +272,8 @@ public sealed class LateralPlanner
         for (int i = 0; i < view.SidePieces.Count; i++)
         {
             var s = view.SidePieces[i];
-            if (z < s.NearZ + BallHalfWidth || z > s.FarZ - BallHalfWidth) continue;
+            // The ball's box bridges the seam: it may cross over as its middle reaches the side piece.
+            if (z < s.NearZ - 0.1f || z > s.FarZ + 0.1f) continue;
             lo = MathF.Min(lo, s.X - s.HalfWidth + 0.05f);
             hi = MathF.Max(hi, s.X + s.HalfWidth - 0.05f);
         }

@@ -1,5 +1,6 @@
 using Pista.Engine;
 using Pista.Game.Levels;
+using Pista.Game.Replays;
 using Pista.Game.Scenes;
 using Pista.Game.Scenes.Main;
 
@@ -32,6 +33,12 @@ public sealed class AutopilotSession
     public SteeringInput Hand { get; }
 
     public Pilot Pilot { get; }
+
+    /// <summary>Writes down every frame's input when set.</summary>
+    public InputRecorder? Recorder { get; init; }
+
+    /// <summary>The scene of the level played last.</summary>
+    public Scene? Scene { get; private set; }
 
     /// <summary>Game-time seconds of one frame.</summary>
     public float FrameSeconds { get; init; } = HeadlessHost.DefaultFrameSeconds;
@@ -74,7 +81,9 @@ public sealed class AutopilotSession
     /// <summary>One frame: the pilot decides, the scene runs, the one-frame input events are cleared.</summary>
     private void Run(Scene scene)
     {
+        Scene = scene;
         Pilot.BeforeFrame(scene, FrameSeconds);
+        Recorder?.Record(FrameSeconds, Hand.Input);
         scene.Frame(FrameSeconds);
         Hand.Input.EndFrame();
     }

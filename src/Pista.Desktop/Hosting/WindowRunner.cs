@@ -6,6 +6,7 @@ using Pista.Desktop.Input;
 using Pista.Desktop.Rendering;
 using Pista.Desktop.Ui;
 using Pista.Engine;
+using Pista.Game.Replays;
 using Raylib_cs;
 
 namespace Pista.Desktop.Hosting;
@@ -70,12 +71,19 @@ public static class WindowRunner
         using var audio = new RaylibAudio(log);
         var shake = new ScreenShake(enabled: !options.NoShake);
         var input = new RaylibInput();
+        // Autopilot and recording: the pilot's scripted input replaces the player's; a recording needs a known seed.
+        var pilot = options.Autopilot ? new WindowAutopilot() : null;
+        int? recordSeed = options.RecordPath is null ? null : options.Seed ?? System.Random.Shared.Next();
+        var settings = DataFolder.OpenSettings(dataDir, log);
+        var recorder = recordSeed is int rs
+            ? new InputRecorder(rs, options.Level ?? settings.GetInt("nivelul"), settings.GetInt("coinuri"))
+            : null;
         var services = new EngineServices
         {
-            Random = SceneLauncher.CreateRandom(options),
+            Random = recordSeed is int seed ? new RandomSource(seed) : SceneLauncher.CreateRandom(options),
             Log = log,
-            Settings = DataFolder.OpenSettings(dataDir, log),
-            Input = input,
+            Settings = settings,
+            Input = pilot is null ? input : pilot.Input,
             Audio = audio,
             Vibration = new DesktopVibration(shake, new RaylibRumble()),
             LinkOpener = new SystemLinkOpener(log),
@@ -92,13 +100,16 @@ public static class WindowRunner
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlays.ShowFrameTime = !overlays.ShowFrameTime;
             bool wantScreenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
+            var host = HostEvents.None;
             if (Raylib.IsKeyPressed(KeyboardKey.R))
             {
                 scene = Start(options, services, restart: true, renderer);
                 paused = false;
+                host |= HostEvents.Restarted;
             }
             if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P))
             {
+                host |= HostEvents.PauseToggled;
                 paused = !paused;
                 if (paused)
                 {
@@ -113,9 +124,13 @@ public static class WindowRunner
             var layout = new CanvasLayout(reference, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Update(dt, layout);
             renderer.CameraOffset = shake.Update(dt);
+            if (pilot?.BeforeFrame(scene, dt) is int nextLevel)
+                scene = Start(options with { Level = nextLevel, Reset = false }, services, restart: true, renderer);
+            recorder?.Record(dt, services.Input, host);
 
             Raylib.BeginDrawing();
             scene.Frame(dt);
+            pilot?.AfterFrame();
             if (paused) HostOverlays.DrawPaused(ui);
             if (overlays.ShowFrameTime) overlays.DrawFrameTime(ui, renderer, dt);
             frame++;
@@ -134,6 +149,22 @@ public static class WindowRunner
                 break;
             }
         }
+        return recorder is null ? 0 : SaveRecording(recorder, scene, options.RecordPath!, output, error);
+    }
+
+    private static int SaveRecording(InputRecorder recorder, Scene scene, string path, TextWriter output, TextWriter error)
+    {
+        string full = Path.GetFullPath(path);
+        try
+        {
+            recorder.Finish(scene).Save(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"--record: cannot write '{path}': {e.Message}");
+            return 1;
+        }
+        output.WriteLine($"recording written to {full} ({recorder.Replay.Frames.Count} frames, seed {recorder.Replay.Seed}, ended {recorder.Replay.End})");
         return 0;
     }
 

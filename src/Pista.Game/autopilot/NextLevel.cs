@@ -1,4 +1,6 @@
 using Pista.Engine;
+using Pista.Game.Levels;
+using Pista.Game.Player;
 
 namespace Pista.Game.Autopilot;
 
@@ -9,6 +11,27 @@ public static class NextLevel
     public const string NextLevelButton = "sageti";
 
     private const string LevelKey = "nivelul";
+
+    /// <summary>Whether the scene's attempt has ended: won, or the ball lost (switched off with its collider).</summary>
+    public static bool AttemptOver(Scene scene)
+    {
+        var ball = scene.FindWithTag("Player")?.GetComponent<jucator>();
+        return ball is not null && (ball.victori || (!ball.Enabled && ball.BallCollider is { Enabled: false }));
+    }
+
+    public static bool Won(Scene scene) => scene.FindWithTag("Player")?.GetComponent<jucator>()?.victori == true;
+
+    /// <summary>The level the scene plays.</summary>
+    public static int CurrentLevel(Scene scene) => Camera.Main(scene)!.GameObject.GetComponent<generarea>()!.nivelul;
+
+    /// <summary>STAND-IN until the victory screen carries its next-level arrow: stores the next level as the arrow
+    /// would and returns it, for the caller to build the main scene afresh at that level.</summary>
+    public static int StoreNextLevel(Scene scene)
+    {
+        int next = CurrentLevel(scene) + 1;
+        scene.Settings.SetInt(LevelKey, next);
+        return next;
+    }
 
     /// <summary>The scene in which the level after <paramref name="level"/> is about to be played.</summary>
     /// <param name="build">Builds the main scene at a level (no reset).</param>

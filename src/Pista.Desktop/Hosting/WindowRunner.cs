@@ -6,6 +6,7 @@ using Pista.Desktop.Input;
 using Pista.Desktop.Rendering;
 using Pista.Desktop.Ui;
 using Pista.Engine;
+using Pista.Game.Replays;
 using Raylib_cs;
 
 namespace Pista.Desktop.Hosting;
@@ -70,12 +71,19 @@ public static class WindowRunner
         using var audio = new RaylibAudio(log, options.LogToConsole ? null : error);
         var shake = new ScreenShake(enabled: !options.NoShake);
         var input = new RaylibInput();
+        // Autopilot and recording: the pilot's scripted input replaces the player's; a recording needs a known seed.
+        var pilot = options.Autopilot ? new WindowAutopilot() : null;
+        int? recordSeed = options.RecordPath is null ? null : options.Seed ?? System.Random.Shared.Next();
+        var settings = DataFolder.OpenSettings(dataDir, log);
+        var recorder = recordSeed is int rs
+            ? new InputRecorder(rs, options.Level ?? settings.GetInt("nivelul"), settings.GetInt("coinuri"))
+            : null;
         var services = new EngineServices
         {
-            Random = SceneLauncher.CreateRandom(options),
+            Random = recordSeed is int seed ? new RandomSource(seed) : SceneLauncher.CreateRandom(options),
             Log = log,
-            Settings = DataFolder.OpenSettings(dataDir, log),
-            Input = input,
+            Settings = settings,
+            Input = pilot is null ? input : pilot.Input,
             Audio = audio,
             Vibration = new DesktopVibration(shake, new RaylibRumble()),
             LinkOpener = new SystemLinkOpener(log),
@@ -99,6 +107,7 @@ public static class WindowRunner
             closing = Raylib.WindowShouldClose() || closeSignals.Requested || scene.QuitRequested;
             if (closing && screenshotPath is null) break;
             float dt = pacer.WaitForNextFrame(input);
+            var host = HostEvents.None;
             // Pointer positions are given in the reference pixels of the scene's first screen canvas, as the tap picker reads them.
             var reference = ScreenCanvases.Main(scene)?.ReferenceResolution ?? Canvas.DefaultReferenceResolution;
             var layout = new CanvasLayout(reference, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -109,9 +118,16 @@ public static class WindowRunner
             if (input.IsKeyPressed(Key.F3)) overlays.ShowFrameTime = !overlays.ShowFrameTime;
             bool wantScreenshot = input.IsKeyPressed(Key.F12);
             renderer.CameraOffset = shake.Update(dt);
+            if (pilot?.BeforeFrame(scene, dt) is int nextLevel)
+            {
+                scene = Prepare(build(new SceneRequest(options.SceneName, new Pista.Game.Scenes.GameOptions { Level = nextLevel }), services)!, renderer);
+                host |= HostEvents.Restarted;
+            }
+            recorder?.Record(dt, services.Input, host);
 
             Raylib.BeginDrawing();
             scene.Frame(dt);
+            pilot?.AfterFrame();
             if (overlays.ShowFrameTime) overlays.DrawFrameTime(ui, renderer, dt);
             frame++;
             bool last = closing || (options.Frames is int n && frame >= n);
@@ -134,6 +150,22 @@ public static class WindowRunner
                 scene = Prepare(next, renderer);
             }
         }
+        return recorder is null ? 0 : SaveRecording(recorder, scene, options.RecordPath!, output, error);
+    }
+
+    private static int SaveRecording(InputRecorder recorder, Scene scene, string path, TextWriter output, TextWriter error)
+    {
+        string full = Path.GetFullPath(path);
+        try
+        {
+            recorder.Finish(scene).Save(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"--record: cannot write '{path}': {e.Message}");
+            return 1;
+        }
+        output.WriteLine($"recording written to {full} ({recorder.Replay.Frames.Count} frames, seed {recorder.Replay.Seed}, ended {recorder.Replay.End})");
         return 0;
     }
 

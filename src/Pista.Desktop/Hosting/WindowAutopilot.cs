@@ -4,7 +4,8 @@ using Pista.Game.Autopilot;
 namespace Pista.Desktop.Hosting;
 
 /// <summary>--autopilot in the window: the pilot steers through scripted input while a person watches; after an
-/// attempt ends, the end screen shows for a moment before the next level is asked for.</summary>
+/// attempt ends, the end screen shows for a moment, then the pilot taps NEXT LEVEL after a victory or TRY AGAIN after
+/// a loss, as a player would.</summary>
 public sealed class WindowAutopilot
 {
     private const float SecondsOnEndScreen = 1.5f;
@@ -19,26 +20,20 @@ public sealed class WindowAutopilot
 
     public ScriptedInput Input { get; }
 
-    /// <summary>Before the scene's frame: steers, and after an attempt has ended returns the level to build next
-    /// when the scene has no next-level arrow to tap (null otherwise).</summary>
-    public int? BeforeFrame(Scene scene, float dt)
+    /// <summary>Before the scene's frame, with the frame's real time: steers, and once an attempt's end screen has
+    /// shown long enough taps the control that plays on.</summary>
+    public void BeforeFrame(Scene scene, float dt)
     {
         _pilot.BeforeFrame(scene, dt);
         if (!NextLevel.AttemptOver(scene))
         {
             _ended = 0f;
-            return null;
+            return;
         }
         _ended += dt;
-        if (_ended < SecondsOnEndScreen) return null;
+        if (_ended < SecondsOnEndScreen || NextLevel.ControlToGoOn(scene) is not string control) return;
         _ended = 0f;
-        var arrow = scene.Find(NextLevel.NextLevelButton);
-        if (NextLevel.Won(scene) && arrow is not null && arrow.ActiveInHierarchy)
-        {
-            Input.TapObject(NextLevel.NextLevelButton);
-            return null;
-        }
-        return NextLevel.StoreNextLevel(scene);
+        Input.TapObject(control);
     }
 
     public void AfterFrame() => Input.EndFrame();

@@ -107,7 +107,6 @@ public static class WindowRunner
             closing = Raylib.WindowShouldClose() || closeSignals.Requested || scene.QuitRequested;
             if (closing && screenshotPath is null) break;
             float dt = pacer.WaitForNextFrame(input);
-            var host = HostEvents.None;
             // Pointer positions are given in the reference pixels of the scene's first screen canvas, as the tap picker reads them.
             var reference = ScreenCanvases.Main(scene)?.ReferenceResolution ?? Canvas.DefaultReferenceResolution;
             var layout = new CanvasLayout(reference, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -118,12 +117,8 @@ public static class WindowRunner
             if (input.IsKeyPressed(Key.F3)) overlays.ShowFrameTime = !overlays.ShowFrameTime;
             bool wantScreenshot = input.IsKeyPressed(Key.F12);
             renderer.CameraOffset = shake.Update(dt);
-            if (pilot?.BeforeFrame(scene, dt) is int nextLevel)
-            {
-                scene = Prepare(build(new SceneRequest(options.SceneName, new Pista.Game.Scenes.GameOptions { Level = nextLevel }), services)!, renderer);
-                host |= HostEvents.Restarted;
-            }
-            recorder?.Record(dt, services.Input, host);
+            pilot?.BeforeFrame(scene, dt);
+            recorder?.Record(dt, services.Input);
 
             Raylib.BeginDrawing();
             scene.Frame(dt);

@@ -2,7 +2,8 @@ using Pista.Engine;
 
 namespace Pista.Game.Replays;
 
-/// <summary>Writes down, frame by frame, the input that a run reads and the host's pauses and restarts.</summary>
+/// <summary>Writes down, frame by frame, the input that a run reads. Pausing, the R key and
+/// scene switches all come from that input, so nothing else needs writing down.</summary>
 public sealed class InputRecorder
 {
     public InputRecorder(int seed, int level, int purse) =>
@@ -11,8 +12,8 @@ public sealed class InputRecorder
     public ReplayFile Replay { get; }
 
     /// <summary>Call once per frame, after the input has been read and before the scene's frame runs.</summary>
-    public void Record(float frameSeconds, IInput input, HostEvents host = HostEvents.None) =>
-        Replay.Frames.Add(ReplayFrame.Capture(frameSeconds, input, host));
+    public void Record(float frameSeconds, IInput input) =>
+        Replay.Frames.Add(ReplayFrame.Capture(frameSeconds, input));
 
     /// <summary>The recording, with where the run ended.</summary>
     public ReplayFile Finish(Scene scene)

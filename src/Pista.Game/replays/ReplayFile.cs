@@ -11,7 +11,9 @@ namespace Pista.Game.Replays;
 /// the whole file finds damage.</summary>
 public sealed class ReplayFile
 {
-    public const string Magic = "pista-replay 1";
+    public const string Magic = MagicStem + "2";
+
+    private const string MagicStem = "pista-replay ";
 
     /// <summary>Replays only play back on the build of the game that recorded them: any change to the game's code
     /// could make the same input end elsewhere.</summary>
@@ -83,8 +85,9 @@ public sealed class ReplayFile
                 .Append(f.Pressed ? '1' : '0').Append(f.Held ? '1' : '0').Append(f.Released ? '1' : '0').Append(' ')
                 .Append(F(f.Pointer.X)).Append(' ').Append(F(f.Pointer.Y)).Append(' ')
                 .Append(F(f.Stick.X)).Append(' ').Append(F(f.Stick.Y)).Append(' ')
+                .Append(F(f.SteerAxis)).Append(' ').Append(I(f.SteerSensitivity)).Append(' ')
                 .Append(I(f.KeysDown)).Append(' ').Append(I(f.KeysPressed)).Append(' ')
-                .Append(I((int)f.Host)).Append(' ').Append(f.TapName is null ? "-" : "=" + f.TapName).Append('\n');
+                .Append(f.TapName is null ? "-" : "=" + f.TapName).Append('\n');
         }
         s.Append("end ").Append(End.Outcome).Append(' ').Append(I(End.Score)).Append(' ').Append(I(End.Frames)).Append(' ')
             .Append(F(End.Ball.X)).Append(' ').Append(F(End.Ball.Y)).Append(' ').Append(F(End.Ball.Z)).Append('\n');
@@ -97,7 +100,13 @@ public sealed class ReplayFile
         error = null;
         string Damaged(string why) => $"replay '{path}' is damaged ({why})";
         int checkAt = text.LastIndexOf("check ", StringComparison.Ordinal);
-        if (!text.StartsWith(Magic + "\n", StringComparison.Ordinal)) { error = $"replay '{path}' is not a replay of this game"; return null; }
+        if (!text.StartsWith(Magic + "\n", StringComparison.Ordinal))
+        {
+            error = text.StartsWith(MagicStem, StringComparison.Ordinal)
+                ? $"replay '{path}' was recorded by another version of the game (format {FirstLine(text)[MagicStem.Length..]}, this reads {Magic[MagicStem.Length..]})"
+                : $"replay '{path}' is not a replay of this game";
+            return null;
+        }
         if (checkAt < 0) { error = Damaged("no checksum"); return null; }
         string body = text[..checkAt];
         if (text[(checkAt + 6)..].TrimEnd('\n') != Checksum(body)) { error = Damaged("checksum does not match"); return null; }
@@ -128,11 +137,18 @@ public sealed class ReplayFile
     private static ReplayFrame ParseFrame(string line)
     {
         var p = line.Split(' ');
-        if (p.Length != 14 || p[5].Length != 3) throw new FormatException();
-        string? tap = p[13] == "-" ? null : p[13].StartsWith('=') ? p[13][1..] : throw new FormatException();
+        if (p.Length != 15 || p[5].Length != 3) throw new FormatException();
+        string? tap = p[14] == "-" ? null : p[14].StartsWith('=') ? p[14][1..] : throw new FormatException();
         return new ReplayFrame(PF(p[0]), PI(p[1]), new Vector2(PF(p[2]), PF(p[3])), PI(p[4]),
             p[5][0] == '1', p[5][1] == '1', p[5][2] == '1', new Vector2(PF(p[6]), PF(p[7])), new Vector2(PF(p[8]), PF(p[9])),
-            PI(p[10]), PI(p[11]), tap, (HostEvents)PI(p[12]));
+            PF(p[10]), PI(p[11]), PI(p[12]), PI(p[13]), tap);
+    }
+
+    private static string FirstLine(string text)
+    {
+        int end = text.IndexOf('\n');
+        string line = end < 0 ? text : text[..end];
+        return line.Length > 40 ? line[..40] : line;
     }
 
     private static string Field(string line, string name) =>

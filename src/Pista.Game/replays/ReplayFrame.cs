@@ -3,15 +3,6 @@ using Pista.Engine;
 
 namespace Pista.Game.Replays;
 
-/// <summary>What the host did around a frame besides the input: pausing, resuming and restarting.</summary>
-[Flags]
-public enum HostEvents
-{
-    None = 0,
-    PauseToggled = 1,
-    Restarted = 2,
-}
-
 /// <summary>One frame of a recording: its real frame time and everything the input said during it.</summary>
 public readonly record struct ReplayFrame(
     float FrameSeconds,
@@ -23,15 +14,16 @@ public readonly record struct ReplayFrame(
     bool Released,
     Vector2 Pointer,
     Vector2 Stick,
+    float SteerAxis,
+    int SteerSensitivity,
     int KeysDown,
     int KeysPressed,
-    string? TapName,
-    HostEvents Host)
+    string? TapName)
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>();
 
     /// <summary>The input as it reads now, for the frame about to run.</summary>
-    public static ReplayFrame Capture(float frameSeconds, IInput input, HostEvents host)
+    public static ReplayFrame Capture(float frameSeconds, IInput input)
     {
         int down = 0, pressed = 0;
         for (int i = 0; i < Keys.Length; i++)
@@ -42,7 +34,7 @@ public readonly record struct ReplayFrame(
         string? tap = input is ScriptedInput scripted ? scripted.TapObjectName : null;
         return new ReplayFrame(frameSeconds, input.TouchCount, input.FirstTouchDelta, input.FirstTouchTapCount,
             input.PointerPressed, input.PointerHeld, input.PointerReleased, input.PointerPosition, input.GamepadLeftStick,
-            down, pressed, tap, host);
+            input.SteerAxis, input.SteerSensitivity, down, pressed, tap);
     }
 
     /// <summary>Sets <paramref name="input"/> to read as this frame did.</summary>
@@ -56,6 +48,8 @@ public readonly record struct ReplayFrame(
         input.PointerReleased = Released;
         input.PointerPosition = Pointer;
         input.GamepadLeftStick = Stick;
+        input.SteerAxis = SteerAxis;
+        input.SteerSensitivity = SteerSensitivity;
         input.TapObjectName = TapName;
         for (int i = 0; i < Keys.Length; i++) input.SetKey(Keys[i], (KeysDown & (1 << i)) != 0);
     }

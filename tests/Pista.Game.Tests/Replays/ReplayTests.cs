@@ -49,8 +49,8 @@ public sealed class ReplayTests : IDisposable
     public void AReplayPlayedWithOneFrameOfInputChangedEndsElsewhere()
     {
         var (recorded, _) = RecordAutopilot(3, 7);
-        int steer = recorded.Frames.FindIndex(f => f.TouchCount > 0 && f.FirstTouchDelta.X != 0f);
-        recorded.Frames[steer] = recorded.Frames[steer] with { FirstTouchDelta = recorded.Frames[steer].FirstTouchDelta * 1.001f };
+        int steer = recorded.Frames.FindIndex(f => f.SteerAxis != 0f);
+        recorded.Frames[steer] = recorded.Frames[steer] with { SteerAxis = recorded.Frames[steer].SteerAxis * 1.001f };
 
         var end = new ReplayPlayer(recorded, new DiscardingLog()).PlayToEnd();
 
@@ -61,13 +61,15 @@ public sealed class ReplayTests : IDisposable
     [InlineData("damaged", "is damaged")]
     [InlineData("other build", "another version of the game")]
     [InlineData("not a replay", "not a replay of this game")]
+    [InlineData("older format", "another version of the game")]
     public void AReplayFromAnotherBuildOrDamagedIsRefusedWithOneLine(string kind, string expected)
     {
         var replay = new ReplayFile { Seed = 1, Level = 0, Build = kind == "other build" ? "0123456789ab-ba9876543210" : ReplayFile.GameBuild };
-        replay.Frames.Add(ReplayFrame.Capture(1f / 60f, new ScriptedInput(), HostEvents.None));
+        replay.Frames.Add(ReplayFrame.Capture(1f / 60f, new ScriptedInput()));
         string text = replay.ToText();
         if (kind == "damaged") text = text.Replace("seed 1", "seed 2");
         if (kind == "not a replay") text = "{\"level\":0}\n";
+        if (kind == "older format") text = text.Replace(ReplayFile.Magic, "pista-replay 1");
         string file = Path.Combine(_dir, "bad.replay");
         File.WriteAllText(file, text);
 

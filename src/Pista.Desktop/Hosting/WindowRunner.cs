@@ -28,6 +28,8 @@ public static class WindowRunner
     internal static int Run(LaunchOptions options, TextWriter output, TextWriter error, Func<SceneRequest, EngineServices, Scene?> build)
     {
         string? screenshotPath = options.ScreenshotPath is string requested ? Path.GetFullPath(requested) : null;
+        ReplayFile? replay = null;
+        if (options.ReplayPath is not null && (replay = ReplayRunner.Load(options, error)) is null) return 1;
 
         if (DisplayProbe.Problem() is string problem)
         {
@@ -49,7 +51,7 @@ public static class WindowRunner
         WindowIcon.Apply(log);
         try
         {
-            return Loop(options, dataDir, screenshotPath, log, output, error, build);
+            return Loop(options, dataDir, screenshotPath, replay, log, output, error, build);
         }
         finally
         {
@@ -57,7 +59,8 @@ public static class WindowRunner
         }
     }
 
-    private static int Loop(LaunchOptions options, string dataDir, string? screenshotPath, IGameLog log, TextWriter output, TextWriter error,
+    private static int Loop(LaunchOptions options, string dataDir, string? screenshotPath, ReplayFile? replay, IGameLog log, TextWriter output,
+        TextWriter error,
         Func<SceneRequest, EngineServices, Scene?> build)
     {
         // The pacer holds the frame rate itself, reading the devices while it waits.
@@ -88,13 +91,16 @@ public static class WindowRunner
             Vibration = new DesktopVibration(shake, new RaylibRumble()),
             LinkOpener = new SystemLinkOpener(log),
         };
-        var first = build(SceneLauncher.FirstRequest(options), services);
+        // A replay plays on its own seed, store and input, with the window's log, sound and vibration.
+        var replayer = replay is null ? null : new ReplayPlayer(replay, services) { BuildScene = build };
+        var first = replayer is not null ? replayer.Scene : build(SceneLauncher.FirstRequest(options), services);
         if (first is null)
         {
             error.WriteLine($"pista: cannot build the scene '{options.SceneName}'");
             return 1;
         }
         var scene = Prepare(first, renderer);
+        if (replayer is { Finished: true }) return ReplayRunner.Verdict(ReplayEnd.Of(scene, 0), replayer.RecordedEnd, output);
         var overlays = new HostOverlays();
         int frame = 0;
 
@@ -119,13 +125,15 @@ public static class WindowRunner
             renderer.CameraOffset = shake.Update(dt);
             pilot?.BeforeFrame(scene, dt);
             recorder?.Record(dt, services.Input);
+            // A replayed frame runs on the time it was recorded with; the window still paces it in real time.
+            if (replayer is not null) dt = replayer.BeginFrame();
 
             Raylib.BeginDrawing();
             scene.Frame(dt);
             pilot?.AfterFrame();
             if (overlays.ShowFrameTime) overlays.DrawFrameTime(ui, renderer, dt);
             frame++;
-            bool last = closing || (options.Frames is int n && frame >= n);
+            bool last = closing || (options.Frames is int n && frame >= n) || replayer is { OnLastFrame: true };
             if (last && screenshotPath is not null && !Capture(screenshotPath))
             {
                 Raylib.EndDrawing();
@@ -135,15 +143,24 @@ public static class WindowRunner
             if (wantScreenshot) SaveUserScreenshot(dataDir, log);
             FramePacer.ReadDevicesBeforeSwap(input);
             Raylib.EndDrawing();
+            if (replayer is not null)
+            {
+                replayer.EndFrame();
+                if (!ReferenceEquals(replayer.Scene, scene)) scene = Prepare(replayer.Scene, renderer);
+            }
             if (last)
             {
                 if (screenshotPath is not null) output.WriteLine($"screenshot written to {screenshotPath}");
                 break;
             }
-            if (scene.TakeSceneRequest() is { } request && build(request, services) is { } next)
+            if (replayer is null && scene.TakeSceneRequest() is { } request && build(request, services) is { } next)
             {
                 scene = Prepare(next, renderer);
             }
+        }
+        if (replayer is not null)
+        {
+            return replayer.Finished ? ReplayRunner.Verdict(ReplayEnd.Of(scene, replayer.Played), replayer.RecordedEnd, output) : 0;
         }
         return recorder is null ? 0 : SaveRecording(recorder, scene, options.RecordPath!, output, error);
     }

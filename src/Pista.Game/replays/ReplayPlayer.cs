@@ -49,6 +49,12 @@ public sealed class ReplayPlayer
 
     public bool Finished => Played >= _replay.Frames.Count;
 
+    /// <summary>Whether the frame begun last is the recording's last.</summary>
+    public bool OnLastFrame => Played == _replay.Frames.Count - 1;
+
+    /// <summary>Where the recording says the run ended.</summary>
+    public ReplayEnd RecordedEnd => _replay.End;
+
     /// <summary>Sets the next frame's input and returns its frame time; call <see cref="EndFrame"/> after the frame.</summary>
     public float BeginFrame()
     {

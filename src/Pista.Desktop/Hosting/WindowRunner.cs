@@ -90,6 +90,7 @@ public static class WindowRunner
             Audio = audio,
             Vibration = new DesktopVibration(shake, new RaylibRumble()),
             LinkOpener = new SystemLinkOpener(log),
+            Records = DataFolder.OpenRecords(dataDir, log),
         };
         // A replay plays on its own seed, store and input, with the window's log, sound and vibration.
         var replayer = replay is null ? null : new ReplayPlayer(replay, services) { BuildScene = build };

@@ -156,15 +156,15 @@ public sealed class ReplayFile
 
     private static string I(int v) => v.ToString(CultureInfo.InvariantCulture);
 
-    private static string F(float v) => BitConverter.SingleToInt32Bits(v).ToString("x8", CultureInfo.InvariantCulture);
+    internal static string F(float v) => BitConverter.SingleToInt32Bits(v).ToString("x8", CultureInfo.InvariantCulture);
 
     private static int PI(string s) => int.Parse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
 
-    private static float PF(string s) =>
+    internal static float PF(string s) =>
         s.Length == 8 ? BitConverter.Int32BitsToSingle(int.Parse(s, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture)) : throw new FormatException();
 
     /// <summary>64-bit FNV-1a over the text, in hex.</summary>
-    private static string Checksum(string text)
+    internal static string Checksum(string text)
     {
         ulong h = 14695981039346656037UL;
         foreach (char c in text)

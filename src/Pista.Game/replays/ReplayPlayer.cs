@@ -19,7 +19,7 @@ public sealed class ReplayPlayer
     }
 
     /// <param name="devices">Services whose log, audio and vibration the replay uses (a window's); the random source,
-    /// the settings and the input are the replay's own, and no link is opened while a recording plays.</param>
+    /// the settings, the input and the ghosts' records are the replay's own, and no link is opened while a recording plays.</param>
     public ReplayPlayer(ReplayFile replay, EngineServices devices)
     {
         _replay = replay;
@@ -32,6 +32,7 @@ public sealed class ReplayPlayer
             Settings = store,
             Input = _input,
             LinkOpener = new RecordingLinkOpener(),
+            Records = new MemoryRecordStore(),
         };
         Scene = Prepare(MainScene.Build(_services, new GameOptions { Level = replay.Level }));
     }

@@ -69,7 +69,8 @@ public static class MainScene
         // After the controller, so the track is drawn before the sky.
         var restartKey = camera.AddComponent<RestartKey>();
         BackgroundSky.Add(camera);
-        PausePanel.Build(scene, restart: restartKey.RestartAttempt);
+        var pause = PausePanel.Build(scene, restart: restartKey.RestartAttempt);
+        MainSceneGhost.Build(scene, camera, pause);
         return scene;
     }
 

@@ -33,6 +33,7 @@ public sealed class GhostBall : Component
     private float _nextSample;
     private Vector3 _lastPosition;
     private int _scoreAtStart;
+    private int _lastScore;
     private string? _recordName;
 
     /// <summary>The best run on the track being played, or null when there is none yet.</summary>
@@ -70,7 +71,11 @@ public sealed class GhostBall : Component
         {
             if (ball.victori) End(ball, won: true);
             else if (!ball.Enabled) End(ball, won: false);
-            else Follow(ball.Transform.Position);
+            else
+            {
+                Follow(ball.Transform.Position);
+                _lastScore = ball.score;
+            }
         }
         bool show = _attempt && Best is not null && IsOn(Scene.Settings);
         Vector3 at = default;
@@ -87,6 +92,7 @@ public sealed class GhostBall : Component
         _samples[_count++] = _lastPosition;
         _nextSample = GhostRun.StepSeconds;
         _scoreAtStart = ball.score;
+        _lastScore = ball.score;
         _recordName = GhostTrack.RecordName(_controller!);
         Best = Load(_recordName);
     }
@@ -106,14 +112,15 @@ public sealed class GhostBall : Component
         _lastPosition = position;
     }
 
-    /// <summary>A won or lost attempt is weighed against the best; one the player restarted (R, or the pause menu's
-    /// restart, which leave the ball's collider on) is not.</summary>
+    /// <summary>A won or lost attempt is weighed against the best, by the points it scored up to its last rolling frame
+    /// (a win moves them into the purse); one the player restarted (R, or the pause menu's restart, which leave the
+    /// ball's collider on) is not.</summary>
     private void End(jucator ball, bool won)
     {
         _attempt = false;
         bool lost = !won && ball.BallCollider is { Enabled: false };
         if (!won && !lost) return;
-        var run = new GhostRun(_controller!.nivelul, won, ball.score - _scoreAtStart, _samples.AsSpan(0, _count).ToArray());
+        var run = new GhostRun(_controller!.nivelul, won, _lastScore - _scoreAtStart, _samples.AsSpan(0, _count).ToArray());
         if (!run.IsBetterThan(Best)) return;
         Best = run;
         _known[_recordName!] = run;

@@ -13,7 +13,7 @@ public class GhostTests
     private const int Level = 3;
     private const int Seed = 7;
 
-    private sealed record Run(bool Won, int ShownFrames, float WidestGap, ISettingsStore Settings, string SwitchLabel);
+    private sealed record Run(bool Won, int ShownFrames, float WidestGap, ISettingsStore Settings, string SwitchLabel, GhostRun? Best);
 
     /// <summary>The pilot plays one attempt at level 3 on the track of seed 7, keeping the ghosts' records in
     /// <paramref name="records"/>; every frame the ghost shows, its distance from the ball is measured. The controls
@@ -47,7 +47,7 @@ public class GhostTests
         }
         scene.Frame(PlayFixture.FrameTime); // the frame in which the ghost weighs the ended attempt
         string label = keeper.SwitchLabel!.Text;
-        return new Run(NextLevel.Won(scene), shown, gap, settings, label);
+        return new Run(NextLevel.Won(scene), shown, gap, settings, label, keeper.Best);
     }
 
     [Fact]
@@ -58,6 +58,7 @@ public class GhostTests
         Assert.True(first.Won);
         Assert.Equal(0, first.ShownFrames); // nothing to race on a track never played
         Assert.Equal(1, records.Count);
+        Assert.True(first.Best is { Won: true, Score: > 0 }, $"kept: won {first.Best?.Won}, score {first.Best?.Score}");
 
         // The same pilot on the same track rolls the same path: the ghost keeps to the ball all the way.
         var second = PlayWatchingTheGhost(records);

@@ -64,7 +64,7 @@ public class GhostTests
         var second = PlayWatchingTheGhost(records);
         Assert.True(second.ShownFrames > 60 * 10, $"the ghost showed for {second.ShownFrames} frames");
         Assert.True(second.WidestGap < 0.25f, $"the ghost strayed {second.WidestGap} from the ball");
-        Assert.Equal("GHOST: ON", second.SwitchLabel);
+        Assert.Equal("GHOST ON", second.SwitchLabel);
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public class GhostTests
         var off = PlayWatchingTheGhost(records, PausePanel.OpenButtonName, MainSceneGhost.SwitchName, PausePanel.ResumeName);
 
         Assert.Equal(0, off.ShownFrames);
-        Assert.Equal("GHOST: OFF", off.SwitchLabel);
+        Assert.Equal("GHOST OFF", off.SwitchLabel);
         Assert.Equal(0, off.Settings.GetInt(GhostBall.OptionKey));
     }
 }

@@ -40,5 +40,5 @@ public static class MainSceneGhost
         return keeper;
     }
 
-    public static string Label(ISettingsStore settings) => GhostBall.IsOn(settings) ? "GHOST: ON" : "GHOST: OFF";
+    public static string Label(ISettingsStore settings) => GhostBall.IsOn(settings) ? "GHOST ON" : "GHOST OFF";
 }

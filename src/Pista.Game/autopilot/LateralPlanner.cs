@@ -73,6 +73,9 @@ public sealed class LateralPlanner
         {
             // In the air: plan for the platform ahead, which the ball reaches at flight speed; past the last
             // platform's pad, for the gate, which the ball flies through.
+            // Once the ball has flown past the near end of the platform it comes down on, that platform is under it.
+            int under = PlatformAt(view, ball.Z);
+            if (under >= 0 && ball.Z - view.Platforms[under].NearZ < view.Platforms[under].FarZ - ball.Z) next = under;
             if (next < 0) return view.HasFinish ? ThroughGate(view, ball.X) : ball.X;
             var n = view.Platforms[next];
             _landZ = MathF.Min(n.NearZ + LandingDepth, n.FarZ - 1f);

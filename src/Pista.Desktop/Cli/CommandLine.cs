@@ -36,6 +36,12 @@ public static class CommandLine
         "  --stats FILE        with --frames: write frame-time percentiles and bytes allocated per frame to FILE\n" +
         "  --empty-frame       run the window loop drawing nothing (clear and present only), to measure its floor\n" +
         "  --alternate-empty   with --stats: blocks of 30 game frames and 30 empty frames take turns; FILE has both\n" +
+        "  --autopilot         the autopilot plays the main mode (in the window, or as fast as possible with --headless)\n" +
+        "  --levels A..B       with --autopilot: play levels A to B in a row\n" +
+        "  --seeds K           with --autopilot: play every level on K seeds, from --seed (default 1) upwards\n" +
+        "  --report FILE       with --autopilot --headless: one JSON line per attempt and a summary line\n" +
+        "  --record FILE       in the window: record the seed, level, frame times and input of the run\n" +
+        "  --replay FILE       play a recorded run back (window or --headless)\n" +
         "  --help              show this list\n" +
         "\n" +
         "Keys: arrows or A/D steer, Esc or P pause, R try again (next level after a win), F11 fullscreen, F3 frame time, F12 screenshot.\n";
@@ -143,6 +149,40 @@ public static class CommandLine
                     o = o with { DumpTrackPath = file };
                     break;
                 }
+                case "--autopilot":
+                    o = o with { Autopilot = true };
+                    break;
+                case "--levels":
+                {
+                    if (!TryValue(args, ref i, out string text, out var error)) return Fail(error);
+                    if (!TryParseRange(text, out var range)) return Fail($"--levels: '{text}' is not a range like 0..100 (first at most last, both at least 0)");
+                    o = o with { Levels = range };
+                    break;
+                }
+                case "--seeds":
+                {
+                    if (!TryInt(args, ref i, 1, out int seeds, out var error)) return Fail(error);
+                    o = o with { Seeds = seeds };
+                    break;
+                }
+                case "--report":
+                {
+                    if (!TryValue(args, ref i, out string file, out var error)) return Fail(error);
+                    o = o with { ReportPath = file };
+                    break;
+                }
+                case "--record":
+                {
+                    if (!TryValue(args, ref i, out string file, out var error)) return Fail(error);
+                    o = o with { RecordPath = file };
+                    break;
+                }
+                case "--replay":
+                {
+                    if (!TryValue(args, ref i, out string file, out var error)) return Fail(error);
+                    o = o with { ReplayPath = file };
+                    break;
+                }
                 default:
                     return Fail($"{arg}: unknown option (see --help)");
             }
@@ -155,10 +195,36 @@ public static class CommandLine
         if (o.EmptyFrame && o.Headless) return Fail("--empty-frame: needs a window, not --headless");
         if (o.AlternateEmptyFrame && o.StatsPath is null) return Fail("--alternate-empty: needs --stats FILE");
         if (o.AlternateEmptyFrame && o.EmptyFrame) return Fail("--alternate-empty: not with --empty-frame");
+        if (AutopilotProblem(o) is string problem) return Fail(problem);
         return new ParseResult(o, null);
     }
 
     private static ParseResult Fail(string message) => new(null, message);
+
+    /// <summary>The autopilot, report and replay options that do not go together, or null.</summary>
+    private static string? AutopilotProblem(LaunchOptions o)
+    {
+        if (o.Levels is not null && !o.Autopilot) return "--levels: needs --autopilot";
+        if (o.Seeds != 1 && !o.Autopilot) return "--seeds: needs --autopilot";
+        if (o.ReportPath is not null && !(o.Autopilot && o.Headless)) return "--report: needs --autopilot --headless";
+        if (o.Levels is not null && o.Level is not null) return "--levels: give either --level or --levels";
+        if (o.RecordPath is not null && o.Headless) return "--record: needs a window, not --headless";
+        if (o.ReplayPath is not null && (o.Autopilot || o.RecordPath is not null)) return "--replay: cannot go with --autopilot or --record";
+        if ((o.Autopilot || o.ReplayPath is not null) && o.SceneName != SceneRegistry.Default) return "--autopilot/--replay: play the main scene only";
+        return null;
+    }
+
+    private static bool TryParseRange(string text, out (int, int) range)
+    {
+        range = default;
+        int dots = text.IndexOf("..", StringComparison.Ordinal);
+        if (dots < 0) return false;
+        if (!int.TryParse(text.AsSpan(0, dots), NumberStyles.None, CultureInfo.InvariantCulture, out int first)) return false;
+        if (!int.TryParse(text.AsSpan(dots + 2), NumberStyles.None, CultureInfo.InvariantCulture, out int last)) return false;
+        if (first > last) return false;
+        range = (first, last);
+        return true;
+    }
 
     private static bool TryParseSize(string text, out (int, int) size)
     {

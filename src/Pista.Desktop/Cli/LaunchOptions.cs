@@ -50,4 +50,24 @@ public sealed record LaunchOptions
     public bool ShowHelp { get; init; }
 
     public bool ShowVersion { get; init; }
+
+    // Autopilot, reports and replays.
+
+    /// <summary>The steering agent plays instead of the player.</summary>
+    public bool Autopilot { get; init; }
+
+    /// <summary>File that receives one JSON line per autopilot attempt and a summary line.</summary>
+    public string? ReportPath { get; init; }
+
+    /// <summary>First and last level of an autopilot run; null plays the one level of <see cref="Level"/> (or the saved one).</summary>
+    public (int First, int Last)? Levels { get; init; }
+
+    /// <summary>How many seeds an autopilot run plays each level on, from <see cref="Seed"/> (or 1) upwards.</summary>
+    public int Seeds { get; init; } = 1;
+
+    /// <summary>File that a window run records its input into.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Replay file to play back instead of live input.</summary>
+    public string? ReplayPath { get; init; }
 }

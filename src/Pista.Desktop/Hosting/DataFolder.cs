@@ -16,4 +16,7 @@ public static class DataFolder
         new(folder, options.LogToConsole ? output : null, error);
 
     public static ISettingsStore OpenSettings(string folder, IGameLog log) => JsonFileSettingsStore.InDirectory(folder, log);
+
+    /// <summary>The best runs that the ghost rolls along, one small file each in the folder "ghosts".</summary>
+    public static IRecordStore OpenRecords(string folder, IGameLog log) => new FolderRecordStore(Path.Combine(folder, "ghosts"), log);
 }

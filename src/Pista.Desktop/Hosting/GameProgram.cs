@@ -40,6 +40,8 @@ public static class GameProgram
             error.WriteLine($"pista: no data folder: {e.Message}");
             return 1;
         }
+        if (options.Autopilot && options.Headless) return AutopilotRunner.Run(options, output, error);
+        if (options.ReplayPath is not null && options.Headless) return ReplayRunner.Run(options, output, error);
         return options.Headless ? HeadlessRunner.Run(options, output, error) : WindowRunner.Run(options, output, error);
     }
 }

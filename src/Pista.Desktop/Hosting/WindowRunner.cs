@@ -6,6 +6,7 @@ using Pista.Desktop.Input;
 using Pista.Desktop.Rendering;
 using Pista.Desktop.Ui;
 using Pista.Engine;
+using Pista.Game.Replays;
 using Raylib_cs;
 
 namespace Pista.Desktop.Hosting;
@@ -27,6 +28,8 @@ public static class WindowRunner
     internal static int Run(LaunchOptions options, TextWriter output, TextWriter error, Func<SceneRequest, EngineServices, Scene?> build)
     {
         string? screenshotPath = options.ScreenshotPath is string requested ? Path.GetFullPath(requested) : null;
+        ReplayFile? replay = null;
+        if (options.ReplayPath is not null && (replay = ReplayRunner.Load(options, error)) is null) return 1;
 
         if (DisplayProbe.Problem() is string problem)
         {
@@ -44,9 +47,10 @@ public static class WindowRunner
         var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
         var input = new RaylibInput();
         var shake = new ScreenShake(enabled: !options.NoShake);
+        var play = new WindowPlay(options, replay, settings, DataFolder.OpenRecords(dataDir, log));
         // Until the loop takes its result, the settings store belongs to this work (the first scene's build).
-        var early = WindowStartWork.Begin(options, settings, log, quality.CacheFolder, input, shake, UiRenderer.DefaultFontFolder, build,
-            options.LogToConsole ? null : error);
+        var early = WindowStartWork.Begin(options, settings, log, quality.CacheFolder, input, shake, UiRenderer.DefaultFontFolder,
+            play.Adjust, services => play.FirstScene(services, build), options.LogToConsole ? null : error);
         quality.OpenWindow(width, height, Title, measured: stats is not null, log);
         if (!Raylib.IsWindowReady())
         {
@@ -58,7 +62,7 @@ public static class WindowRunner
         WindowIcon.Apply(log);
         try
         {
-            return Loop(options, dataDir, settings, quality, early, input, shake, screenshotPath, stats, log, output, error, build);
+            return Loop(options, dataDir, settings, quality, early, play, input, shake, screenshotPath, stats, log, output, error, build);
         }
         finally
         {
@@ -68,7 +72,7 @@ public static class WindowRunner
     }
 
     private static int Loop(LaunchOptions options, string dataDir, ISettingsStore settings, WindowQuality quality, WindowStartWork early,
-        RaylibInput input, ScreenShake shake, string? screenshotPath, WindowRunStats? stats, IGameLog log, TextWriter output, TextWriter error,
+        WindowPlay play, RaylibInput input, ScreenShake shake, string? screenshotPath, WindowRunStats? stats, IGameLog log, TextWriter output, TextWriter error,
         Func<SceneRequest, EngineServices, Scene?> build)
     {
         // The pacer holds the frame rate itself, reading the devices while it waits; a measured run is not held back.
@@ -89,6 +93,8 @@ public static class WindowRunner
             return 1;
         }
         var scene = Prepare(ready.Scene, renderer);
+        var (pilot, recorder, replayer) = (play.Pilot, play.Recorder, play.Replayer);
+        if (replayer is { Finished: true }) return ReplayRunner.Verdict(ReplayEnd.Of(scene, 0), replayer.RecordedEnd, output);
         var overlays = new HostOverlays();
         int frame = 0;
 
@@ -113,13 +119,18 @@ public static class WindowRunner
             if (input.IsKeyPressed(Key.F3)) overlays.ShowFrameTime = !overlays.ShowFrameTime;
             bool wantScreenshot = input.IsKeyPressed(Key.F12);
             renderer.CameraOffset = shake.Update(dt);
+            pilot?.BeforeFrame(scene, dt);
+            recorder?.Record(dt, services.Input);
+            // A replayed frame runs on the time it was recorded with; the window still paces it in real time.
+            if (replayer is not null) dt = replayer.BeginFrame();
 
             Raylib.BeginDrawing();
             if (empty) Raylib.ClearBackground(Raylib_cs.Color.Black);
             else scene.Frame(dt);
+            pilot?.AfterFrame();
             if (overlays.ShowFrameTime) overlays.DrawFrameTime(ui, renderer, dt);
             frame++;
-            bool last = closing || (options.Frames is int n && frame >= n);
+            bool last = closing || (options.Frames is int n && frame >= n) || replayer is { OnLastFrame: true };
             if (last && screenshotPath is not null && !Capture(screenshotPath))
             {
                 Raylib.EndDrawing();
@@ -130,17 +141,42 @@ public static class WindowRunner
             FramePacer.ReadDevicesBeforeSwap(input);
             Raylib.EndDrawing();
             stats?.EndFrame();
+            if (replayer is not null)
+            {
+                replayer.EndFrame();
+                if (!ReferenceEquals(replayer.Scene, scene)) scene = Prepare(replayer.Scene, renderer);
+            }
             if (last)
             {
                 if (stats is not null && !stats.Write(options, quality, qualityControl, output, error)) return 1;
                 if (screenshotPath is not null) output.WriteLine($"screenshot written to {screenshotPath}");
                 break;
             }
-            if (scene.TakeSceneRequest() is { } request && build(request, services) is { } next)
+            if (replayer is null && scene.TakeSceneRequest() is { } request && build(request, services) is { } next)
             {
                 scene = Prepare(next, renderer);
             }
         }
+        if (replayer is not null)
+        {
+            return replayer.Finished ? ReplayRunner.Verdict(ReplayEnd.Of(scene, replayer.Played), replayer.RecordedEnd, output) : 0;
+        }
+        return recorder is null ? 0 : SaveRecording(recorder, scene, options.RecordPath!, output, error);
+    }
+
+    private static int SaveRecording(InputRecorder recorder, Scene scene, string path, TextWriter output, TextWriter error)
+    {
+        string full = Path.GetFullPath(path);
+        try
+        {
+            recorder.Finish(scene).Save(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"pista: --record: cannot write '{path}': {e.Message}");
+            return 1;
+        }
+        output.WriteLine($"recording written to {full} ({recorder.Replay.Frames.Count} frames, seed {recorder.Replay.Seed}, ended {recorder.Replay.End})");
         return 0;
     }
 

@@ -22,14 +22,14 @@ internal sealed class WindowStartWork
     public sealed record Ready(RaylibAudio Audio, EngineServices Services, Scene? Scene, FontAtlasCache FontCache, PreparedFaces Fonts);
 
     public static WindowStartWork Begin(LaunchOptions options, ISettingsStore settings, IGameLog log, string? cacheFolder,
-        RaylibInput input, ScreenShake shake, string fontFolder, Func<SceneRequest, EngineServices, Scene?> build,
-        TextWriter? silentSoundNotice) =>
+        RaylibInput input, ScreenShake shake, string fontFolder, Func<EngineServices, EngineServices> adjust,
+        Func<EngineServices, Scene?> firstScene, TextWriter? silentSoundNotice) =>
         new(Task.Run(() =>
         {
             var fontCache = new FontAtlasCache(cacheFolder, log);
             var fonts = FontSet.Prepare(fontFolder, fontCache);
             var audio = new RaylibAudio(log, silentSoundNotice);
-            var services = new EngineServices
+            var services = adjust(new EngineServices
             {
                 Random = SceneLauncher.CreateRandom(options),
                 Log = log,
@@ -38,8 +38,8 @@ internal sealed class WindowStartWork
                 Audio = audio,
                 Vibration = new DesktopVibration(shake, new RaylibRumble()),
                 LinkOpener = new SystemLinkOpener(log),
-            };
-            var scene = build(SceneLauncher.FirstRequest(options), services);
+            });
+            var scene = firstScene(services);
             return new Ready(audio, services, scene, fontCache, fonts);
         }));
 

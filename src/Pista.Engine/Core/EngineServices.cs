@@ -18,4 +18,6 @@ public sealed record EngineServices
     public IVibration Vibration { get; init; } = new RecordingVibration();
 
     public ILinkOpener LinkOpener { get; init; } = new RecordingLinkOpener();
+
+    public IRecordStore Records { get; init; } = new MemoryRecordStore();
 }

@@ -85,18 +85,21 @@ public class EndToEndTests
     public void A_jump_leaves_the_camera_at_its_height_and_the_landing_ends_the_jumps_speed()
     {
         var f = new PlayFixture().Rolling();
-        f.Frames(20);
-        f.Ball.Body!.Velocity = new Vector3(0f, 9f, 12f); // as a jump pad throws it
-        float highest = 0f;
         var camera = f.Scene.Find("Main Camera")!.Transform;
-        for (int i = 0; i < 20; i++)
+        Assert.True(f.RunUntil(() => f.Ball.Body!.Velocity.Y > MainScenePlayer.JumpUp * 0.5f, 600), "no jump pad threw the ball");
+        float highest = 0f;
+        int airborne = 0;
+        do
         {
             f.Frame();
+            airborne++;
             highest = MathF.Max(highest, f.BallPosition.Y);
             Assert.Equal(4f, camera.Position.Y);
         }
-        Assert.True(highest > 2.5f);
-        Assert.True(f.RunUntil(() => f.BallPosition.Y < 1.8f, 120));
+        while (f.BallPosition.Y >= 1.8f && airborne < 120);
+        // Up at 7 under a gravity of 10: about 2.45 above the resting height and 1.4 s in the air.
+        Assert.InRange(highest, 3.9f, 4.3f);
+        Assert.InRange(airborne * PlayFixture.FrameTime, 1.2f, 1.5f);
         f.Frames(3);
         Assert.InRange(f.Ball.Body!.Velocity.Y, -0.5f, 0.5f);
         Assert.InRange(f.Ball.Body!.Velocity.Z, -0.5f, 0.5f); // the landing ends the jump's forward speed too

@@ -73,6 +73,7 @@ public static class MainScene
         BackgroundSky.Add(camera);
         var pause = PausePanel.Build(scene, restart: restartKey.RestartAttempt);
         SceneChoices.AddTo(pause, scene, Crowd.CrowdScene.Name, Prototypes.PrototypesScene.Name);
+        MainSceneGhost.Build(scene, camera, pause);
         return scene;
     }
 

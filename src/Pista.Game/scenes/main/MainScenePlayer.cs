@@ -12,12 +12,15 @@ public static class MainScenePlayer
     /// <summary>Rolling speed: an obstacle shown 30 units ahead leaves three seconds to steer round it.</summary>
     public const float RollSpeed = 10f;
 
-    /// <summary>A jump pad launches the ball up at 9 and forward at 29 (on top of the rolling speed); with gravity
-    /// of 20 the ball flies 0.9 s and covers about 35 units: over the 25-unit gap from 3 to 4 units before the
-    /// platform's end, landing 6 to 10 units into the next platform, inside even the shortest (15) with room to spare.</summary>
-    public const float JumpUp = 9f;
-    public const float JumpForward = 29f;
-    public static readonly Vector3 Gravity = new(0f, -20f, 0f);
+    /// <summary>A jump pad launches the ball up at 7 and forward at 15 (on top of the rolling speed); with gravity
+    /// of 10 the ball flies 1.4 s and covers about 35 units: over the 25-unit gap from 3 to 4 units before the
+    /// platform's end, landing 6 to 10 units into the next platform, inside even the shortest (15) with room to spare.
+    /// The flight is long enough to drag the ball 14 units sideways at a brisk 10 units a second: a sliding platform
+    /// at the end of its sweep can stand 13 units from a still one that the sideways walk took far out. At its
+    /// highest (2.45 above the track) the ball is still below the camera.</summary>
+    public const float JumpUp = 7f;
+    public const float JumpForward = 15f;
+    public static readonly Vector3 Gravity = new(0f, -10f, 0f);
 
     /// <summary>Near-miss popup colours.</summary>
     public static readonly Color[] PopupColours =

@@ -26,6 +26,9 @@ public sealed class MainSceneTemplates
     /// <summary>A block's centre stands 0.4 above the platform, so 0.8 makes it sit on the top face.</summary>
     public const float BlockHeight = 0.8f;
 
+    /// <summary>The mark where a hidden block will rise is this much wider and longer than the block.</summary>
+    public const float BlockMarkBorder = 0.12f;
+
     /// <summary>Coins along a group, 0.8 units apart: seen from behind the ball they still read as four.</summary>
     public const float CoinSpacing = 0.8f;
 
@@ -106,7 +109,21 @@ public sealed class MainSceneTemplates
         reveal.Enabled = false;
         reveal.ibst = smallPiece;
         reveal.ibst_mare = largePiece;
+        AddBlockMark(block, palette);
         return block;
+    }
+
+    /// <summary>A block stays hidden until the ball has landed on its platform, and a block can stand right where the
+    /// ball comes down: a dark mark on the top face, a little larger than the block, shows from afar where one will rise.</summary>
+    private static void AddBlockMark(GameObject block, Palette palette)
+    {
+        const float markThickness = 0.02f;
+        var mark = new GameObject("urma", block.Transform);
+        // In the block's own units (x across, y along the track, z up): on the platform's top face, under the block.
+        mark.Transform.LocalPosition = new Vector3(0f, 0f, (-BlockHeight * 0.5f + markThickness * 0.5f) / 38.21f);
+        var renderer = mark.AddComponent<MeshRenderer>();
+        renderer.MeshSize = new Vector3((BlockWidth + BlockMarkBorder) / 25f, (BlockDepth + BlockMarkBorder) / 20f, markThickness / 38.21f);
+        renderer.Material = palette.BlockMark;
     }
 
     /// <summary>A long low bar that a block can stand on the track's centre line.</summary>

@@ -30,6 +30,9 @@ public sealed class Palette
 
     public Material Obstacle { get; } = new("obstacol", Ink);
 
+    /// <summary>The dark mark on the platform where a block will rise.</summary>
+    public Material BlockMark { get; } = new("urma_obstacol", new Color(0.24f, 0.22f, 0.30f));
+
     public Material Coin { get; } = new("coin", Gold) { Emission = 0.3f };
 
     public Material FinishPost { get; } = new("stalp", new Color(0.97f, 0.97f, 0.97f)) { Emission = 0.25f };

@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using System.Globalization;
+using Pista.Desktop.Cli;
+using Pista.Engine;
+using Pista.Game.Autopilot;
+
+namespace Pista.Desktop.Hosting;
+
+/// <summary>--headless --autopilot: the pilot plays the chosen levels on each seed as fast as the machine allows,
+/// one JSON line per attempt into the report and a summary line at the end. Nothing is printed per frame.</summary>
+public static class AutopilotRunner
+{
+    private const string LevelKey = "nivelul";
+    private const string PurseKey = "coinuri";
+
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
+    {
+        string dataDir = DataFolder.For(options);
+        var settings = DataFolder.OpenSettings(dataDir, new ConsoleLog());
+        if (options.Reset) settings.DeleteAll();
+        int saved = settings.HasKey(LevelKey) ? settings.GetInt(LevelKey) : 0;
+        var (first, last) = options.Levels ?? (options.Level ?? saved, options.Level ?? saved);
+
+        StreamWriter? report = null;
+        if (options.ReportPath is string path)
+        {
+            try
+            {
+                report = new StreamWriter(Path.GetFullPath(path), append: false) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                error.WriteLine($"--report: cannot write '{path}': {e.Message}");
+                return 1;
+            }
+        }
+
+        using (report)
+        {
+            var tally = new AttemptTally();
+            var clock = Stopwatch.StartNew();
+            int baseSeed = options.Seed ?? 1;
+            for (int s = 0; s < options.Seeds; s++)
+            {
+                int seed = baseSeed + s;
+                var services = new EngineServices
+                {
+                    Random = new RandomSource(seed),
+                    Log = new SilentLog(),
+                    Settings = settings,
+                    Input = new ScriptedInput(),
+                };
+                new AutopilotSession(services, seed).Play(first, last, reset: false, attempt =>
+                {
+                    tally.Add(attempt);
+                    report?.WriteLine(attempt.ToJson());
+                });
+            }
+            string summary = tally.SummaryJson(first, last, options.Seeds, clock.Elapsed.TotalSeconds,
+                settings.GetInt(LevelKey), settings.GetInt(PurseKey));
+            report?.WriteLine(summary);
+            output.WriteLine(summary);
+            return tally.AllWon ? 0 : 1;
+        }
+    }
+
+    private sealed class SilentLog : IGameLog
+    {
+        public void Write(string line) { }
+    }
+}
+
+/// <summary>Counts attempts by outcome and keeps the narrowest margins over all of them.</summary>
+public sealed class AttemptTally
+{
+    private readonly int[] _byOutcome = new int[4];
+    private float _landingRoom = float.PositiveInfinity;
+    private float _closestBlock = float.PositiveInfinity;
+
+    public int Attempts { get; private set; }
+
+    public bool AllWon => Attempts > 0 && _byOutcome[(int)AttemptOutcome.Won] == Attempts;
+
+    public void Add(AttemptReport attempt)
+    {
+        Attempts++;
+        _byOutcome[(int)attempt.Outcome]++;
+        _landingRoom = MathF.Min(_landingRoom, attempt.LandingRoom);
+        _closestBlock = MathF.Min(_closestBlock, attempt.ClosestBlock);
+    }
+
+    public string SummaryJson(int first, int last, int seeds, double wallSeconds, int levelAfter, int purseAfter)
+    {
+        var c = CultureInfo.InvariantCulture;
+        return string.Create(c,
+            $"{{\"summary\":true,\"levels\":\"{first}..{last}\",\"seeds\":{seeds},\"attempts\":{Attempts}," +
+            $"\"won\":{_byOutcome[0]},\"lostHit\":{_byOutcome[1]},\"lostFall\":{_byOutcome[2]},\"timeout\":{_byOutcome[3]}," +
+            $"\"narrowestLandingRoom\":{Margin(_landingRoom)},\"closestBlock\":{Margin(_closestBlock)}," +
+            $"\"levelAfter\":{levelAfter},\"purseAfter\":{purseAfter},\"wallSeconds\":{wallSeconds:0.0}}}");
+    }
+
+    private static string Margin(float v) => float.IsFinite(v) ? v.ToString("0.###", CultureInfo.InvariantCulture) : "null";
+}

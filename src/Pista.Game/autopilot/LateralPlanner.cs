@@ -1,0 +1,331 @@
+using System.Numerics;
+
+namespace Pista.Game.Autopilot;
+
+/// <summary>Chooses where across the track the ball should be: clear of the next blocks for the whole time it is
+/// within their reach along the track, on something that holds it up, and, when nothing threatens, over the next
+/// coin or lined up with the next platform for the jump.</summary>
+public sealed class LateralPlanner
+{
+    /// <summary>A block ends the attempt when the ball's centre is this close across the track while within
+    /// <see cref="BlockReach"/> of it along the track.</summary>
+    public const float HitHalfWidth = 0.3f;
+
+    public const float BlockReach = 4f;
+
+    /// <summary>The finish is reached within this distance of the gate along the track.</summary>
+    private const float FinishReach = 2f;
+
+    /// <summary>The ball is a box half this wide.</summary>
+    public const float BallHalfWidth = 0.25f;
+
+    /// <summary>The ball tips off a platform once its centre is past the edge.</summary>
+    private const float SupportOverhang = 0f;
+
+    /// <summary>A block swings across 0.45 of its platform's width on either side of the middle.</summary>
+    private const float BlockSwing = 0.9f;
+
+    /// <summary>A sliding platform sweeps between these x.</summary>
+    private const float PlatformSweep = 5f;
+
+    private const float CandidateStep = 0.025f;
+    private const int Samples = 8;
+    private const float WantedClearance = 0.35f;
+    private const float WantedEdgeRoom = 0.35f;
+    private const float KeepOffEdge = 0.35f;
+
+    /// <summary>How far the ball comes down inside a platform's edge, at the least.</summary>
+    private const float LandingInset = 0.45f;
+
+    /// <summary>How far past a platform's edge the ball's centre may lean out before a take-off (less than 0: inside).</summary>
+    private const float TakeOffLean = -0.1f;
+
+    /// <summary>A jump brings the ball down about this far into the next platform.</summary>
+    private const float LandingDepth = 6f;
+
+    /// <summary>In the air, blocks whose reach begins within this distance after the landing are planned for already.</summary>
+    private const float LookAheadAfterLanding = 12f;
+
+    private readonly List<SeenBlock> _group = new(16);
+    private float _ballZ, _speed, _roll, _landZ;
+
+    /// <summary>How fast the pilot's finger can move the ball sideways, in units per second.</summary>
+    public float MaxLateralSpeed { get; set; } = 10f;
+
+    /// <summary>Lateral clearance (beyond the hit width) of the choice made for the last block group; for the margins.</summary>
+    public float LastGroupClearance { get; private set; } = float.PositiveInfinity;
+
+    /// <summary>The world x the ball should head for now.</summary>
+    /// <param name="ball">The ball's world position.</param>
+    /// <param name="forwardSpeed">How fast the ball moves along the track now (units per second).</param>
+    /// <param name="rollSpeed">How fast it rolls on a platform.</param>
+    /// <param name="airborne">Whether the ball is in the air (over a gap or jumping).</param>
+    public float Target(TrackView view, Vector3 ball, float forwardSpeed, float rollSpeed, bool airborne)
+    {
+        _ballZ = ball.Z;
+        _speed = MathF.Max(forwardSpeed, 1f);
+        _roll = MathF.Max(rollSpeed, 1f);
+        int current = airborne ? -1 : PlatformAt(view, ball.Z);
+        int next = NextPlatform(view, ball.Z);
+        _landZ = float.NegativeInfinity;
+
+        if (current < 0)
+        {
+            // In the air: plan for the platform ahead, which the ball reaches at flight speed; past the last
+            // platform's pad, for the gate, which the ball flies through.
+            // Once the ball has flown past the near end of the platform it comes down on, that platform is under it.
+            int under = PlatformAt(view, ball.Z);
+            if (under >= 0 && ball.Z - view.Platforms[under].NearZ < view.Platforms[under].FarZ - ball.Z) next = under;
+            if (next < 0) return view.HasFinish ? ThroughGate(view, ball.X) : ball.X;
+            var n = view.Platforms[next];
+            _landZ = MathF.Min(n.NearZ + LandingDepth, n.FarZ - 1f);
+            if (FirstThreat(view, n, ball.Z, out float aMin, out float aMax) && aMin - BlockReach < _landZ + LookAheadAfterLanding)
+                return Avoid(view, n, ball, aMin, aMax, clampToSupport: false);
+            return NearestLandingX(n, ball.X, TimeTo(_landZ));
+        }
+
+        var on = view.Platforms[current];
+        if (FirstThreat(view, on, ball.Z, out float zMin, out float zMax))
+        {
+            float coinX = CoinBefore(view, on, ball, zMin - BlockReach - 2f);
+            if (!float.IsNaN(coinX)) return coinX;
+            return Avoid(view, on, ball, zMin, zMax, clampToSupport: true);
+        }
+
+        float coin = CoinBefore(view, on, ball, on.FarZ);
+        if (!float.IsNaN(coin)) return coin;
+
+        // Nothing in the way: line up with where the next platform will be when the ball comes down on it.
+        if (next < 0) return view.HasFinish ? ThroughGate(view, ball.X) : ClampOnto(on, on.X, KeepOffEdge);
+        // The ball may hang over the edge while it still overlaps the platform: the take-off can lean out that far.
+        var np = view.Platforms[next];
+        float wanted = NearestLandingX(np, ball.X, TimeTo(np.NearZ + LandingDepth));
+        float room = on.HalfWidth + TakeOffLean;
+        return on.X + Math.Clamp(wanted - on.X, -room, room);
+    }
+
+    /// <summary>The nearest x to <paramref name="fromX"/> at which the ball comes down well inside platform
+    /// <paramref name="p"/>, where it will be after <paramref name="t"/> seconds.</summary>
+    private static float NearestLandingX(SeenPlatform p, float fromX, float t)
+    {
+        float x = PredictPlatformX(p, t);
+        float room = MathF.Max(0f, p.HalfWidth - LandingInset);
+        return Math.Clamp(fromX, x - room, x + room);
+    }
+
+    /// <summary>Seconds until the ball is at <paramref name="z"/>: at the current speed until it lands, then rolling.</summary>
+    private float TimeTo(float z)
+    {
+        if (z <= _ballZ) return 0f;
+        if (z <= _landZ || float.IsNegativeInfinity(_landZ)) return (z - _ballZ) / _speed;
+        return (MathF.Max(_landZ, _ballZ) - _ballZ) / _speed + (z - MathF.Max(_landZ, _ballZ)) / _roll;
+    }
+
+    /// <summary>Index of the platform under <paramref name="z"/>, or -1 over a gap.</summary>
+    public static int PlatformAt(TrackView view, float z)
+    {
+        for (int i = 0; i < view.Platforms.Count; i++)
+        {
+            var p = view.Platforms[i];
+            if (z >= p.NearZ - BallHalfWidth && z <= p.FarZ + BallHalfWidth) return i;
+        }
+        return -1;
+    }
+
+    private static int NextPlatform(TrackView view, float z)
+    {
+        int best = -1;
+        for (int i = 0; i < view.Platforms.Count; i++)
+        {
+            var p = view.Platforms[i];
+            if (p.NearZ > z && (best < 0 || p.NearZ < view.Platforms[best].NearZ)) best = i;
+        }
+        return best;
+    }
+
+    /// <summary>The z span of the nearest blocks not yet passed on this platform, with any that overlap their reach.</summary>
+    private bool FirstThreat(TrackView view, SeenPlatform on, float ballZ, out float zMin, out float zMax, bool joinTouching = true)
+    {
+        _group.Clear();
+        zMin = float.PositiveInfinity;
+        for (int i = 0; i < view.Blocks.Count; i++)
+        {
+            var b = view.Blocks[i];
+            if (b.Z + BlockReach <= ballZ || b.Z > on.FarZ + BlockReach) continue;
+            if (b.Z < zMin) zMin = b.Z;
+        }
+        zMax = zMin;
+        if (float.IsPositiveInfinity(zMin)) return false;
+        // Blocks whose reach overlaps the group's join it.
+        bool grew = true;
+        while (grew)
+        {
+            grew = false;
+            for (int i = 0; i < view.Blocks.Count; i++)
+            {
+                var b = view.Blocks[i];
+                if (b.Z + BlockReach <= ballZ || b.Z < zMin || b.Z <= zMax) continue;
+                // Reaches that touch join too: there is no time between them to cross over.
+                if (joinTouching && b.Z - BlockReach <= zMax + BlockReach + 1f)
+                {
+                    zMax = b.Z;
+                    grew = true;
+                }
+            }
+        }
+        for (int i = 0; i < view.Blocks.Count; i++)
+        {
+            var b = view.Blocks[i];
+            if (b.Z + BlockReach > ballZ && b.Z >= zMin && b.Z <= zMax) _group.Add(b);
+        }
+        return true;
+    }
+
+    /// <summary>A place clear of the next blocks and of those right after them; when no one place clears them all,
+    /// clear of the next ones alone.</summary>
+    private float Avoid(TrackView view, SeenPlatform on, Vector3 ball, float zMin, float zMax, bool clampToSupport)
+    {
+        float x = SafeX(view, on, ball, zMin, zMax, clampToSupport);
+        if (!float.IsNaN(x)) return x;
+        FirstThreat(view, on, ball.Z, out zMin, out zMax, joinTouching: false);
+        x = SafeX(view, on, ball, zMin, zMax, clampToSupport);
+        return float.IsNaN(x) ? ball.X : x;
+    }
+
+    /// <summary>The x across the platform that stays clear of the group for the rest of its reach and stays on
+    /// something solid, preferring room on both counts and little movement.</summary>
+    private float SafeX(TrackView view, SeenPlatform on, Vector3 ball, float zMin, float zMax, bool clampToSupport)
+    {
+        float zStart = MathF.Max(ball.Z, zMin - BlockReach);
+        float zEnd = MathF.Max(zStart, zMax + BlockReach);
+        float tStart = TimeTo(zStart);
+        float now = ball.X - on.X;
+        float reach = MaxLateralSpeed * tStart + 0.05f;
+        float lo = -on.HalfWidth - SupportOverhang;
+        float hi = on.HalfWidth + SupportOverhang;
+        for (int i = 0; i < view.SidePieces.Count; i++)
+        {
+            var s = view.SidePieces[i];
+            if (s.FarZ < zMin - BlockReach || s.NearZ > zMax + BlockReach) continue;
+            lo = MathF.Min(lo, s.X - on.X - s.HalfWidth - SupportOverhang);
+            hi = MathF.Max(hi, s.X - on.X + s.HalfWidth + SupportOverhang);
+        }
+
+        // When the reach of the blocks runs into the finish, the place must also be inside the gate.
+        bool gate = view.HasFinish && view.Finish.Z >= on.NearZ && view.Finish.Z <= on.FarZ && zEnd > view.Finish.Z - FinishReach;
+        float gateR = view.Finish.X - on.X;
+
+        float best = float.NaN, bestScore = float.NegativeInfinity, bestClear = 0f;
+        bool bestReachable = false;
+        for (float r = lo; r <= hi; r += CandidateStep)
+        {
+            float clear = float.PositiveInfinity, edge = float.PositiveInfinity;
+            for (int k = 0; k <= Samples; k++)
+            {
+                float z = zStart + (zEnd - zStart) * k / Samples;
+                float t = TimeTo(z);
+                edge = MathF.Min(edge, EdgeRoom(view, on, r, z));
+                for (int g = 0; g < _group.Count; g++)
+                {
+                    var b = _group[g];
+                    if (MathF.Abs(b.Z - z) >= BlockReach) continue;
+                    clear = MathF.Min(clear, MathF.Abs(r - PredictRelativeX(b, t)) - HitHalfWidth);
+                }
+            }
+            if (clear <= 0.03f || edge <= 0.03f) continue;
+            if (gate && MathF.Abs(r - gateR) >= view.FinishHalfWidth - 0.03f) continue;
+            bool reachable = MathF.Abs(r - now) <= reach;
+            float score = MathF.Min(clear, WantedClearance) * 3f + MathF.Min(edge, WantedEdgeRoom) * 2f - 0.1f * MathF.Abs(r - now);
+            if ((reachable && !bestReachable) || (reachable == bestReachable && score > bestScore))
+            {
+                best = r;
+                bestScore = score;
+                bestReachable = reachable;
+                bestClear = clear;
+            }
+        }
+        if (float.IsNaN(best)) return float.NaN;
+        LastGroupClearance = bestClear;
+
+        // Step out onto a side piece only once the ball is over it; in the air, come down on what is there at the landing.
+        float target = on.X + best;
+        return ClampToSupport(view, on, target, clampToSupport ? ball.Z : MathF.Max(ball.Z, _landZ));
+    }
+
+    /// <summary>How far <paramref name="r"/> (across the platform, from its middle) is from falling off at z.</summary>
+    private static float EdgeRoom(TrackView view, SeenPlatform on, float r, float z)
+    {
+        float room = float.NegativeInfinity;
+        if (z >= on.NearZ && z <= on.FarZ) room = on.HalfWidth + SupportOverhang - MathF.Abs(r);
+        for (int i = 0; i < view.SidePieces.Count; i++)
+        {
+            var s = view.SidePieces[i];
+            if (z < s.NearZ || z > s.FarZ) continue;
+            float d = s.X - on.X;
+            room = MathF.Max(room, s.HalfWidth + SupportOverhang - MathF.Abs(r - d));
+        }
+        // Where the platform and a side piece meet, the ball is held as long as it overlaps either.
+        return float.IsNegativeInfinity(room) ? float.PositiveInfinity : room;
+    }
+
+    private static float ClampToSupport(TrackView view, SeenPlatform on, float x, float z)
+    {
+        float lo = on.X - on.HalfWidth + 0.05f;
+        float hi = on.X + on.HalfWidth - 0.05f;
+        for (int i = 0; i < view.SidePieces.Count; i++)
+        {
+            var s = view.SidePieces[i];
+            // The ball's box bridges the seam: it may cross over as its middle reaches the side piece.
+            if (z < s.NearZ - 0.1f || z > s.FarZ + 0.1f) continue;
+            lo = MathF.Min(lo, s.X - s.HalfWidth + 0.05f);
+            hi = MathF.Max(hi, s.X + s.HalfWidth - 0.05f);
+        }
+        return Math.Clamp(x, lo, hi);
+    }
+
+    /// <summary>The x of the next coin ahead on this platform that the ball can reach before <paramref name="beforeZ"/>, or NaN.</summary>
+    private float CoinBefore(TrackView view, SeenPlatform on, Vector3 ball, float beforeZ)
+    {
+        float bestZ = float.PositiveInfinity, bestX = float.NaN;
+        for (int i = 0; i < view.Coins.Count; i++)
+        {
+            var c = view.Coins[i];
+            if (c.Z < ball.Z + 0.5f || c.Z > beforeZ || c.Z > on.FarZ || c.Z >= bestZ) continue;
+            if (MathF.Abs(c.X - on.X) > on.HalfWidth - KeepOffEdge) continue;
+            float t = TimeTo(c.Z);
+            if (MathF.Abs(c.X - ball.X) > MaxLateralSpeed * t + 0.2f) continue;
+            bestZ = c.Z;
+            bestX = c.X;
+        }
+        return bestX;
+    }
+
+    private static float ThroughGate(TrackView view, float fromX)
+    {
+        float room = MathF.Max(0f, view.FinishHalfWidth - KeepOffEdge);
+        return Math.Clamp(fromX, view.Finish.X - room, view.Finish.X + room);
+    }
+
+    private static float ClampOnto(SeenPlatform on, float x, float margin)
+    {
+        float room = MathF.Max(0f, on.HalfWidth - margin);
+        return Math.Clamp(x, on.X - room, on.X + room);
+    }
+
+    private static float PredictPlatformX(SeenPlatform p, float t) => Bounce(p.X, p.VelocityX, t, -PlatformSweep, PlatformSweep);
+
+    private static float PredictRelativeX(SeenBlock b, float t)
+    {
+        float limit = BlockSwing * b.PlatformHalfWidth;
+        return Bounce(b.X - b.PlatformX, b.RelativeVelocityX, t, -limit, limit);
+    }
+
+    /// <summary>Where something moving at <paramref name="v"/> between two ends is after <paramref name="t"/>.</summary>
+    private static float Bounce(float x, float v, float t, float lo, float hi)
+    {
+        if (v == 0f || hi <= lo) return x;
+        float p = x + v * t;
+        for (int i = 0; i < 8 && (p < lo || p > hi); i++) p = p > hi ? 2f * hi - p : 2f * lo - p;
+        return Math.Clamp(p, lo, hi);
+    }
+}

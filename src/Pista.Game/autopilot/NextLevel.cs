@@ -1,0 +1,49 @@
+using Pista.Engine;
+using Pista.Game.Common;
+using Pista.Game.Levels;
+using Pista.Game.Player;
+
+namespace Pista.Game.Autopilot;
+
+/// <summary>How the pilot goes on after an attempt, as a player would: after a victory it taps the next-level arrow
+/// "sageti", after a loss it taps TRY AGAIN once that button has come up, and when an attempt has run out of time it
+/// presses R, which restarts the attempt on the same track.</summary>
+public static class NextLevel
+{
+    public const string NextLevelButton = ObjectNames.NextLevelButton;
+
+    public const string TryAgainButton = ObjectNames.TryAgainButton;
+
+    /// <summary>Whether the scene's attempt has ended: won, or the ball lost (switched off with its collider).</summary>
+    public static bool AttemptOver(Scene scene)
+    {
+        var ball = Ball(scene);
+        return ball is not null && (ball.victori || Lost(ball));
+    }
+
+    public static bool Won(Scene scene) => Ball(scene)?.victori == true;
+
+    /// <summary>The level the scene plays.</summary>
+    public static int CurrentLevel(Scene scene) => Camera.Main(scene)!.GameObject.GetComponent<generarea>()!.nivelul;
+
+    /// <summary>The control a player would tap now to go on from the end screen, or null while it is not up yet: the
+    /// next-level arrow after a victory, TRY AGAIN after a loss once its collider is on.</summary>
+    public static string? ControlToGoOn(Scene scene)
+    {
+        var ball = Ball(scene);
+        if (ball is null) return null;
+        if (ball.victori) return Tappable(scene, NextLevelButton) ? NextLevelButton : null;
+        if (Lost(ball)) return Tappable(scene, TryAgainButton) ? TryAgainButton : null;
+        return null;
+    }
+
+    private static bool Tappable(Scene scene, string name)
+    {
+        var control = scene.Find(name);
+        return control is not null && control.ActiveInHierarchy && control.GetComponent<BoxCollider>() is not { Enabled: false };
+    }
+
+    private static bool Lost(jucator ball) => !ball.Enabled && ball.BallCollider is { Enabled: false };
+
+    private static jucator? Ball(Scene scene) => scene.FindWithTag(Tags.Player)?.GetComponent<jucator>();
+}

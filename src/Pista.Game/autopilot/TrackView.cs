@@ -1,0 +1,145 @@
+using System.Numerics;
+using Pista.Engine;
+
+namespace Pista.Game.Autopilot;
+
+/// <summary>A piece of track the pilot can see: a platform, or the side piece beside a wall.</summary>
+public readonly record struct SeenPlatform(Transform Transform, float X, float NearZ, float FarZ, float HalfWidth, float VelocityX);
+
+/// <summary>A block the pilot can see, with its place across its platform and how fast it swings there.</summary>
+public readonly record struct SeenBlock(float X, float Z, float PlatformX, float PlatformHalfWidth, float PlatformVelocityX, float RelativeVelocityX);
+
+/// <summary>What a player sees of the track this frame: the platforms within the camera's far distance, the blocks
+/// that have been revealed and the coins still standing. Speeds come from watching pieces move between frames.</summary>
+public sealed class TrackView
+{
+    private readonly Dictionary<Transform, float> _lastX = new(512);
+    private readonly Dictionary<Transform, float> _lastRelativeX = new(1024);
+    private Transform? _root;
+    private Scene? _scene;
+
+    public List<SeenPlatform> Platforms { get; } = new(128);
+
+    public List<SeenPlatform> SidePieces { get; } = new(16);
+
+    public List<SeenBlock> Blocks { get; } = new(64);
+
+    public List<Vector3> Coins { get; } = new(64);
+
+    /// <summary>Whether the finish gate is in sight.</summary>
+    public bool HasFinish { get; private set; }
+
+    public Vector3 Finish { get; private set; }
+
+    /// <summary>How far across from the gate's middle the ball still goes through it.</summary>
+    public float FinishHalfWidth { get; private set; }
+
+    /// <summary>Looks at the scene as the main camera shows it.</summary>
+    public void Look(Scene scene, float dt)
+    {
+        if (!ReferenceEquals(scene, _scene))
+        {
+            _scene = scene;
+            _root = scene.Find("toate")?.Transform;
+            _lastX.Clear();
+            _lastRelativeX.Clear();
+        }
+        Platforms.Clear();
+        SidePieces.Clear();
+        Blocks.Clear();
+        Coins.Clear();
+        HasFinish = false;
+        var camera = Camera.Main(scene);
+        if (_root is null || camera is null) return;
+        float cameraZ = camera.Transform.Position.Z;
+        float farZ = cameraZ + camera.FarClip;
+
+        for (int i = 0; i < _root.ChildCount; i++)
+        {
+            var t = _root.GetChild(i);
+            if (t.GameObject.IsDestroyed || !t.GameObject.CompareTag("cub")) continue;
+            var seen = See(t, dt);
+            if (seen.NearZ > farZ || seen.FarZ < cameraZ) continue;
+            Platforms.Add(seen);
+            LookOn(t, seen, farZ, dt);
+        }
+    }
+
+    private void LookOn(Transform platform, SeenPlatform seen, float farZ, float dt)
+    {
+        for (int i = 0; i < platform.ChildCount; i++)
+        {
+            var child = platform.GetChild(i);
+            var obj = child.GameObject;
+            if (obj.IsDestroyed) continue;
+            if (obj.CompareTag("cub"))
+            {
+                SidePieces.Add(See(child, dt));
+            }
+            else if (obj.CompareTag("obstacol"))
+            {
+                if (!Shows(child)) continue;
+                var p = child.Position;
+                if (p.Z > farZ) continue;
+                float relative = p.X - seen.X;
+                float relativeVelocity = Speed(_lastRelativeX, child, relative, dt);
+                Blocks.Add(new SeenBlock(p.X, p.Z, seen.X, seen.HalfWidth, seen.VelocityX, relativeVelocity));
+            }
+            else if (obj.CompareTag("Finish") && child.Position.Z <= farZ)
+            {
+                HasFinish = true;
+                Finish = child.Position;
+                FinishHalfWidth = seen.HalfWidth + 0.1f;
+            }
+            else if (obj.CompareTag("moneda"))
+            {
+                for (int k = 0; k < child.ChildCount; k++)
+                {
+                    var coin = child.GetChild(k);
+                    if (!coin.GameObject.CompareTag("coin")) continue;
+                    var renderer = coin.GameObject.GetComponent<MeshRenderer>();
+                    if (renderer is null || !renderer.Enabled) continue;
+                    var p = coin.Position;
+                    if (p.Z <= farZ) Coins.Add(p);
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether the block, or the mark where it will rise, is drawn.</summary>
+    private static bool Shows(Transform block)
+    {
+        var renderer = block.GameObject.GetComponent<MeshRenderer>();
+        if (renderer is not null && renderer.Enabled) return true;
+        for (int i = 0; i < block.ChildCount; i++)
+        {
+            var mark = block.GetChild(i).GameObject.GetComponent<MeshRenderer>();
+            if (mark is not null && mark.Enabled && mark.GameObject.ActiveInHierarchy) return true;
+        }
+        return false;
+    }
+
+    private SeenPlatform See(Transform t, float dt)
+    {
+        var p = t.Position;
+        var size = WorldSize(t);
+        float vx = Speed(_lastX, t, p.X, dt);
+        return new SeenPlatform(t, p.X, p.Z - size.Z * 0.5f, p.Z + size.Z * 0.5f, size.X * 0.5f, vx);
+    }
+
+    /// <summary>Platforms are unit boxes: their world scale is their size.</summary>
+    private static Vector3 WorldSize(Transform t)
+    {
+        var s = t.LocalScale;
+        for (var parent = t.Parent; parent is not null; parent = parent.Parent) s *= parent.LocalScale;
+        return s;
+    }
+
+    private static float Speed(Dictionary<Transform, float> last, Transform t, float x, float dt)
+    {
+        float v = 0f;
+        if (dt > 0f && last.TryGetValue(t, out float before)) v = (x - before) / dt;
+        last[t] = x;
+        return v;
+    }
+}

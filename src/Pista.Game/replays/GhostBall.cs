@@ -1,0 +1,146 @@
+using System.Numerics;
+using Pista.Engine;
+using Pista.Game.Levels;
+using Pista.Game.Player;
+
+namespace Pista.Game.Replays;
+
+/// <summary>On the camera beside the controller. It writes down the ball's path through every attempt and keeps the
+/// best one of each track in the record store; on a later try of that track a translucent ghost ball rolls along the
+/// best path, in step with the attempt's game time, so the player races their best. The ghost can be switched off.</summary>
+public sealed class GhostBall : Component
+{
+    /// <summary>Saved key: 1 shows the ghost, 0 hides it; never written, it shows.</summary>
+    public const string OptionKey = "ghost";
+
+    /// <summary>Ten minutes of samples; a longer attempt keeps its first ten minutes.</summary>
+    public const int MaxSamples = 20 * 600;
+
+    /// <summary>The translucent ball that rolls along the best path.</summary>
+    public GameObject? Ghost;
+
+    /// <summary>The label of the ghost's switch in the pause panel.</summary>
+    public UiText? SwitchLabel;
+
+    private readonly Vector3[] _samples = new Vector3[MaxSamples];
+    private readonly Dictionary<string, GhostRun?> _known = new(StringComparer.Ordinal);
+    private generarea? _controller;
+    private MeshRenderer? _ghostRenderer;
+    private bool _attempt;
+    private bool _sawStopped = true;
+    private int _count;
+    private float _seconds;
+    private float _nextSample;
+    private Vector3 _lastPosition;
+    private int _scoreAtStart;
+    private int _lastScore;
+    private string? _recordName;
+
+    /// <summary>The best run on the track being played, or null when there is none yet.</summary>
+    public GhostRun? Best { get; private set; }
+
+    /// <summary>Whether the ghost is drawn this frame.</summary>
+    public bool Showing => _ghostRenderer is { Enabled: true };
+
+    public static bool IsOn(ISettingsStore settings) => !settings.HasKey(OptionKey) || settings.GetInt(OptionKey) != 0;
+
+    /// <summary>Switches the ghost on or off and saves the choice.</summary>
+    public void Toggle() => Scene.Settings.SetInt(OptionKey, IsOn(Scene.Settings) ? 0 : 1);
+
+    protected override void Start()
+    {
+        _controller = GameObject.GetComponent<generarea>();
+        _ghostRenderer = Ghost?.GetComponent<MeshRenderer>();
+        if (_ghostRenderer is not null) _ghostRenderer.Enabled = false;
+    }
+
+    protected override void Update()
+    {
+        var ball = _controller?.Ball;
+        if (ball is null)
+        {
+            Place(false, default);
+            return;
+        }
+        if (!_attempt)
+        {
+            if (!ball.Enabled) _sawStopped = true;
+            else if (_sawStopped && !ball.victori) Begin(ball);
+        }
+        if (_attempt)
+        {
+            if (ball.victori) End(ball, won: true);
+            else if (!ball.Enabled) End(ball, won: false);
+            else
+            {
+                Follow(ball.Transform.Position);
+                _lastScore = ball.score;
+            }
+        }
+        bool show = _attempt && Best is not null && IsOn(Scene.Settings);
+        Vector3 at = default;
+        Place(show && Best!.PositionAt(_seconds, out at), at);
+    }
+
+    private void Begin(jucator ball)
+    {
+        _attempt = true;
+        _sawStopped = false;
+        _seconds = 0f;
+        _count = 0;
+        _lastPosition = ball.Transform.Position;
+        _samples[_count++] = _lastPosition;
+        _nextSample = GhostRun.StepSeconds;
+        _scoreAtStart = ball.score;
+        _lastScore = ball.score;
+        _recordName = GhostTrack.RecordName(_controller!);
+        Best = Load(_recordName);
+    }
+
+    /// <summary>Samples fall between frames: each is placed on the line from the last frame's position to this one's.</summary>
+    private void Follow(Vector3 position)
+    {
+        float dt = Scene.Time.DeltaTime;
+        float before = _seconds;
+        _seconds += dt;
+        while (_nextSample <= _seconds && _count < MaxSamples)
+        {
+            float k = dt > 0f ? (_nextSample - before) / dt : 1f;
+            _samples[_count++] = Vector3.Lerp(_lastPosition, position, k);
+            _nextSample += GhostRun.StepSeconds;
+        }
+        _lastPosition = position;
+    }
+
+    /// <summary>A won or lost attempt is weighed against the best, by the points it scored up to its last rolling frame
+    /// (a win moves them into the purse); one the player restarted (R, or the pause menu's restart, which leave the
+    /// ball's collider on) is not.</summary>
+    private void End(jucator ball, bool won)
+    {
+        _attempt = false;
+        bool lost = !won && ball.BallCollider is { Enabled: false };
+        if (!won && !lost) return;
+        var run = new GhostRun(_controller!.nivelul, won, _lastScore - _scoreAtStart, _samples.AsSpan(0, _count).ToArray());
+        if (!run.IsBetterThan(Best)) return;
+        Best = run;
+        _known[_recordName!] = run;
+        Scene.Services.Records.Write(_recordName!, run.ToText());
+    }
+
+    private GhostRun? Load(string name)
+    {
+        if (_known.TryGetValue(name, out var known)) return known;
+        string? text = Scene.Services.Records.Read(name);
+        var run = text is null ? null : GhostRun.Parse(text);
+        if (text is not null && run is null) Scene.Log.Write($"ghost: the best run '{name}' is damaged or of another version; it is left out");
+        _known[name] = run;
+        return run;
+    }
+
+    private void Place(bool shown, Vector3 position)
+    {
+        if (_ghostRenderer is null) return;
+        _ghostRenderer.Enabled = shown;
+        if (shown) Ghost!.Transform.Position = position;
+    }
+}

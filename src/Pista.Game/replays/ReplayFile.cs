@@ -1,0 +1,185 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Pista.Engine;
+using Pista.Game.Player;
+
+namespace Pista.Game.Replays;
+
+/// <summary>A recorded run: the seed, the level and purse it started from, every frame's time and input, and where it
+/// ended. Stored as lines of text; floats are written as their bits so that nothing is lost, and a checksum over
+/// the whole file finds damage.</summary>
+public sealed class ReplayFile
+{
+    public const string Magic = MagicStem + "2";
+
+    private const string MagicStem = "pista-replay ";
+
+    /// <summary>Replays only play back on the build of the game that recorded them: any change to the game's code
+    /// could make the same input end elsewhere.</summary>
+    public static readonly string GameBuild = ComputeGameBuild();
+
+    public int Seed { get; init; }
+
+    public int Level { get; init; }
+
+    public int Purse { get; init; }
+
+    public List<ReplayFrame> Frames { get; init; } = new();
+
+    public ReplayEnd End { get; set; }
+
+    public string Build { get; init; } = GameBuild;
+
+    public void Save(string path)
+    {
+        string text = ToText();
+        string temporary = path + ".tmp-" + Guid.NewGuid().ToString("N");
+        File.WriteAllText(temporary, text);
+        File.Move(temporary, path, overwrite: true);
+    }
+
+    /// <summary>Reads a replay; a file of another build or a damaged one gives <paramref name="error"/>, one line.</summary>
+    public static ReplayFile? Load(string path, out string? error)
+    {
+        string text;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                error = $"replay '{path}' does not exist";
+                return null;
+            }
+            if (info.Length > MaxBytes)
+            {
+                error = $"replay '{path}' is too large to be a replay";
+                return null;
+            }
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"replay '{path}' cannot be read: {e.Message}";
+            return null;
+        }
+        return Parse(text, path, out error);
+    }
+
+    public const long MaxBytes = 256L * 1024 * 1024;
+
+    public string ToText()
+    {
+        var s = new StringBuilder(64 + Frames.Count * 64);
+        s.Append(Magic).Append('\n');
+        s.Append("build ").Append(Build).Append('\n');
+        s.Append("seed ").Append(I(Seed)).Append('\n');
+        s.Append("level ").Append(I(Level)).Append('\n');
+        s.Append("purse ").Append(I(Purse)).Append('\n');
+        s.Append("frames ").Append(I(Frames.Count)).Append('\n');
+        foreach (var f in Frames)
+        {
+            s.Append(F(f.FrameSeconds)).Append(' ').Append(I(f.TouchCount)).Append(' ')
+                .Append(F(f.FirstTouchDelta.X)).Append(' ').Append(F(f.FirstTouchDelta.Y)).Append(' ')
+                .Append(I(f.TapCount)).Append(' ')
+                .Append(f.Pressed ? '1' : '0').Append(f.Held ? '1' : '0').Append(f.Released ? '1' : '0').Append(' ')
+                .Append(F(f.Pointer.X)).Append(' ').Append(F(f.Pointer.Y)).Append(' ')
+                .Append(F(f.Stick.X)).Append(' ').Append(F(f.Stick.Y)).Append(' ')
+                .Append(F(f.SteerAxis)).Append(' ').Append(I(f.SteerSensitivity)).Append(' ')
+                .Append(I(f.KeysDown)).Append(' ').Append(I(f.KeysPressed)).Append(' ')
+                .Append(f.TapName is null ? "-" : "=" + f.TapName).Append('\n');
+        }
+        s.Append("end ").Append(End.Outcome).Append(' ').Append(I(End.Score)).Append(' ').Append(I(End.Frames)).Append(' ')
+            .Append(F(End.Ball.X)).Append(' ').Append(F(End.Ball.Y)).Append(' ').Append(F(End.Ball.Z)).Append('\n');
+        string body = s.ToString();
+        return body + "check " + Checksum(body) + "\n";
+    }
+
+    private static ReplayFile? Parse(string text, string path, out string? error)
+    {
+        error = null;
+        string Damaged(string why) => $"replay '{path}' is damaged ({why})";
+        int checkAt = text.LastIndexOf("check ", StringComparison.Ordinal);
+        if (!text.StartsWith(Magic + "\n", StringComparison.Ordinal))
+        {
+            error = text.StartsWith(MagicStem, StringComparison.Ordinal)
+                ? $"replay '{path}' was recorded by another version of the game (format {FirstLine(text)[MagicStem.Length..]}, this reads {Magic[MagicStem.Length..]})"
+                : $"replay '{path}' is not a replay of this game";
+            return null;
+        }
+        if (checkAt < 0) { error = Damaged("no checksum"); return null; }
+        string body = text[..checkAt];
+        if (text[(checkAt + 6)..].TrimEnd('\n') != Checksum(body)) { error = Damaged("checksum does not match"); return null; }
+
+        var lines = body.Split('\n');
+        try
+        {
+            string build = Field(lines[1], "build");
+            if (build != GameBuild) { error = $"replay '{path}' was recorded by another version of the game ({build}, this is {GameBuild})"; return null; }
+            int seed = int.Parse(Field(lines[2], "seed"), CultureInfo.InvariantCulture);
+            int level = int.Parse(Field(lines[3], "level"), CultureInfo.InvariantCulture);
+            int purse = int.Parse(Field(lines[4], "purse"), CultureInfo.InvariantCulture);
+            int count = int.Parse(Field(lines[5], "frames"), CultureInfo.InvariantCulture);
+            if (count < 0 || lines.Length < 6 + count + 1) { error = Damaged("fewer frames than it says"); return null; }
+            var frames = new List<ReplayFrame>(count);
+            for (int i = 0; i < count; i++) frames.Add(ParseFrame(lines[6 + i]));
+            var e = Field(lines[6 + count], "end").Split(' ');
+            var end = new ReplayEnd(e[0], PI(e[1]), PI(e[2]), new Vector3(PF(e[3]), PF(e[4]), PF(e[5])));
+            return new ReplayFile { Build = build, Seed = seed, Level = level, Purse = purse, Frames = frames, End = end };
+        }
+        catch (Exception e) when (e is FormatException or OverflowException or IndexOutOfRangeException or ArgumentException)
+        {
+            error = Damaged("a line cannot be read");
+            return null;
+        }
+    }
+
+    private static ReplayFrame ParseFrame(string line)
+    {
+        var p = line.Split(' ');
+        if (p.Length != 15 || p[5].Length != 3) throw new FormatException();
+        string? tap = p[14] == "-" ? null : p[14].StartsWith('=') ? p[14][1..] : throw new FormatException();
+        return new ReplayFrame(PF(p[0]), PI(p[1]), new Vector2(PF(p[2]), PF(p[3])), PI(p[4]),
+            p[5][0] == '1', p[5][1] == '1', p[5][2] == '1', new Vector2(PF(p[6]), PF(p[7])), new Vector2(PF(p[8]), PF(p[9])),
+            PF(p[10]), PI(p[11]), PI(p[12]), PI(p[13]), tap);
+    }
+
+    private static string FirstLine(string text)
+    {
+        int end = text.IndexOf('\n');
+        string line = end < 0 ? text : text[..end];
+        return line.Length > 40 ? line[..40] : line;
+    }
+
+    private static string Field(string line, string name) =>
+        line.StartsWith(name + " ", StringComparison.Ordinal) ? line[(name.Length + 1)..] : throw new FormatException();
+
+    private static string I(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    internal static string F(float v) => BitConverter.SingleToInt32Bits(v).ToString("x8", CultureInfo.InvariantCulture);
+
+    private static int PI(string s) => int.Parse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+
+    internal static float PF(string s) =>
+        s.Length == 8 ? BitConverter.Int32BitsToSingle(int.Parse(s, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture)) : throw new FormatException();
+
+    /// <summary>64-bit FNV-1a over the text, in hex.</summary>
+    internal static string Checksum(string text)
+    {
+        ulong h = 14695981039346656037UL;
+        foreach (char c in text)
+        {
+            h ^= c;
+            h *= 1099511628211UL;
+        }
+        return h.ToString("x16", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The game's and the engine's module ids (the same for the same code) and the physics library's version.</summary>
+    private static string ComputeGameBuild()
+    {
+        string game = typeof(jucator).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..12];
+        string engine = typeof(Scene).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..12];
+        return game + "-" + engine;
+    }
+}

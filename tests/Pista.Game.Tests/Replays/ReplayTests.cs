@@ -1,0 +1,80 @@
+using Pista.Engine;
+using Pista.Game.Autopilot;
+using Pista.Game.Replays;
+using Pista.Game.Tests.Player;
+
+namespace Pista.Game.Tests.Replays;
+
+public sealed class ReplayTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("pista-replay").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    /// <summary>The autopilot plays <paramref name="level"/> once while every frame's input is written down.</summary>
+    private static (ReplayFile Replay, AttemptReport Attempt) RecordAutopilot(int level, int seed)
+    {
+        var services = new EngineServices
+        {
+            Random = new RandomSource(seed),
+            Log = new DiscardingLog(),
+            Settings = new MemorySettingsStore(),
+            Input = new ScriptedInput(),
+        };
+        var session = new AutopilotSession(services, seed) { Recorder = new InputRecorder(seed, level, purse: 0) };
+        AttemptReport? attempt = null;
+        session.Play(level, level, reset: false, r => attempt = r);
+        return (session.Recorder.Finish(session.Scene!), attempt!);
+    }
+
+    [Theory]
+    [InlineData(3, 7)] // blocks and coins
+    [InlineData(12, 2)] // sliding platforms
+    public void AReplayedAutopilotRunEndsExactlyWhereTheRecordingDid(int level, int seed)
+    {
+        var (recorded, attempt) = RecordAutopilot(level, seed);
+        string file = Path.Combine(_dir, "run.replay");
+        recorded.Save(file);
+
+        var loaded = ReplayFile.Load(file, out string? error);
+        Assert.Null(error);
+        var end = new ReplayPlayer(loaded!, new DiscardingLog()).PlayToEnd();
+
+        Assert.Equal(AttemptOutcome.Won, attempt.Outcome);
+        Assert.Equal("won", recorded.End.Outcome);
+        Assert.True(end.SameAs(recorded.End), $"recorded {recorded.End}, replayed {end}");
+    }
+
+    [Fact]
+    public void AReplayPlayedWithOneFrameOfInputChangedEndsElsewhere()
+    {
+        var (recorded, _) = RecordAutopilot(3, 7);
+        int steer = recorded.Frames.FindIndex(f => f.SteerAxis != 0f);
+        recorded.Frames[steer] = recorded.Frames[steer] with { SteerAxis = recorded.Frames[steer].SteerAxis * 1.001f };
+
+        var end = new ReplayPlayer(recorded, new DiscardingLog()).PlayToEnd();
+
+        Assert.False(end.SameAs(recorded.End));
+    }
+
+    [Theory]
+    [InlineData("damaged", "is damaged")]
+    [InlineData("other build", "another version of the game")]
+    [InlineData("not a replay", "not a replay of this game")]
+    [InlineData("older format", "another version of the game")]
+    public void AReplayFromAnotherBuildOrDamagedIsRefusedWithOneLine(string kind, string expected)
+    {
+        var replay = new ReplayFile { Seed = 1, Level = 0, Build = kind == "other build" ? "0123456789ab-ba9876543210" : ReplayFile.GameBuild };
+        replay.Frames.Add(ReplayFrame.Capture(1f / 60f, new ScriptedInput()));
+        string text = replay.ToText();
+        if (kind == "damaged") text = text.Replace("seed 1", "seed 2");
+        if (kind == "not a replay") text = "{\"level\":0}\n";
+        if (kind == "older format") text = text.Replace(ReplayFile.Magic, "pista-replay 1");
+        string file = Path.Combine(_dir, "bad.replay");
+        File.WriteAllText(file, text);
+
+        Assert.Null(ReplayFile.Load(file, out string? error));
+        Assert.Contains(expected, error);
+        Assert.DoesNotContain('\n', error!);
+    }
+}

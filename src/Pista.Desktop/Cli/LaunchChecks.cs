@@ -10,6 +10,12 @@ public static class LaunchChecks
             return $"--screenshot: the folder of '{shot}' does not exist";
         if (options.DumpTrackPath is string dump && !FolderExists(dump))
             return $"--dump-track: the folder of '{dump}' does not exist";
+        if (options.ReportPath is string report && !FolderExists(report))
+            return $"--report: the folder of '{report}' does not exist";
+        if (options.RecordPath is string record && !FolderExists(record))
+            return $"--record: the folder of '{record}' does not exist";
+        if (options.StatsPath is string stats && !FolderExists(stats))
+            return $"--stats: the folder of '{stats}' does not exist";
         return null;
     }
 

@@ -16,7 +16,8 @@ public static class AutopilotRunner
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
         string dataDir = DataFolder.For(options);
-        var settings = DataFolder.OpenSettings(dataDir, new ConsoleLog());
+        using var log = DataFolder.OpenLog(dataDir, options, output, error);
+        var settings = DataFolder.OpenSettings(dataDir, log);
         if (options.Reset) settings.DeleteAll();
         int saved = settings.HasKey(LevelKey) ? settings.GetInt(LevelKey) : 0;
         var (first, last) = options.Levels ?? (options.Level ?? saved, options.Level ?? saved);
@@ -30,7 +31,7 @@ public static class AutopilotRunner
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                error.WriteLine($"--report: cannot write '{path}': {e.Message}");
+                error.WriteLine($"pista: --report: cannot write '{path}': {e.Message}");
                 return 1;
             }
         }

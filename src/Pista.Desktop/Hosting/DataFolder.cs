@@ -3,18 +3,18 @@ using Pista.Engine;
 
 namespace Pista.Desktop.Hosting;
 
-/// <summary>Where the game keeps its settings file and screenshots.</summary>
+/// <summary>Where the game keeps its settings file, its log, the ghosts' runs and screenshots.</summary>
 public static class DataFolder
 {
     /// <summary>The folder given with --data-dir, else the user's data folder for the game.</summary>
     public static string For(LaunchOptions options) => options.DataDirectory is string dir ? Path.GetFullPath(dir) : DataDirectory.Default();
 
-    /// <summary>The settings store kept in <paramref name="folder"/> (settings.json; written on every change).</summary>
     /// <summary>The game log: pista.log in <paramref name="folder"/>, and the console as well with --log. Lines that the
     /// file cannot take go to <paramref name="error"/>.</summary>
     public static FileGameLog OpenLog(string folder, LaunchOptions options, TextWriter output, TextWriter error) =>
         new(folder, options.LogToConsole ? output : null, error);
 
+    /// <summary>The settings store kept in <paramref name="folder"/> (settings.json; written on every change).</summary>
     public static ISettingsStore OpenSettings(string folder, IGameLog log) => JsonFileSettingsStore.InDirectory(folder, log);
 
     /// <summary>The best runs that the ghost rolls along, one small file each in the folder "ghosts".</summary>

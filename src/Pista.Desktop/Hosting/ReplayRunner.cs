@@ -20,7 +20,7 @@ public static class ReplayRunner
     public static ReplayFile? Load(LaunchOptions options, TextWriter error)
     {
         var replay = ReplayFile.Load(Path.GetFullPath(options.ReplayPath!), out string? problem);
-        if (replay is null) error.WriteLine($"--replay: {problem}");
+        if (replay is null) error.WriteLine($"pista: --replay: {problem}");
         return replay;
     }
 

@@ -139,6 +139,9 @@ public class CommandLineTests
     [Theory]
     [InlineData("--frames 1 --screenshot", "no/such/folder/x.png", "--screenshot: the folder of")]
     [InlineData("--headless --dump-track", "no/such/folder/t.json", "--dump-track: the folder of")]
+    [InlineData("--headless --autopilot --report", "no/such/folder/r.json", "--report: the folder of")]
+    [InlineData("--autopilot --record", "no/such/folder/run.replay", "--record: the folder of")]
+    [InlineData("--frames 5 --stats", "no/such/folder/s.json", "--stats: the folder of")]
     public void A_file_in_a_folder_that_does_not_exist_is_a_bad_value(string option, string file, string expected)
     {
         var args = option.Split(' ').Append(Path.Combine(Path.GetTempPath(), file)).ToArray();

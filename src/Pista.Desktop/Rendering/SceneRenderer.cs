@@ -92,12 +92,20 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
             fov, width / (float)Math.Max(1, height), near, far);
         _queue.Collect(scene, view);
 
+        // The background pass paints the sky where nothing was drawn. Drawn at the screen's own size (light
+        // quality) it adds nothing else, so the sky goes on the screen first as a backdrop and the scene straight
+        // over it: no offscreen picture to keep and copy back, the dearest part of a frame on a software renderer.
+        // Supersampled, or for any other full-screen pass, the scene is drawn offscreen and the pass works on it.
         var post = camera.PostProcess;
-        var backColor = post is not null && PostProcessPass.BackgroundColorOf(post) is Color c ? c : camera.BackgroundColor;
-        if (post is not null) _post.Begin(width, height);
+        var passColor = post is null ? null : PostProcessPass.BackgroundColorOf(post);
+        bool offscreen = post is not null && (passColor is null || _post.Supersample > 1);
+        var backdrop = offscreen ? null : passColor;
+        var backColor = passColor ?? camera.BackgroundColor;
+        if (offscreen) _post.Begin(width, height);
         Raylib.ClearBackground(camera.BackgroundColor.WithAlpha(1f).ToRaylib());
+        if (backdrop is Color sky) BackgroundGradient.Draw(sky, width, height);
         Begin3D(view, out var savedProjection);
-        var lighting = MakeLighting(scene, view, backColor, post is not null, post is not null ? height * _post.Scale : height);
+        var lighting = MakeLighting(scene, view, backColor, post is not null, offscreen ? height * _post.Scale : height);
         _lit.SetFrame(lighting);
         _litInstanced.SetFrame(lighting);
         DrawBatches(transparent: false);
@@ -105,10 +113,10 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
         DrawBatches(transparent: true);
         _particles.Draw(scene, view);
         End3D(savedProjection);
-        if (post is not null)
+        if (offscreen)
         {
             _post.End();
-            _post.Draw(post);
+            _post.Draw(post!);
         }
         _ui.Draw(scene, view, width, height);
     }

@@ -18,12 +18,13 @@ public sealed class DemoScreenshotTests : IDisposable
     private static bool IsMarker(RColor c) => c.R > c.G + 60 && c.B > c.G + 40;
 
     [DisplayTheory]
-    [InlineData(null, 540, 960)]          // the portrait default
-    [InlineData("1280x720", 1280, 720)]   // landscape: the canvas scales, the layout holds
-    public void The_demo_scene_shows_lit_boxes_text_the_marker_on_the_right_and_the_background_pass(string? windowSize, int width, int height)
+    [InlineData(null, 540, 960, "light")]          // the portrait default; the sky as a backdrop
+    [InlineData("1280x720", 1280, 720, "light")]   // landscape: the canvas scales, the layout holds
+    [InlineData("1280x720", 1280, 720, "high")]    // the scene drawn offscreen, supersampled, and the pass over it
+    public void The_demo_scene_shows_lit_boxes_text_the_marker_on_the_right_and_the_background_pass(string? windowSize, int width, int height, string quality)
     {
         string png = Path.Combine(_dir, "demo.png");
-        var args = new List<string> { "--scene", "demo", "--frames", "10", "--screenshot", png, "--data-dir", _dir };
+        var args = new List<string> { "--scene", "demo", "--frames", "10", "--screenshot", png, "--data-dir", _dir, "--quality", quality };
         if (windowSize is not null) args.AddRange(new[] { "--window-size", windowSize });
         var run = GameProcess.Run(args.ToArray());
         Assert.True(run.ExitCode == 0, run.Error);

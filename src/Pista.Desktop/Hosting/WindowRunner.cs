@@ -81,10 +81,21 @@ public static class WindowRunner
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(240, 240);
 
+        // The fonts and the renderer's shaders go to the GPU while the first scene may still be building.
+        WindowStartWork.Fonts fonts;
+        try
+        {
+            fonts = early.FinishFonts();
+        }
+        catch
+        {
+            early.Abandon();
+            throw;
+        }
+        using var ui = new UiRenderer(UiRenderer.DefaultFontFolder, log, fonts.Cache, fonts.Faces);
+        using var renderer = new SceneRenderer(ui);
         var ready = early.Finish();
         using var audio = ready.Audio;
-        using var ui = new UiRenderer(UiRenderer.DefaultFontFolder, log, ready.FontCache, ready.Fonts);
-        using var renderer = new SceneRenderer(ui);
         var qualityControl = quality.Control(settings, renderer);
         var services = ready.Services;
         if (ready.Scene is null)

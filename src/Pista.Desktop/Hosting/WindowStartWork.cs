@@ -9,25 +9,39 @@ using Pista.Engine;
 
 namespace Pista.Desktop.Hosting;
 
-/// <summary>What a window start does while the window opens, on another thread: reads the font atlases, opens the
-/// sound device and builds the first scene. None of it touches the window: the scene is only a graph of objects
+/// <summary>What a window start does while the window opens, on another thread: reads the font atlases and, at the same
+/// time, opens the sound device and builds the first scene. None of it touches the window: the scene is only a graph of objects
 /// until its first frame, and the fonts reach the GPU after the window is open.</summary>
 internal sealed class WindowStartWork
 {
+    private readonly Task<Fonts> _fonts;
     private readonly Task<Ready> _work;
 
-    private WindowStartWork(Task<Ready> work) => _work = work;
+    private WindowStartWork(Task<Fonts> fonts, Task<Ready> work)
+    {
+        _fonts = fonts;
+        _work = work;
+    }
 
-    /// <summary>What the work made: the sound device, the services, the scene (not yet started) and the fonts' atlases.</summary>
-    public sealed record Ready(RaylibAudio Audio, EngineServices Services, Scene? Scene, FontAtlasCache FontCache, PreparedFaces Fonts);
+    /// <summary>The fonts' atlases as read, and the cache they came from.</summary>
+    public sealed record Fonts(FontAtlasCache Cache, PreparedFaces Faces);
 
+    /// <summary>What the work made: the sound device, the services and the scene (not yet started).</summary>
+    public sealed record Ready(RaylibAudio Audio, EngineServices Services, Scene? Scene);
+
+    /// <summary>Starts the work: the fonts on one thread, the sound device and then the first scene on another, so
+    /// that neither waits for the other.</summary>
     public static WindowStartWork Begin(LaunchOptions options, ISettingsStore settings, IGameLog log, string? cacheFolder,
         RaylibInput input, ScreenShake shake, string fontFolder, Func<EngineServices, EngineServices> adjust,
-        Func<EngineServices, Scene?> firstScene, TextWriter? silentSoundNotice) =>
-        new(Task.Run(() =>
+        Func<EngineServices, Scene?> firstScene, TextWriter? silentSoundNotice)
+    {
+        var fonts = Task.Run(() =>
         {
             var fontCache = new FontAtlasCache(cacheFolder, log);
-            var fonts = FontSet.Prepare(fontFolder, fontCache);
+            return new Fonts(fontCache, FontSet.Prepare(fontFolder, fontCache));
+        });
+        var work = Task.Run(() =>
+        {
             var audio = new RaylibAudio(log, silentSoundNotice);
             var services = adjust(new EngineServices
             {
@@ -40,15 +54,22 @@ internal sealed class WindowStartWork
                 LinkOpener = new SystemLinkOpener(log),
             });
             var scene = firstScene(services);
-            return new Ready(audio, services, scene, fontCache, fonts);
-        }));
+            return new Ready(audio, services, scene);
+        });
+        return new WindowStartWork(fonts, work);
+    }
 
-    /// <summary>Waits for the work; a failure in it is thrown here as it was thrown there.</summary>
-    public Ready Finish()
+    /// <summary>Waits for the fonts (the scene may still be building); a failure is thrown here as it was thrown there.</summary>
+    public Fonts FinishFonts() => Await(_fonts);
+
+    /// <summary>Waits for the sound device, the services and the scene; a failure is thrown as it was thrown there.</summary>
+    public Ready Finish() => Await(_work);
+
+    private static T Await<T>(Task<T> task)
     {
         try
         {
-            return _work.GetAwaiter().GetResult();
+            return task.GetAwaiter().GetResult();
         }
         catch (AggregateException e) when (e.InnerExceptions.Count == 1)
         {
@@ -62,7 +83,7 @@ internal sealed class WindowStartWork
     {
         try
         {
-            _work.Wait();
+            Task.WaitAll(_fonts, _work);
         }
         catch (AggregateException)
         {

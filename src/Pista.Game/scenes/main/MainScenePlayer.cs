@@ -33,16 +33,16 @@ public static class MainScenePlayer
 
     /// <summary>Fills in a ball (a sphere template of the shop): its body and collider, its sounds, its dust, its
     /// animations and its ball component, switched off until the game lets it roll.</summary>
-    public static jucator Equip(GameObject ball)
+    public static jucator Equip(GameObject ball, BallSounds sounds)
     {
         var renderer = ball.GetComponent<MeshRenderer>()!;
         ball.AddComponent<Rigidbody>();
         ball.AddComponent<BoxCollider>();
 
-        ball.AddComponent<AudioSource>().Clip = Synth.Coin();
-        AddSoundChild(ball, "sunet_victorie", Synth.Victory());
-        AddSoundChild(ball, "sunet_saritura", Synth.Jump());
-        AddSoundChild(ball, "sunet_pierdere", Synth.Loss());
+        ball.AddComponent<AudioSource>().Clip = sounds.Coin;
+        AddSoundChild(ball, "sunet_victorie", sounds.Victory);
+        AddSoundChild(ball, "sunet_saritura", sounds.Jump);
+        AddSoundChild(ball, "sunet_pierdere", sounds.Loss);
         AddLandingDust(ball);
 
         var animator = ball.AddComponent<Animator>();

@@ -28,11 +28,12 @@ public static class SphereSkins
     public static GameObject[] CreateTemplates()
     {
         var templates = new GameObject[All.Length];
-        for (int i = 0; i < All.Length; i++) templates[i] = CreateBall(All[i]);
+        var sounds = BallSounds.Make();
+        for (int i = 0; i < All.Length; i++) templates[i] = CreateBall(All[i], sounds);
         return templates;
     }
 
-    private static GameObject CreateBall(SphereSkin skin)
+    private static GameObject CreateBall(SphereSkin skin, BallSounds sounds)
     {
         var ball = new GameObject(ObjectNames.Ball) { Tag = Tags.Player };
         float d = MainScene.BallDiameter;
@@ -50,7 +51,7 @@ public static class SphereSkins
             Emission = skin.Glow,
         };
         renderer.BlobShadow = true;
-        MainScenePlayer.Equip(ball);
+        MainScenePlayer.Equip(ball, sounds);
         return ball;
     }
 }

@@ -1,0 +1,10 @@
+using Pista.Engine;
+
+namespace Pista.Game.Scenes.Main;
+
+/// <summary>The sounds a ball carries: made once and shared by the nine balls of the shop, as a ball cloned from a
+/// template shares its template's.</summary>
+public sealed record BallSounds(AudioClip Coin, AudioClip Victory, AudioClip Jump, AudioClip Loss)
+{
+    public static BallSounds Make() => new(Synth.Coin(), Synth.Victory(), Synth.Jump(), Synth.Loss());
+}

@@ -92,8 +92,8 @@ def shade_ball(x, y):
     norm = math.sqrt(sum(c * c for c in light))
     diffuse = max(0.0, (dx * light[0] + dy * light[1] + nz * light[2]) / norm)
     colour = scale(base, 0.35 + 0.75 * diffuse)
-    spec = max(0.0, diffuse) ** 24
-    colour = mix(colour, (1.0, 1.0, 1.0), spec * 0.85)
+    specular = max(0.0, diffuse) ** 24
+    colour = mix(colour, (1.0, 1.0, 1.0), specular * 0.85)
     # A darker rim keeps the ball's outline clear at 16 pixels.
     rim = max(0.0, (math.sqrt(r2) - 0.9) / 0.1)
     return mix(colour, scale(INK, 0.8), rim * 0.6)

@@ -16,7 +16,13 @@ public sealed class FileGameLog : IGameLog, IDisposable
     private readonly TextWriter? _console;
     private readonly TextWriter _fallback;
     private FileStream? _file;
+    private long _length;
     private bool _failed;
+
+    // A line is written through these buffers, grown only for a longer line than any before: the game may log a line
+    // every frame, and the frame allocates nothing.
+    private char[] _chars = new char[256];
+    private byte[] _bytes = new byte[1024];
 
     public FileGameLog(string folder, TextWriter? console, TextWriter fallback)
     {
@@ -42,11 +48,11 @@ public sealed class FileGameLog : IGameLog, IDisposable
             try
             {
                 var file = _file ??= OpenFile();
-                if (file.Length >= MaxBytes) file = Rotate();
-                byte[] bytes = Encoding.UTF8.GetBytes(
-                    DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss ", CultureInfo.InvariantCulture) + line.ReplaceLineEndings(" ") + "\n");
-                file.Write(bytes);
+                if (_length >= MaxBytes) file = Rotate();
+                int count = Encode(line);
+                file.Write(_bytes, 0, count);
                 file.Flush();
+                _length += count;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -59,10 +65,32 @@ public sealed class FileGameLog : IGameLog, IDisposable
         }
     }
 
+    /// <summary>The line after its time, on one line (each line break a blank), ending in a newline, as UTF-8 in
+    /// <see cref="_bytes"/>; returns the byte count.</summary>
+    private int Encode(string line)
+    {
+        const int TimeWidth = 20; // "yyyy-MM-dd HH:mm:ss "
+        if (_chars.Length < TimeWidth + line.Length + 1) _chars = new char[(TimeWidth + line.Length + 1) * 2];
+        var chars = _chars.AsSpan();
+        DateTime.Now.TryFormat(chars, out int n, "yyyy-MM-dd HH:mm:ss ", CultureInfo.InvariantCulture);
+        for (int i = 0; i < line.Length; i++)
+        {
+            char c = line[i];
+            if (c == '\r' && i + 1 < line.Length && line[i + 1] == '\n') i++;
+            chars[n++] = c is '\r' or '\n' or '\f' or '\u0085' or '\u2028' or '\u2029' ? ' ' : c;
+        }
+        chars[n++] = '\n';
+        int most = Encoding.UTF8.GetMaxByteCount(n);
+        if (_bytes.Length < most) _bytes = new byte[most * 2];
+        return Encoding.UTF8.GetBytes(chars[..n], _bytes);
+    }
+
     private FileStream OpenFile()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        return new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        _length = file.Length;
+        return file;
     }
 
     private FileStream Rotate()

@@ -23,6 +23,24 @@ public sealed class FileGameLogTests : IDisposable
     }
 
     [Fact]
+    public void A_line_is_one_line_after_its_time_and_writing_it_again_allocates_nothing()
+    {
+        using var log = new FileGameLog(_dir.FullName, console: null, new StringWriter());
+        log.Write("two\r\nlines ă\nthree");
+        log.Write("este sariii");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) log.Write("este sariii");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var lines = File.ReadAllText(log.FilePath).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(202, lines.Length);
+        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d two lines ă three$", lines[0]);
+        Assert.All(lines[1..], l => Assert.EndsWith(" este sariii", l));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Lines_that_the_file_cannot_take_go_to_the_fallback()
     {
         string blocker = Path.Combine(_dir.FullName, "a-file");

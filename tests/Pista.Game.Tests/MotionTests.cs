@@ -5,6 +5,7 @@ using Pista.Game.Track;
 
 namespace Pista.Game.Tests;
 
+[Collection(AllocationCounting.Name)]
 public class MotionTests
 {
     private const float Dt = TrackFixture.FrameTime;

@@ -2,6 +2,7 @@ using Pista.Engine;
 
 namespace Pista.Engine.Tests.Core;
 
+[Collection(AllocationCounting.Name)]
 public class AllocationTests
 {
     private sealed class Spinner : Component

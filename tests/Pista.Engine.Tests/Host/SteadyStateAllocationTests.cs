@@ -3,6 +3,7 @@ using Pista.Engine;
 
 namespace Pista.Engine.Tests.Host;
 
+[Collection(AllocationCounting.Name)]
 public class SteadyStateAllocationTests
 {
     /// <summary>A component that moves a little every frame, standing in for the game's own per-frame work.</summary>

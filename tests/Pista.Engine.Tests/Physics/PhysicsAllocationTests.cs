@@ -4,6 +4,7 @@ using static Pista.Engine.Tests.Physics.PhysicsScenes;
 
 namespace Pista.Engine.Tests.Physics;
 
+[Collection(AllocationCounting.Name)]
 public class PhysicsAllocationTests
 {
     /// <summary>A ball shuttles along a row of platforms with blocks, some of them sliding, carrying a trigger

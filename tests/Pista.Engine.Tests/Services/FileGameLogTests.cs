@@ -2,6 +2,7 @@ using Pista.Engine;
 
 namespace Pista.Engine.Tests.Services;
 
+[Collection(AllocationCounting.Name)]
 public sealed class FileGameLogTests : IDisposable
 {
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("pista-log-");

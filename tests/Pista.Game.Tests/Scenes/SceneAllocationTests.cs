@@ -3,6 +3,7 @@ using Pista.Game.Scenes;
 
 namespace Pista.Game.Tests.Scenes;
 
+[Collection(AllocationCounting.Name)]
 public class SceneAllocationTests
 {
     /// <summary>Between events (the crowd's first half second on the road, the playground left running once its

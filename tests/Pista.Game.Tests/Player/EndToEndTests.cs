@@ -9,9 +9,22 @@ namespace Pista.Game.Tests.Player;
 public class EndToEndTests
 {
     [Fact]
-    public void Two_levels_in_a_row_by_the_buttons_then_a_new_scene_on_the_same_store_finds_level_purse_and_best_score()
+    public void Two_levels_in_a_row_by_the_buttons_then_a_new_start_on_the_same_data_folder_finds_level_purse_and_best_score()
     {
-        var store = new MemorySettingsStore();
+        var folder = Directory.CreateTempSubdirectory("pista-progress-");
+        try
+        {
+            PlayTwoLevelsThenStartAgain(folder.FullName);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private static void PlayTwoLevelsThenStartAgain(string dataFolder)
+    {
+        var store = JsonFileSettingsStore.InDirectory(dataFolder, new RecordingLog());
         var f = new PlayFixture(seed: 6, store: store).Rolling();
 
         f.Ball.score = 7;
@@ -35,7 +48,8 @@ public class EndToEndTests
         Assert.Equal(27, store.GetInt("coinuri"));
         Assert.Equal("27", f.Scene.Find("scor")!.GetComponent<UiText>()!.Text);
 
-        var again = new PlayFixture(seed: 7, store: store);
+        // The game quits; the next start reads the file the first one wrote.
+        var again = new PlayFixture(seed: 7, store: JsonFileSettingsStore.InDirectory(dataFolder, new RecordingLog()));
         Assert.Equal(2, again.Controller.nivelul);
         Assert.Equal("27", again.Controller.coinuri.Text);
         Assert.Equal("27", again.Scene.Find("scor")!.GetComponent<UiText>()!.Text);

@@ -158,4 +158,23 @@ public class PauseMenuTests
         // The panel holds every row.
         Assert.True(scene.Find(PausePanel.PanelName)!.GetComponent<RectTransform>()!.GetScreenRect().Min.Y < Y(PausePanel.QuitName));
     }
+
+    /// <summary>The main scene's panel, with every row it has, ends above the ball: the ray through the middle of its
+    /// lowest edge passes over the top of the ball.</summary>
+    [Fact]
+    public void The_open_pause_panel_of_the_main_scene_leaves_the_ball_in_view()
+    {
+        var f = new PlayFixture().Rolling();
+        f.Tap(PausePanel.OpenButtonName);
+        var (min, size) = f.Scene.Find(PausePanel.PanelName)!.GetComponent<RectTransform>()!.GetScreenRect();
+        var resolution = ScreenCanvases.Main(f.Scene)!.ReferenceResolution;
+
+        var (origin, direction) = PointerRay.Through(Camera.Main(f.Scene)!, resolution, new Vector2(min.X + size.X * 0.5f, min.Y));
+        float t = (f.BallPosition.Z - origin.Z) / direction.Z;
+        float heightOverBall = origin.Y + t * direction.Y;
+
+        Assert.True(heightOverBall > f.BallPosition.Y + MainScene.BallDiameter * 0.5f,
+            $"the panel's lowest edge looks at height {heightOverBall} over the ball at {f.BallPosition.Y}");
+    }
+
 }

@@ -24,12 +24,12 @@ public sealed class PausePanel
     /// <summary>Above every other canvas of the game, so the panel is drawn over them and takes taps first.</summary>
     public const int SortOrder = 100;
 
-    private const float PanelTop = 880f;
+    private const float PanelTop = 930f;
     private const float PanelWidth = 720f;
     private const float RowWidth = 620f;
-    private const float RowHeight = 104f;
-    private const float RowPitch = 128f;
-    private const float TitleHeight = 130f;
+    private const float RowHeight = 96f;
+    private const float RowPitch = 112f;
+    private const float TitleHeight = 110f;
     private const float Padding = 40f;
 
     private static readonly Color Ink = new(0.12f, 0.13f, 0.2f);
@@ -65,7 +65,7 @@ public sealed class PausePanel
         _panel = panel.GameObject.GetComponent<RectTransform>()!;
         _panel.Pivot = Top;
         SceneUi.Text(scene, panel.GameObject, "title", Top, new Vector2(0f, -Padding - TitleHeight * 0.5f), new Vector2(RowWidth, TitleHeight),
-            "PAUSED", 92f, Color.White);
+            "PAUSED", 84f, Color.White);
 
         AddRow(Button(ResumeName, "RESUME", Gold, Ink, Menu.Resume, RowWidth));
         AddRow(Button(RestartName, "RESTART", Plain, Color.White, Menu.Restart, RowWidth));
@@ -103,6 +103,16 @@ public sealed class PausePanel
         return button;
     }
 
+    /// <summary>Buttons of the scene's own side by side in one row above quit, so that the panel stays short enough to
+    /// leave the ball in view; each tap runs its action while the game stays paused.</summary>
+    public GameObject[] AddButtons(string rowName, params (string Name, string Label, Action OnTap)[] buttons)
+    {
+        var row = SideBySide(rowName, buttons.Length, (i, width) => Button(buttons[i].Name, buttons[i].Label, Plain, Color.White, buttons[i].OnTap, width));
+        _rows.Insert(_rows.IndexOf(_quitRow), row.Row);
+        Layout();
+        return row.Buttons;
+    }
+
     private void AddRow(GameObject row)
     {
         _rows.Add(row);
@@ -137,22 +147,37 @@ public sealed class PausePanel
         var button = SceneUi.Image(_scene, _panel.GameObject, name, Top, Vector2.Zero, new Vector2(width, RowHeight), fill, RowHeight * 0.5f).GameObject;
         button.GetComponent<RectTransform>()!.AcceptsTaps = true;
         button.AddComponent<PanelButton>().Pressed = onTap;
-        SceneUi.Text(_scene, button, "label", SceneUi.Centre, Vector2.Zero, new Vector2(width - 30f, RowHeight), label, 50f, ink);
+        // A button that shares its row has smaller letters, so that a label such as "PROTOTYPES" fits its half.
+        float letters = width < RowWidth * 0.75f ? 42f : 50f;
+        SceneUi.Text(_scene, button, "label", SceneUi.Centre, Vector2.Zero, new Vector2(width - 30f, RowHeight), label, letters, ink);
         return button;
     }
 
     /// <summary>The sound and shake switches side by side.</summary>
     private GameObject SwitchRow()
     {
-        var row = Holder("switches");
-        float half = (RowWidth - 20f) * 0.5f;
-        var sound = Button(SoundName, "", Plain, Color.White, Menu.ToggleSound, half);
-        Place(sound, row, -(half + 20f) * 0.5f);
-        Menu.SoundLabel = sound.Transform.GetChild(0).GameObject.GetComponent<UiText>();
-        var shake = Button(ShakeName, "", Plain, Color.White, Menu.ToggleShake, half);
-        Place(shake, row, (half + 20f) * 0.5f);
-        Menu.ShakeLabel = shake.Transform.GetChild(0).GameObject.GetComponent<UiText>();
+        var (row, switches) = SideBySide("switches", 2, (i, width) => i == 0
+            ? Button(SoundName, "", Plain, Color.White, Menu.ToggleSound, width)
+            : Button(ShakeName, "", Plain, Color.White, Menu.ToggleShake, width));
+        Menu.SoundLabel = switches[0].Transform.GetChild(0).GameObject.GetComponent<UiText>();
+        Menu.ShakeLabel = switches[1].Transform.GetChild(0).GameObject.GetComponent<UiText>();
         return row;
+    }
+
+    /// <summary>A row of <paramref name="count"/> buttons of equal width, 20 apart, made by <paramref name="make"/>
+    /// (index, width).</summary>
+    private (GameObject Row, GameObject[] Buttons) SideBySide(string rowName, int count, Func<int, float, GameObject> make)
+    {
+        const float Gap = 20f;
+        var row = Holder(rowName);
+        float width = (RowWidth - Gap * (count - 1)) / count;
+        var buttons = new GameObject[count];
+        for (int i = 0; i < count; i++)
+        {
+            buttons[i] = make(i, width);
+            Place(buttons[i], row, -RowWidth * 0.5f + width * 0.5f + i * (width + Gap));
+        }
+        return (row, buttons);
     }
 
     /// <summary>"−", the sensitivity with its gauge, "+".</summary>

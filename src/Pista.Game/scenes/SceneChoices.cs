@@ -28,10 +28,16 @@ public static class SceneChoices
         _ => "MAIN GAME",
     };
 
-    /// <summary>One row on the pause panel for each scene of <paramref name="targets"/>; a tap asks for that scene.</summary>
+    /// <summary>One row on the pause panel with a button for each scene of <paramref name="targets"/>, side by side; a
+    /// tap asks for that scene.</summary>
     public static void AddTo(PausePanel panel, Scene scene, params string[] targets)
     {
-        foreach (var target in targets)
-            panel.AddButton(ButtonName(target), Label(target), () => scene.RequestScene(target, new GameOptions()));
+        var buttons = new (string, string, Action)[targets.Length];
+        for (int i = 0; i < targets.Length; i++)
+        {
+            string target = targets[i];
+            buttons[i] = (ButtonName(target), Label(target), () => scene.RequestScene(target, new GameOptions()));
+        }
+        panel.AddButtons("scene_choices", buttons);
     }
 }

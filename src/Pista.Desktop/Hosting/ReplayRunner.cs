@@ -31,9 +31,4 @@ public static class ReplayRunner
         output.WriteLine(same ? $"replay ended as recorded: {end}" : $"replay ended elsewhere: {end}; recorded {recorded}");
         return same ? 0 : 1;
     }
-
-    private sealed class SilentLog : IGameLog
-    {
-        public void Write(string line) { }
-    }
 }

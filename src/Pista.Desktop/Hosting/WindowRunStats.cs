@@ -18,21 +18,10 @@ internal sealed class WindowRunStats
         _frames = new FrameStats(frames);
     }
 
-    /// <summary>The statistics asked for by <paramref name="options"/> (null when none), or false with a message when
-    /// the file's folder does not exist.</summary>
-    public static bool TryCreate(LaunchOptions options, TextWriter error, out WindowRunStats? stats)
-    {
-        stats = null;
-        if (options.StatsPath is not string requested) return true;
-        string path = Path.GetFullPath(requested);
-        if (Path.GetDirectoryName(path) is not string folder || !Directory.Exists(folder))
-        {
-            error.WriteLine($"--stats: the folder of '{requested}' does not exist");
-            return false;
-        }
-        stats = new WindowRunStats(path, options.Frames ?? 1);
-        return true;
-    }
+    /// <summary>The statistics asked for by <paramref name="options"/>, or null when none (the file's folder is checked
+    /// with the other launch checks).</summary>
+    public static WindowRunStats? For(LaunchOptions options) =>
+        options.StatsPath is string requested ? new WindowRunStats(Path.GetFullPath(requested), options.Frames ?? 1) : null;
 
     public void BeginFrame(bool empty) => _frames.BeginFrame(empty);
 

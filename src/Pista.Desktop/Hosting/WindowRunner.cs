@@ -37,7 +37,7 @@ public static class WindowRunner
             return 1;
         }
 
-        if (!WindowRunStats.TryCreate(options, error, out var stats)) return 1;
+        var stats = WindowRunStats.For(options);
 
         string dataDir = DataFolder.For(options);
         using var log = DataFolder.OpenLog(dataDir, options, output, error);

@@ -63,9 +63,6 @@ public sealed class RenderQueue
     /// <summary>Shown renderers of the scene that this frame does not draw, near the view or not.</summary>
     public int CulledCount { get; private set; }
 
-    /// <summary>Renderers looked at this frame: those gathered near the view, not the whole scene.</summary>
-    public int GatheredCount { get; private set; }
-
     public void Collect(Scene scene, in CameraView view)
     {
         for (int i = 0; i < _used.Count; i++) _used[i].Clear();
@@ -80,7 +77,6 @@ public sealed class RenderQueue
         var (zMin, zMax) = DepthRange(view);
         var index = scene.Renderables;
         index.Gather(zMin, zMax, _near);
-        GatheredCount = _near.Count;
         for (int i = 0; i < _near.Count; i++)
         {
             var r = _near[i];

@@ -76,8 +76,6 @@ internal sealed class FontSet : IDisposable
         _regularLoaded = _boldLoaded = false;
     }
 
-    internal FontAtlasCache Cache => _cache;
-
     /// <summary>Printable ASCII, Latin-1, the Romanian letters and a few marks of punctuation.</summary>
     private static int[] BuildCodepoints()
     {

@@ -101,11 +101,7 @@ public sealed partial class Scene
         }
         _removedCopies.Clear();
         // The pooled components leave the phase lists now, so that they come back at the end of the join order.
-        _starts.Compact();
-        _updates.Compact();
-        _lateUpdates.Compact();
-        _fixedUpdates.Compact();
-        _postRenders.Compact();
+        CompactPhases();
     }
 
     /// <summary>Every part of the template is still on the copy: each object under its own parent (a part removed on its

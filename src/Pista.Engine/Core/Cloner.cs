@@ -96,7 +96,7 @@ internal static class Cloner
     public static void CollectionsOf(Component c, CloneRecord record)
     {
         foreach (var f in FieldsOf(c.GetType()))
-            if (f.GetValue(c) is Array or IList) record.Own(f.GetValue(c)!);
+            if (f.GetValue(c) is { } value and (Array or IList)) record.Own(value);
     }
 
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>

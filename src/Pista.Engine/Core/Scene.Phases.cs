@@ -52,12 +52,7 @@ public sealed partial class Scene
     private void LeavePhases(Component c)
     {
         c.Registered = false;
-        if (c.PhaseMembership == 0) return;
-        _starts.MarkStale();
-        _updates.MarkStale();
-        _lateUpdates.MarkStale();
-        _fixedUpdates.MarkStale();
-        _postRenders.MarkStale();
+        if (c.PhaseMembership != 0) MarkPhasesStale();
     }
 
     private void LeavePhasesNow(Component c)
@@ -73,14 +68,26 @@ public sealed partial class Scene
     {
         if (c.Hooks == FrameHooks.None) return;
         if (c.Enabled) AddToRunningPhases(c);
-        else
-        {
-            _starts.MarkStale();
-            _updates.MarkStale();
-            _lateUpdates.MarkStale();
-            _fixedUpdates.MarkStale();
-            _postRenders.MarkStale();
-        }
+        else MarkPhasesStale();
+    }
+
+    /// <summary>A component may have left some phase lists: each drops what no longer belongs at its next compaction.</summary>
+    private void MarkPhasesStale()
+    {
+        _starts.MarkStale();
+        _updates.MarkStale();
+        _lateUpdates.MarkStale();
+        _fixedUpdates.MarkStale();
+        _postRenders.MarkStale();
+    }
+
+    private void CompactPhases()
+    {
+        _starts.Compact();
+        _updates.Compact();
+        _lateUpdates.Compact();
+        _fixedUpdates.Compact();
+        _postRenders.Compact();
     }
 
     private void RunStarts()

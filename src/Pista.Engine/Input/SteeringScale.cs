@@ -19,7 +19,7 @@ public static class SteeringScale
     /// <summary>The multiplier of a sensitivity level: level 5 is 1, each level a fifth more or less; levels
     /// outside 1 to 10 count as the nearest end.</summary>
     public static float Factor(int sensitivity) =>
-        Math.Clamp(sensitivity, MinSensitivity, MaxSensitivity) / (float)DefaultSensitivity;
+        ClampSensitivity(sensitivity) / (float)DefaultSensitivity;
 
     public static int ClampSensitivity(int sensitivity) => Math.Clamp(sensitivity, MinSensitivity, MaxSensitivity);
 }

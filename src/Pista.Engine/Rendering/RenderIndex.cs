@@ -84,8 +84,8 @@ public sealed class RenderIndex
         Refresh();
         int stamp = ++_gather;
         int visits = 0;
-        for (int i = 0; i < _wide.Count; i++) Take(_wide[i], stamp, into, ref visits);
-        for (int i = 0; i < _casters.Count; i++) Take(_casters[i], stamp, into, ref visits);
+        for (int i = 0; i < _wide.Count; i++) Take(_wide[i], stamp, into);
+        for (int i = 0; i < _casters.Count; i++) Take(_casters[i], stamp, into);
         if (_bins.Length > 0 && zMax >= zMin)
         {
             int first = Math.Max(BinOf(zMin), _firstBin);
@@ -97,7 +97,7 @@ public sealed class RenderIndex
                 {
                     var entry = bin[e];
                     visits++;
-                    if (entry.Placement == entry.Renderer.Place.Placement) Take(entry.Renderer, stamp, into, ref visits);
+                    if (entry.Placement == entry.Renderer.Place.Placement) Take(entry.Renderer, stamp, into);
                 }
             }
         }
@@ -114,7 +114,7 @@ public sealed class RenderIndex
         keys.Sort(items);
     }
 
-    private static void Take(MeshRenderer r, int stamp, List<MeshRenderer> into, ref int visits)
+    private static void Take(MeshRenderer r, int stamp, List<MeshRenderer> into)
     {
         if (r.Place.Gathered == stamp || !r.Place.Shown) return;
         r.Place.Gathered = stamp;

@@ -59,7 +59,7 @@ public sealed class FileGameLog : IGameLog, IDisposable
                 _failed = true;
                 _file?.Dispose();
                 _file = null;
-                _fallback.WriteLine($"pista: cannot write the log file {FilePath} ({e.Message.ReplaceLineEndings(" ").Trim()}); the log goes here");
+                _fallback.WriteLine($"pista: cannot write the log file {FilePath} ({OneLineText.Of(e.Message)}); the log goes here");
                 if (_console is null) _fallback.WriteLine(line);
             }
         }

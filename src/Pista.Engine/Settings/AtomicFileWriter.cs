@@ -8,7 +8,7 @@ namespace Pista.Engine;
 /// the file. Writers in several processes never share a temporary file, and the last complete write wins.</summary>
 internal static class AtomicFileWriter
 {
-    private const string TemporarySuffix = ".tmp";
+    internal const string TemporarySuffix = ".tmp";
 
     /// <summary>Older than this, a temporary file is nobody's write in progress (a write takes milliseconds).</summary>
     private static readonly TimeSpan AbandonedAfter = TimeSpan.FromMinutes(10);

@@ -60,13 +60,13 @@ public sealed class FolderRecordStore : IRecordStore
     {
         var files = new DirectoryInfo(_folder).GetFiles();
         int records = 0;
-        foreach (var f in files) if (!f.Name.EndsWith(".tmp", StringComparison.Ordinal)) records++;
+        foreach (var f in files) if (!f.Name.EndsWith(AtomicFileWriter.TemporarySuffix, StringComparison.Ordinal)) records++;
         if (records <= MaxRecords) return;
         Array.Sort(files, (a, b) => a.LastWriteTimeUtc.CompareTo(b.LastWriteTimeUtc));
         foreach (var f in files)
         {
             if (records <= MaxRecords) break;
-            if (f.Name.EndsWith(".tmp", StringComparison.Ordinal) || f.FullName == written) continue;
+            if (f.Name.EndsWith(AtomicFileWriter.TemporarySuffix, StringComparison.Ordinal) || f.FullName == written) continue;
             f.Delete();
             records--;
         }

@@ -144,7 +144,7 @@ public sealed class JsonFileSettingsStore : ISettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _asideProblem = OneLine(e.Message);
+            _asideProblem = OneLineText.Of(e.Message);
             return false;
         }
         _copyPath = null;
@@ -179,7 +179,7 @@ public sealed class JsonFileSettingsStore : ISettingsStore
         var names = new List<string>();
         for (int i = 0; i < keys.Count && i < DroppedKeysNamed; i++)
         {
-            string key = OneLine(keys[i]);
+            string key = OneLineText.Of(keys[i]);
             names.Add("\"" + (key.Length > DroppedKeyLength ? key[..DroppedKeyLength] + "…" : key) + "\"");
         }
         string list = string.Join(", ", names);
@@ -200,9 +200,7 @@ public sealed class JsonFileSettingsStore : ISettingsStore
             IsSaving = false;
             if (_writeFailureLogged) return;
             _writeFailureLogged = true;
-            _log.Write($"settings: cannot write {TargetPath} ({OneLine(e.Message)}); progress will not be saved");
+            _log.Write($"settings: cannot write {TargetPath} ({OneLineText.Of(e.Message)}); progress will not be saved");
         }
     }
-
-    private static string OneLine(string message) => message.ReplaceLineEndings(" ").Trim();
 }

@@ -37,7 +37,7 @@ internal static class SettingsFileReader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Unusable(e.Message.ReplaceLineEndings(" ").Trim(), out problem);
+            return Unusable(OneLineText.Of(e.Message), out problem);
         }
     }
 

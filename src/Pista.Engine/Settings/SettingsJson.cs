@@ -44,14 +44,9 @@ internal static class SettingsJson
                 return false;
             }
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            problem = e.Message.ReplaceLineEndings(" ").Trim();
-            return false;
-        }
-        catch (InvalidOperationException e)
-        {
-            problem = e.Message.ReplaceLineEndings(" ").Trim();
+            problem = OneLineText.Of(e.Message);
             return false;
         }
         foreach (var pair in found) into[pair.Key] = pair.Value;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Pista.Desktop.Cli;
 using Pista.Engine;
+using Pista.Game.Common;
 using Pista.Game.Autopilot;
 
 namespace Pista.Desktop.Hosting;
@@ -10,16 +11,13 @@ namespace Pista.Desktop.Hosting;
 /// one JSON line per attempt into the report and a summary line at the end. Nothing is printed per frame.</summary>
 public static class AutopilotRunner
 {
-    private const string LevelKey = "nivelul";
-    private const string PurseKey = "coinuri";
-
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
         string dataDir = DataFolder.For(options);
         using var log = DataFolder.OpenLog(dataDir, options, output, error);
         var settings = DataFolder.OpenSettings(dataDir, log);
         if (options.Reset) settings.DeleteAll();
-        int saved = settings.HasKey(LevelKey) ? settings.GetInt(LevelKey) : 0;
+        int saved = settings.HasKey(SavedKeys.Level) ? settings.GetInt(SavedKeys.Level) : 0;
         var (first, last) = options.Levels ?? (options.Level ?? saved, options.Level ?? saved);
 
         StreamWriter? report = null;
@@ -58,7 +56,7 @@ public static class AutopilotRunner
                 });
             }
             string summary = tally.SummaryJson(first, last, options.Seeds, clock.Elapsed.TotalSeconds,
-                settings.GetInt(LevelKey), settings.GetInt(PurseKey));
+                settings.GetInt(SavedKeys.Level), settings.GetInt(SavedKeys.Purse));
             report?.WriteLine(summary);
             output.WriteLine(summary);
             return tally.AllWon ? 0 : 1;

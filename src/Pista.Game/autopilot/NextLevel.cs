@@ -10,10 +10,6 @@ namespace Pista.Game.Autopilot;
 /// presses R, which restarts the attempt on the same track.</summary>
 public static class NextLevel
 {
-    public const string NextLevelButton = ObjectNames.NextLevelButton;
-
-    public const string TryAgainButton = ObjectNames.TryAgainButton;
-
     /// <summary>Whether the scene's attempt has ended: won, or the ball lost (switched off with its collider).</summary>
     public static bool AttemptOver(Scene scene)
     {
@@ -32,8 +28,8 @@ public static class NextLevel
     {
         var ball = Ball(scene);
         if (ball is null) return null;
-        if (ball.victori) return Tappable(scene, NextLevelButton) ? NextLevelButton : null;
-        if (Lost(ball)) return Tappable(scene, TryAgainButton) ? TryAgainButton : null;
+        if (ball.victori) return Tappable(scene, ObjectNames.NextLevelButton) ? ObjectNames.NextLevelButton : null;
+        if (Lost(ball)) return Tappable(scene, ObjectNames.TryAgainButton) ? ObjectNames.TryAgainButton : null;
         return null;
     }
 

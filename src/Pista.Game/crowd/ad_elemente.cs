@@ -1,4 +1,5 @@
 using Pista.Engine;
+using Pista.Game.Common;
 
 namespace Pista.Game.Crowd;
 
@@ -13,7 +14,7 @@ public sealed class ad_elemente : Component
     protected override void Start()
     {
         adaugarea = true;
-        gr = Scene.FindWithTag("Player")?.GetComponent<grupa>();
+        gr = Scene.FindWithTag(Tags.Player)?.GetComponent<grupa>();
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -1,4 +1,5 @@
 using Pista.Engine;
+using Pista.Game.Common;
 using Pista.Game.Crowd;
 
 namespace Pista.Game.Scenes.Crowd;
@@ -20,7 +21,7 @@ public sealed class CrowdHazard : Component
 
     public int Strikes => _strikes;
 
-    protected override void Start() => _crowd = Scene.FindWithTag("Player")?.GetComponent<grupa>();
+    protected override void Start() => _crowd = Scene.FindWithTag(Tags.Player)?.GetComponent<grupa>();
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pista.Engine;
+using Pista.Game.Common;
 using Pista.Game.Crowd;
 using static Pista.Game.Scenes.Crowd.CrowdCourse;
 
@@ -84,7 +85,7 @@ public static class CrowdScene
     private static GameObject AddCrowd(Scene scene, CrowdSceneLook look, int startingCrowd)
     {
         var leader = scene.CreateObject("crowd");
-        leader.Tag = "Player";
+        leader.Tag = Tags.Player;
         leader.AddComponent<BoxCollider>().Size = new Vector3(0.3f);
         var crowd = leader.AddComponent<grupa>();
         crowd.cub = look.CreateElement();

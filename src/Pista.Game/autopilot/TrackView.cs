@@ -41,7 +41,7 @@ public sealed class TrackView
         if (!ReferenceEquals(scene, _scene))
         {
             _scene = scene;
-            _root = scene.Find("toate")?.Transform;
+            _root = scene.Find(ObjectNames.Track)?.Transform;
             _lastX.Clear();
             _lastRelativeX.Clear();
         }

@@ -19,7 +19,7 @@ public sealed class ad_elemente : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("elemente") || !adaugarea) return;
+        if (!other.GameObject.CompareTag(Tags.CrowdElement) || !adaugarea) return;
         adaugarea = false;
         gr!.adaugare_elemente(50);
         Scene.Destroy(GameObject);

@@ -25,7 +25,7 @@ public sealed class CrowdHazard : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (_crowd is null || _strikes >= Capacity || !other.GameObject.CompareTag("elemente")) return;
+        if (_crowd is null || _strikes >= Capacity || !other.GameObject.CompareTag(Tags.CrowdElement)) return;
         _strikes++;
         if (TakesLife) _crowd.elim_pustietatii_viata(other.GameObject);
         else _crowd.elim_pustietatii(other.GameObject);

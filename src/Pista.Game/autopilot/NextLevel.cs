@@ -1,6 +1,5 @@
 using Pista.Engine;
 using Pista.Game.Common;
-using Pista.Game.Levels;
 using Pista.Game.Player;
 
 namespace Pista.Game.Autopilot;
@@ -18,9 +17,6 @@ public static class NextLevel
     }
 
     public static bool Won(Scene scene) => Ball(scene)?.victori == true;
-
-    /// <summary>The level the scene plays.</summary>
-    public static int CurrentLevel(Scene scene) => Camera.Main(scene)!.GameObject.GetComponent<generarea>()!.nivelul;
 
     /// <summary>The control a player would tap now to go on from the end screen, or null while it is not up yet: the
     /// next-level arrow after a victory, TRY AGAIN after a loss once its collider is on.</summary>

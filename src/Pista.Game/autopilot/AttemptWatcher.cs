@@ -1,4 +1,5 @@
 using Pista.Engine;
+using Pista.Game.Common;
 using Pista.Game.Levels;
 using Pista.Game.Player;
 
@@ -8,8 +9,6 @@ namespace Pista.Game.Autopilot;
 /// counts what happened on the way: coins, near misses, jumps, and the narrowest margins met.</summary>
 public sealed class AttemptWatcher
 {
-    private const string PurseKey = "coinuri";
-
     private readonly Scene _scene;
     private readonly jucator _ball;
     private readonly generarea _controller;
@@ -34,9 +33,9 @@ public sealed class AttemptWatcher
         _scene = scene;
         _seed = seed;
         _framesPerPlatform = framesPerPlatform;
-        _ball = scene.FindWithTag("Player")!.GetComponent<jucator>()!;
+        _ball = scene.FindWithTag(Tags.Player)!.GetComponent<jucator>()!;
         _controller = Camera.Main(scene)!.GameObject.GetComponent<generarea>()!;
-        PurseBefore = scene.Settings.GetInt(PurseKey);
+        PurseBefore = scene.Settings.GetInt(SavedKeys.Purse);
     }
 
     /// <summary>The level being played (known once the controller has started).</summary>
@@ -106,7 +105,7 @@ public sealed class AttemptWatcher
 
     private void Finish(AttemptOutcome outcome)
     {
-        int purseAfter = _scene.Settings.GetInt(PurseKey);
+        int purseAfter = _scene.Settings.GetInt(SavedKeys.Purse);
         int points = outcome == AttemptOutcome.Won ? purseAfter - PurseBefore - _scoreAtStart : _ball.score - _scoreAtStart;
         Result = new AttemptReport
         {

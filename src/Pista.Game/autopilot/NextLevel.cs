@@ -1,6 +1,5 @@
 using Pista.Engine;
 using Pista.Game.Common;
-using Pista.Game.Levels;
 using Pista.Game.Player;
 
 namespace Pista.Game.Autopilot;
@@ -10,10 +9,6 @@ namespace Pista.Game.Autopilot;
 /// presses R, which restarts the attempt on the same track.</summary>
 public static class NextLevel
 {
-    public const string NextLevelButton = ObjectNames.NextLevelButton;
-
-    public const string TryAgainButton = ObjectNames.TryAgainButton;
-
     /// <summary>Whether the scene's attempt has ended: won, or the ball lost (switched off with its collider).</summary>
     public static bool AttemptOver(Scene scene)
     {
@@ -23,17 +18,14 @@ public static class NextLevel
 
     public static bool Won(Scene scene) => Ball(scene)?.victori == true;
 
-    /// <summary>The level the scene plays.</summary>
-    public static int CurrentLevel(Scene scene) => Camera.Main(scene)!.GameObject.GetComponent<generarea>()!.nivelul;
-
     /// <summary>The control a player would tap now to go on from the end screen, or null while it is not up yet: the
     /// next-level arrow after a victory, TRY AGAIN after a loss once its collider is on.</summary>
     public static string? ControlToGoOn(Scene scene)
     {
         var ball = Ball(scene);
         if (ball is null) return null;
-        if (ball.victori) return Tappable(scene, NextLevelButton) ? NextLevelButton : null;
-        if (Lost(ball)) return Tappable(scene, TryAgainButton) ? TryAgainButton : null;
+        if (ball.victori) return Tappable(scene, ObjectNames.NextLevelButton) ? ObjectNames.NextLevelButton : null;
+        if (Lost(ball)) return Tappable(scene, ObjectNames.TryAgainButton) ? ObjectNames.TryAgainButton : null;
         return null;
     }
 

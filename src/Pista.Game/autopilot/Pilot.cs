@@ -1,4 +1,5 @@
 using Pista.Engine;
+using Pista.Game.Common;
 using Pista.Game.Player;
 
 namespace Pista.Game.Autopilot;
@@ -37,7 +38,7 @@ public sealed class Pilot
         if (!ReferenceEquals(scene, _scene))
         {
             _scene = scene;
-            _ball = scene.FindWithTag("Player")?.GetComponent<jucator>();
+            _ball = scene.FindWithTag(Tags.Player)?.GetComponent<jucator>();
             _shownAt = -1;
             _haveLastZ = false;
         }
@@ -69,16 +70,16 @@ public sealed class Pilot
     /// <summary>PLAY shows the ball; once it has settled, a tap lets it roll.</summary>
     private void PressStartControls(Scene scene)
     {
-        var play = scene.Find("inceput");
+        var play = scene.Find(ObjectNames.StartButton);
         if (play is not null && play.ActiveInHierarchy)
         {
-            _hand.Tap("inceput");
+            _hand.Tap(ObjectNames.StartButton);
             _shownAt = _frame;
             return;
         }
         if (_shownAt >= 0 && _frame - _shownAt < SettleFrames) return;
-        var roll = scene.Find("misc");
+        var roll = scene.Find(ObjectNames.RollButton);
         var collider = roll?.GetComponent<BoxCollider>();
-        if (roll is not null && roll.ActiveInHierarchy && collider is not null && collider.Enabled) _hand.Tap("misc");
+        if (roll is not null && roll.ActiveInHierarchy && collider is not null && collider.Enabled) _hand.Tap(ObjectNames.RollButton);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pista.Engine;
+using Pista.Game.Common;
 
 namespace Pista.Game.Autopilot;
 
@@ -40,7 +41,7 @@ public sealed class TrackView
         if (!ReferenceEquals(scene, _scene))
         {
             _scene = scene;
-            _root = scene.Find("toate")?.Transform;
+            _root = scene.Find(ObjectNames.Track)?.Transform;
             _lastX.Clear();
             _lastRelativeX.Clear();
         }
@@ -57,7 +58,7 @@ public sealed class TrackView
         for (int i = 0; i < _root.ChildCount; i++)
         {
             var t = _root.GetChild(i);
-            if (t.GameObject.IsDestroyed || !t.GameObject.CompareTag("cub")) continue;
+            if (t.GameObject.IsDestroyed || !t.GameObject.CompareTag(Tags.Platform)) continue;
             var seen = See(t, dt);
             if (seen.NearZ > farZ || seen.FarZ < cameraZ) continue;
             Platforms.Add(seen);
@@ -72,11 +73,11 @@ public sealed class TrackView
             var child = platform.GetChild(i);
             var obj = child.GameObject;
             if (obj.IsDestroyed) continue;
-            if (obj.CompareTag("cub"))
+            if (obj.CompareTag(Tags.Platform))
             {
                 SidePieces.Add(See(child, dt));
             }
-            else if (obj.CompareTag("obstacol"))
+            else if (obj.CompareTag(Tags.Obstacle))
             {
                 if (!Shows(child)) continue;
                 var p = child.Position;
@@ -85,18 +86,18 @@ public sealed class TrackView
                 float relativeVelocity = Speed(_lastRelativeX, child, relative, dt);
                 Blocks.Add(new SeenBlock(p.X, p.Z, seen.X, seen.HalfWidth, seen.VelocityX, relativeVelocity));
             }
-            else if (obj.CompareTag("Finish") && child.Position.Z <= farZ)
+            else if (obj.CompareTag(Tags.Finish) && child.Position.Z <= farZ)
             {
                 HasFinish = true;
                 Finish = child.Position;
                 FinishHalfWidth = seen.HalfWidth + 0.1f;
             }
-            else if (obj.CompareTag("moneda"))
+            else if (obj.CompareTag(Tags.CoinGroup))
             {
                 for (int k = 0; k < child.ChildCount; k++)
                 {
                     var coin = child.GetChild(k);
-                    if (!coin.GameObject.CompareTag("coin")) continue;
+                    if (!coin.GameObject.CompareTag(Tags.Coin)) continue;
                     var renderer = coin.GameObject.GetComponent<MeshRenderer>();
                     if (renderer is null || !renderer.Enabled) continue;
                     var p = coin.Position;

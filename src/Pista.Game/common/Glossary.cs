@@ -55,6 +55,18 @@ public static class Tags
 
     /// <summary>The ball turned into a triangle.</summary>
     public const string TriangleShape = "triunghi";
+
+    /// <summary>In the crowd mode: one cube of the crowd.</summary>
+    public const string CrowdElement = "elemente";
+
+    /// <summary>In the crowd mode: a block that knocks cubes out.</summary>
+    public const string CrowdBlock = "obst";
+
+    /// <summary>In the crowd mode: a side rail of the road.</summary>
+    public const string CrowdRail = "scut";
+
+    /// <summary>In the crowd mode: a bar that takes a life.</summary>
+    public const string CrowdLifeBar = "obst_viata";
 }
 
 /// <summary>Names of the scene objects that components look up, and of the controls whose name decides what a tap does.</summary>
@@ -65,6 +77,9 @@ public static class ObjectNames
 
     /// <summary>The ball.</summary>
     public const string Ball = "jucator";
+
+    /// <summary>The parent of every platform of the track.</summary>
+    public const string Track = "toate";
 
     /// <summary>The ball's child that throws up dust at each landing.</summary>
     public const string LandingDust = "jos";
@@ -159,6 +174,9 @@ public static class AnimationStates
 
     /// <summary>On the ball: its entry into a new shape.</summary>
     public const string ShapeEntry = "intrarea";
+
+    /// <summary>On a cube of the crowd: the shake with which it joins.</summary>
+    public const string CrowdShake = "vibratie";
 }
 
 /// <summary>Named properties of materials.</summary>

@@ -1,4 +1,5 @@
 using Pista.Engine;
+using Pista.Game.Common;
 
 namespace Pista.Game.Crowd;
 
@@ -13,12 +14,12 @@ public sealed class ad_elemente : Component
     protected override void Start()
     {
         adaugarea = true;
-        gr = Scene.FindWithTag("Player")?.GetComponent<grupa>();
+        gr = Scene.FindWithTag(Tags.Player)?.GetComponent<grupa>();
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("elemente") || !adaugarea) return;
+        if (!other.GameObject.CompareTag(Tags.CrowdElement) || !adaugarea) return;
         adaugarea = false;
         gr!.adaugare_elemente(50);
         Scene.Destroy(GameObject);

@@ -1,4 +1,5 @@
 using Pista.Engine;
+using Pista.Game.Common;
 
 namespace Pista.Game.Crowd;
 
@@ -8,6 +9,6 @@ public sealed class distrugere_elemente : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var obj = other.GameObject;
-        if (obj.CompareTag("obst") || obj.CompareTag("scut") || obj.CompareTag("obst_viata")) Scene.Destroy(obj);
+        if (obj.CompareTag(Tags.CrowdBlock) || obj.CompareTag(Tags.CrowdRail) || obj.CompareTag(Tags.CrowdLifeBar)) Scene.Destroy(obj);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pista.Engine;
+using Pista.Game.Common;
 
 namespace Pista.Game.Crowd;
 
@@ -7,8 +8,6 @@ namespace Pista.Game.Crowd;
 /// cloud around the leader and replaces the three parallel arrays whole.</summary>
 public sealed partial class grupa
 {
-    private const string ShakeState = "vibratie";
-
     /// <summary>Adds <paramref name="cantitatea_de_adaugat"/> new elements, each joining with a shake that the
     /// older element of the same rank shares.</summary>
     public void adaugare_elemente(int cantitatea_de_adaugat)
@@ -30,9 +29,9 @@ public sealed partial class grupa
             var offset = new Vector3(x, y, z);
             kept.Offsets.Add(offset);
             var clone = Scene.Instantiate(cub!, offset + leader, Quaternion.Identity);
-            clone.GetComponent<Animator>()!.PlayAt(ShakeState, random.Range(0f, 0.3f));
+            clone.GetComponent<Animator>()!.PlayAt(AnimationStates.CrowdShake, random.Range(0f, 0.3f));
             kept.Elements.Add(clone);
-            kept.Elements[j].GetComponent<Animator>()!.PlayAt(ShakeState, random.Range(0f, 0.3f));
+            kept.Elements[j].GetComponent<Animator>()!.PlayAt(AnimationStates.CrowdShake, random.Range(0f, 0.3f));
             kept.Lives.Add(viata);
         }
         Adopt(kept);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pista.Engine;
+using Pista.Game.Common;
 using Pista.Game.Player;
 
 namespace Pista.Game.Replays;
@@ -9,7 +10,7 @@ public readonly record struct ReplayEnd(string Outcome, int Score, int Frames, V
 {
     public static ReplayEnd Of(Scene scene, int frames)
     {
-        var ball = scene.FindWithTag("Player")?.GetComponent<jucator>();
+        var ball = scene.FindWithTag(Tags.Player)?.GetComponent<jucator>();
         if (ball is null) return new ReplayEnd("none", 0, frames, Vector3.Zero);
         // A loss switches the ball and its collider off; before it rolls only the ball is off.
         string outcome = ball.victori ? "won" : !ball.Enabled && ball.BallCollider is { Enabled: false } ? "lost" : "playing";

@@ -1,4 +1,5 @@
 using Pista.Engine;
+using Pista.Game.Common;
 using Pista.Game.Scenes;
 using Pista.Game.Scenes.Main;
 
@@ -24,8 +25,8 @@ public sealed class ReplayPlayer
     {
         _replay = replay;
         var store = new MemorySettingsStore();
-        store.SetInt("nivelul", replay.Level);
-        store.SetInt("coinuri", replay.Purse);
+        store.SetInt(SavedKeys.Level, replay.Level);
+        store.SetInt(SavedKeys.Purse, replay.Purse);
         _services = devices with
         {
             Random = new RandomSource(replay.Seed),

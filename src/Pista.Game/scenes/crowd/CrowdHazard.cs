@@ -1,4 +1,5 @@
 using Pista.Engine;
+using Pista.Game.Common;
 using Pista.Game.Crowd;
 
 namespace Pista.Game.Scenes.Crowd;
@@ -20,11 +21,11 @@ public sealed class CrowdHazard : Component
 
     public int Strikes => _strikes;
 
-    protected override void Start() => _crowd = Scene.FindWithTag("Player")?.GetComponent<grupa>();
+    protected override void Start() => _crowd = Scene.FindWithTag(Tags.Player)?.GetComponent<grupa>();
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (_crowd is null || _strikes >= Capacity || !other.GameObject.CompareTag("elemente")) return;
+        if (_crowd is null || _strikes >= Capacity || !other.GameObject.CompareTag(Tags.CrowdElement)) return;
         _strikes++;
         if (TakesLife) _crowd.elim_pustietatii_viata(other.GameObject);
         else _crowd.elim_pustietatii(other.GameObject);

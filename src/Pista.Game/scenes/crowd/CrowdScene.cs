@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pista.Engine;
+using Pista.Game.Common;
 using Pista.Game.Crowd;
 using static Pista.Game.Scenes.Crowd.CrowdCourse;
 
@@ -34,12 +35,12 @@ public static class CrowdScene
         var clearer = AddClearer(scene);
         var places = leader.AddComponent<grupa_2>();
         for (int i = 0; i < PickUps.Length; i++) places.toate_pozitiile.Add(AddPickUp(scene, look, PickUps[i]));
-        for (int i = 0; i < Blocks.Length; i++) AddBlock(scene, look, Blocks[i], "obst", look.Obstacle, 0.6f, $"-{BlockStrikes} cubes", takesLife: false, BlockStrikes);
+        for (int i = 0; i < Blocks.Length; i++) AddBlock(scene, look, Blocks[i], Tags.CrowdBlock, look.Obstacle, 0.6f, $"-{BlockStrikes} cubes", takesLife: false, BlockStrikes);
         for (int i = 0; i < LifeBars.Length; i++)
         {
             var bar = LifeBars[i];
-            AddBlock(scene, look, bar, "obst_viata", look.LifeObstacle, 0.35f, $"-1 life x {BarStrikes}", takesLife: true, BarStrikes);
-            AddBlock(scene, look, bar + new Vector3(0f, LifeBarPairGap, 0f), "obst_viata", look.LifeObstacle, 0.35f, null, takesLife: true, BarStrikes);
+            AddBlock(scene, look, bar, Tags.CrowdLifeBar, look.LifeObstacle, 0.35f, $"-1 life x {BarStrikes}", takesLife: true, BarStrikes);
+            AddBlock(scene, look, bar + new Vector3(0f, LifeBarPairGap, 0f), Tags.CrowdLifeBar, look.LifeObstacle, 0.35f, null, takesLife: true, BarStrikes);
         }
         AddRails(scene, look);
 
@@ -84,7 +85,7 @@ public static class CrowdScene
     private static GameObject AddCrowd(Scene scene, CrowdSceneLook look, int startingCrowd)
     {
         var leader = scene.CreateObject("crowd");
-        leader.Tag = "Player";
+        leader.Tag = Tags.Player;
         leader.AddComponent<BoxCollider>().Size = new Vector3(0.3f);
         var crowd = leader.AddComponent<grupa>();
         crowd.cub = look.CreateElement();
@@ -142,7 +143,7 @@ public static class CrowdScene
             {
                 var rail = Box(scene, "rail", look.Rail, new Vector3(side * (HalfWidth + 0.15f), 0.15f, z + RailPiece * 0.5f),
                     new Vector3(0.3f, 0.3f, RailPiece));
-                rail.Tag = "scut";
+                rail.Tag = Tags.CrowdRail;
                 rail.AddComponent<BoxCollider>();
             }
         }

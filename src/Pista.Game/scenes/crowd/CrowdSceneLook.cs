@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pista.Engine;
+using Pista.Game.Common;
 
 namespace Pista.Game.Scenes.Crowd;
 
@@ -29,12 +30,12 @@ internal sealed class CrowdSceneLook
     /// triggers) and the "vibratie" shake it joins with.</summary>
     public GameObject CreateElement()
     {
-        var cube = new GameObject("element") { Tag = "elemente" };
+        var cube = new GameObject("element") { Tag = Tags.CrowdElement };
         cube.Transform.LocalScale = new Vector3(ElementSize);
         cube.AddComponent<MeshRenderer>().Material = Element;
         cube.AddComponent<BoxCollider>();
         float big = ElementSize * 1.45f;
-        cube.AddComponent<Animator>().AddState(new AnimationState("vibratie", 0.45f)
+        cube.AddComponent<Animator>().AddState(new AnimationState(AnimationStates.CrowdShake, 0.45f)
             .Scale("", (0f, new Vector3(ElementSize)), (0.12f, new Vector3(big)), (0.24f, new Vector3(ElementSize * 0.8f)),
                 (0.45f, new Vector3(ElementSize))));
         return cube;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pista.Engine;
+using Pista.Game.Common;
 using Pista.Game.Effects;
 using Pista.Game.Prototypes;
 
@@ -121,8 +122,8 @@ public static class PrototypesScene
     /// <summary>The ball "jucator" rolling to and fro, and a follower that keeps to it (a ring and a marker over it).</summary>
     private static void AddFollower(Scene scene, PrototypesLook look)
     {
-        var ball = Box(scene, "jucator", look.Ball, BallAt, new Vector3(0.7f), MeshKind.Sphere);
-        ball.Tag = "Player";
+        var ball = Box(scene, ObjectNames.Ball, look.Ball, BallAt, new Vector3(0.7f), MeshKind.Sphere);
+        ball.Tag = Tags.Player;
         var shuttle = ball.AddComponent<Shuttle>();
         shuttle.Reach = 4.5f;
         shuttle.Period = 6f;

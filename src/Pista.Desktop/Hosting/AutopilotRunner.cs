@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Pista.Desktop.Cli;
 using Pista.Engine;
-using Pista.Game.Common;
 using Pista.Game.Autopilot;
 using Pista.Game.Common;
 

@@ -90,7 +90,7 @@ public static class MainScene
     /// through level changes and carries its own jump pad near its far end.</summary>
     private static Transform AddTrackRoot(Scene scene, MainSceneTemplates templates)
     {
-        var toate = scene.CreateObject("toate").Transform;
+        var toate = scene.CreateObject(ObjectNames.Track).Transform;
         float length = StartPlatformFarZ - StartPlatformNearZ;
         var start = scene.Instantiate(templates.Platform, new Vector3(0f, 1f, StartPlatformNearZ + length * 0.5f), Quaternion.Identity, toate);
         start.Name = "start";

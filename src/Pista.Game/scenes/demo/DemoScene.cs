@@ -61,7 +61,7 @@ public static class DemoScene
         }
 
         var ballMaterial = new Material("ball", new Color(1f, 0.36f, 0.3f)) { Pattern = SurfacePattern.Stripes, PatternProperty = MaterialProperties.BallPattern };
-        var ball = AddBlock(scene, "jucator", MeshKind.Sphere, ballMaterial, new Vector3(0f, 0.85f, 1f), Vector3.One);
+        var ball = AddBlock(scene, ObjectNames.Ball, MeshKind.Sphere, ballMaterial, new Vector3(0f, 0.85f, 1f), Vector3.One);
         ball.GetComponent<MeshRenderer>()!.BlobShadow = true;
         ball.AddComponent<DemoBallMotion>().Material = ballMaterial;
 
@@ -72,16 +72,10 @@ public static class DemoScene
 
     private static void AddCamera(Scene scene)
     {
-        var cam = scene.CreateObject(ObjectNames.MainCamera);
-        cam.Tag = Camera.MainCameraTag;
-        cam.Transform.Position = new Vector3(0f, 3.4f, -4.2f);
-        cam.Transform.LocalEulerAngles = new Vector3(20f, 0f, 0f);
-        var camera = cam.AddComponent<Camera>();
+        var camera = SceneCamera.Add(scene, new Vector3(0f, 3.4f, -4.2f), 20f, 45f, new Color(0.1f, 0.1f, 0.12f)).GetComponent<Camera>()!;
         camera.FieldOfView = 60f;
-        camera.FarClip = 45f;
         camera.DepthTexture = true;
-        camera.BackgroundColor = new Color(0.1f, 0.1f, 0.12f);
-        var pass = new Material("background", BackgroundColor) { Shader = "background" };
+        var pass = new Material("background", BackgroundColor) { Shader = BackgroundSky.ShaderName };
         pass.SetColor(MaterialProperties.BackgroundColour, BackgroundColor);
         camera.PostProcess = pass;
     }

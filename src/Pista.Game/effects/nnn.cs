@@ -1,4 +1,5 @@
 using Pista.Engine;
+using Pista.Game.Common;
 
 namespace Pista.Game.Effects;
 
@@ -8,7 +9,7 @@ public sealed class nnn : Component
 {
     public Transform? g;
 
-    protected override void Start() => g = Scene.Find("jucator")?.Transform;
+    protected override void Start() => g = Scene.Find(ObjectNames.Ball)?.Transform;
 
     protected override void Update()
     {

@@ -1,6 +1,5 @@
 using Pista.Engine;
 using Pista.Game.Common;
-using BallComponent = Pista.Game.Player.jucator;
 
 namespace Pista.Game.Levels;
 

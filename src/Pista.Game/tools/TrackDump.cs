@@ -5,6 +5,7 @@ using System.Text;
 using System.Text.Json;
 using Pista.Engine;
 using Pista.Game.Levels;
+using Pista.Game.Common;
 
 namespace Pista.Game.Tools;
 
@@ -46,7 +47,7 @@ public static class TrackDump
     }
 
     private static generarea? FindController(Scene scene) =>
-        (scene.FindWithTag(Camera.MainCameraTag) ?? scene.Find("Main Camera"))?.GetComponent<generarea>();
+        (scene.FindWithTag(Camera.MainCameraTag) ?? scene.Find(ObjectNames.MainCamera))?.GetComponent<generarea>();
 
     private static void WriteNode(Utf8JsonWriter json, GameObject obj, GameObject[] templates)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pista.Engine;
+using Pista.Game.Common;
 
 namespace Pista.Game.Scenes.Demo;
 
@@ -59,8 +60,8 @@ public static class DemoScene
             coin.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         }
 
-        var ballMaterial = new Material("ball", new Color(1f, 0.36f, 0.3f)) { Pattern = SurfacePattern.Stripes, PatternProperty = "_em" };
-        var ball = AddBlock(scene, "jucator", MeshKind.Sphere, ballMaterial, new Vector3(0f, 0.85f, 1f), Vector3.One);
+        var ballMaterial = new Material("ball", new Color(1f, 0.36f, 0.3f)) { Pattern = SurfacePattern.Stripes, PatternProperty = MaterialProperties.BallPattern };
+        var ball = AddBlock(scene, ObjectNames.Ball, MeshKind.Sphere, ballMaterial, new Vector3(0f, 0.85f, 1f), Vector3.One);
         ball.GetComponent<MeshRenderer>()!.BlobShadow = true;
         ball.AddComponent<DemoBallMotion>().Material = ballMaterial;
 
@@ -71,17 +72,11 @@ public static class DemoScene
 
     private static void AddCamera(Scene scene)
     {
-        var cam = scene.CreateObject("Main Camera");
-        cam.Tag = Camera.MainCameraTag;
-        cam.Transform.Position = new Vector3(0f, 3.4f, -4.2f);
-        cam.Transform.LocalEulerAngles = new Vector3(20f, 0f, 0f);
-        var camera = cam.AddComponent<Camera>();
+        var camera = SceneCamera.Add(scene, new Vector3(0f, 3.4f, -4.2f), 20f, 45f, new Color(0.1f, 0.1f, 0.12f)).GetComponent<Camera>()!;
         camera.FieldOfView = 60f;
-        camera.FarClip = 45f;
         camera.DepthTexture = true;
-        camera.BackgroundColor = new Color(0.1f, 0.1f, 0.12f);
-        var pass = new Material("background", BackgroundColor) { Shader = "background" };
-        pass.SetColor("_Colr", BackgroundColor);
+        var pass = new Material("background", BackgroundColor) { Shader = BackgroundSky.ShaderName };
+        pass.SetColor(MaterialProperties.BackgroundColour, BackgroundColor);
         camera.PostProcess = pass;
     }
 
@@ -159,7 +154,7 @@ public sealed class DemoBallMotion : Component
     {
         if (float.IsNaN(_baseY)) _baseY = Transform.Position.Y;
         _t += Scene.Time.DeltaTime;
-        Material?.SetTextureOffset("_em", new Vector2(0f, _t));
+        Material?.SetTextureOffset(MaterialProperties.BallPattern, new Vector2(0f, _t));
         var p = Transform.Position;
         Transform.Position = new Vector3(p.X, _baseY + 0.25f * MathF.Abs(MathF.Sin(_t * 2.5f)), p.Z);
     }

@@ -17,7 +17,7 @@ public static class MainScene
     public const string PrivacyPageAddress = "https://pista.example/privacy";
 
     /// <summary>Where the ball starts; it rests on the start platform, whose top is at y = 1.5.</summary>
-    public static readonly Vector3 BallStart = new(0f, 1.75f, 0f);
+    public static readonly Vector3 BallStart = generarea.BallStartPosition;
 
     /// <summary>The ball's body: its collider, which rests on the platform top from the start place.</summary>
     public const float BallDiameter = 0.5f;
@@ -37,7 +37,7 @@ public static class MainScene
     public static readonly Vector3 FallTriggerCentre = new(0f, -6f, 3800f);
     public static readonly Vector3 FallTriggerSize = new(500f, 4f, 7800f);
 
-    public static readonly Vector3 CameraPosition = new(0f, 4f, -4.5f);
+    public static readonly Vector3 CameraPosition = generarea.CameraStartPosition;
     public const float CameraPitch = 22f;
     public const float CameraFarClip = 120f;
 
@@ -110,7 +110,7 @@ public static class MainScene
 
     private static void AddFallTrigger(Scene scene)
     {
-        var jos = scene.CreateObject("jos");
+        var jos = scene.CreateObject(Tags.FallTrigger);
         jos.Tag = Tags.FallTrigger;
         jos.Transform.Position = FallTriggerCentre;
         var trigger = jos.AddComponent<BoxCollider>();

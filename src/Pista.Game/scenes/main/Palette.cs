@@ -1,4 +1,5 @@
 using Pista.Engine;
+using Pista.Game.Common;
 
 namespace Pista.Game.Scenes.Main;
 
@@ -41,5 +42,5 @@ public sealed class Palette
 
     public Material RingArch { get; } = new("arc", new Color(1f, 0.86f, 0.3f)) { Emission = 0.2f };
 
-    public Material Ball { get; } = new("jucator", new Color(0.86f, 0.1f, 0.2f)) { Pattern = SurfacePattern.Stripes, PatternProperty = "_em" };
+    public Material Ball { get; } = new("jucator", new Color(0.86f, 0.1f, 0.2f)) { Pattern = SurfacePattern.Stripes, PatternProperty = MaterialProperties.BallPattern };
 }

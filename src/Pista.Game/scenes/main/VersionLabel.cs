@@ -9,7 +9,7 @@ namespace Pista.Game.Scenes.Main;
 public static class VersionLabel
 {
     public const string ObjectName = "versiune";
-    public const string StartPanelName = "tut";
+    public const string StartPanelName = ObjectNames.Tutorial;
 
     private static readonly Vector2 BottomRight = new(1f, 0f);
 

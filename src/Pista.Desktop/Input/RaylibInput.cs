@@ -14,10 +14,12 @@ public sealed class RaylibInput : IInput
 {
     private const float DoubleTapSeconds = 0.3f;
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    private static readonly GamepadButton[] PadMap = BuildPadMap();
     private readonly bool[] _down = new bool[KeyMap.Length];
     private readonly bool[] _pressed = new bool[KeyMap.Length];
     private readonly bool[] _latchedPresses = new bool[KeyMap.Length];
     private readonly PointerLatch _pointer = new();
+    private readonly AttentionWatch _attention = new();
     private bool _touchscreen;
     private Vector2 _screen;
     private bool _wasTouching;
@@ -43,6 +45,8 @@ public sealed class RaylibInput : IInput
 
     public float SteerAxis { get; private set; }
 
+    public bool AttentionLost { get; private set; }
+
     public int SteerSensitivity
     {
         get => _sensitivity;
@@ -57,7 +61,7 @@ public sealed class RaylibInput : IInput
     public void Sample()
     {
         for (int i = 0; i < KeyMap.Length; i++)
-            if (Raylib.IsKeyPressed(KeyMap[i])) _latchedPresses[i] = true;
+            if (Raylib.IsKeyPressed(KeyMap[i]) || PadPressed(i)) _latchedPresses[i] = true;
         // The queue also holds keys pressed and let go within one poll.
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
@@ -77,11 +81,13 @@ public sealed class RaylibInput : IInput
     {
         for (int i = 0; i < KeyMap.Length; i++)
         {
-            _down[i] = Raylib.IsKeyDown(KeyMap[i]);
+            _down[i] = Raylib.IsKeyDown(KeyMap[i]) || PadDown(i) || (i == (int)Key.Shift && Raylib.IsKeyDown(KeyboardKey.RightShift));
             _pressed[i] = _latchedPresses[i];
             _latchedPresses[i] = false;
         }
-        GamepadLeftStick = Raylib.IsGamepadAvailable(0)
+        bool pad = Raylib.IsGamepadAvailable(0);
+        AttentionLost = _attention.Lost(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), pad);
+        GamepadLeftStick = pad
             ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
             : Vector2.Zero;
 
@@ -112,6 +118,31 @@ public sealed class RaylibInput : IInput
         }
     }
 
+    private static bool PadPressed(int key) => PadMap[key] != GamepadButton.Unknown && Raylib.IsGamepadButtonPressed(0, PadMap[key]);
+
+    private static bool PadDown(int key) => PadMap[key] != GamepadButton.Unknown && Raylib.IsGamepadButtonDown(0, PadMap[key]);
+
+    /// <summary>The first gamepad's buttons that the game reads as keys of their own.</summary>
+    private static GamepadButton[] BuildPadMap()
+    {
+        var map = new GamepadButton[KeyMap.Length];
+        for (int i = 0; i < map.Length; i++)
+        {
+            map[i] = (Key)i switch
+            {
+                Key.PadUp => GamepadButton.LeftFaceUp,
+                Key.PadDown => GamepadButton.LeftFaceDown,
+                Key.PadLeft => GamepadButton.LeftFaceLeft,
+                Key.PadRight => GamepadButton.LeftFaceRight,
+                Key.PadA => GamepadButton.RightFaceDown,
+                Key.PadB => GamepadButton.RightFaceRight,
+                Key.PadStart => GamepadButton.MiddleRight,
+                _ => GamepadButton.Unknown,
+            };
+        }
+        return map;
+    }
+
     private static KeyboardKey[] BuildKeyMap()
     {
         var keys = Enum.GetValues<Key>();
@@ -136,6 +167,8 @@ public sealed class RaylibInput : IInput
                 Key.F3 => KeyboardKey.F3,
                 Key.F11 => KeyboardKey.F11,
                 Key.F12 => KeyboardKey.F12,
+                Key.Tab => KeyboardKey.Tab,
+                Key.Shift => KeyboardKey.LeftShift,
                 _ => KeyboardKey.Null,
             };
         }

@@ -86,6 +86,12 @@ public sealed unsafe class UiRenderer : IDisposable
             ? new Rectangle(topLeft.X, topLeft.Y, size.X * fill, size.Y)
             : new Rectangle(topLeft.X, topLeft.Y + size.Y * (1f - fill), size.X, size.Y * fill);
         var color = image.Color.ToRaylib();
+        if (image.Outline > 0f)
+        {
+            float round = Math.Clamp(2f * image.CornerRadius * scale / MathF.Min(size.X, size.Y), 0f, 1f);
+            Raylib.DrawRectangleRoundedLinesEx(full, round, 12, MathF.Max(1f, image.Outline * scale), color);
+            return;
+        }
         if (image.CornerRadius <= 0f)
         {
             Raylib.DrawRectangleRec(shown, color);

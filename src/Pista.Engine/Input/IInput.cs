@@ -36,11 +36,16 @@ public interface IInput
     /// <see cref="SteeringScale.MinSensitivity"/> to <see cref="SteeringScale.MaxSensitivity"/>.</summary>
     int SteerSensitivity { get; set; }
 
+    /// <summary>True for the frame in which the game lost the player's attention: the window lost its focus or was
+    /// minimised, or the gamepad in use went away. The game pauses; only the player resumes it.</summary>
+    bool AttentionLost => false;
+
     bool IsKeyDown(Key key);
 
     bool IsKeyPressed(Key key);
 }
 
+/// <summary>The keys and gamepad buttons the game reads; the first gamepad's buttons count as keys of their own.</summary>
 public enum Key
 {
     Left,
@@ -59,4 +64,17 @@ public enum Key
     F3,
     F11,
     F12,
+    Tab,
+    Shift,
+    PadUp,
+    PadDown,
+    PadLeft,
+    PadRight,
+
+    /// <summary>The pad's lower face button (A on an Xbox pad, cross on a PlayStation pad).</summary>
+    PadA,
+
+    /// <summary>The pad's right face button (B, circle).</summary>
+    PadB,
+    PadStart,
 }

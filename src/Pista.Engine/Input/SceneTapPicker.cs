@@ -97,7 +97,7 @@ public sealed class SceneTapPicker : ITapPicker
         ? obj.GetComponent<RectTransform>() is { AcceptsTaps: true }
         : obj.GetComponent<BoxCollider>() is not null;
 
-    private static bool CollidersSwitchedOff(GameObject obj)
+    internal static bool CollidersSwitchedOff(GameObject obj)
     {
         bool any = false;
         var components = obj.Components;

@@ -2,8 +2,9 @@ using Pista.Engine;
 
 namespace Pista.Game.Common;
 
-/// <summary>The pause menu: Esc, P or the corner button opens it and freezes game time; taps on its panel still work
-/// while the game stands still. It switches the sound and the screen shake, sets the steering sensitivity (each saved
+/// <summary>The pause menu: Esc, P, the pad's Start or the corner button opens it and freezes game time, and so does
+/// the game losing the player's attention (the window's focus, or the gamepad); taps on its panel still work while the
+/// game stands still, and only the player resumes. It switches the sound and the screen shake, sets the steering sensitivity (each saved
 /// at once with the progress and handed to the devices), restarts the attempt, resumes or quits.</summary>
 public sealed class PauseMenu : Component
 {
@@ -40,10 +41,14 @@ public sealed class PauseMenu : Component
 
     protected override void Update()
     {
+        // Esc goes back through the focus navigator: it closes the topmost panel, or pauses.
         var input = Scene.Input;
-        if (!input.IsKeyPressed(Key.Escape) && !input.IsKeyPressed(Key.P)) return;
-        if (IsOpen) Resume();
-        else Open();
+        if (input.AttentionLost) Open();
+        else if (input.IsKeyPressed(Key.P) || input.IsKeyPressed(Key.PadStart))
+        {
+            if (IsOpen) Resume();
+            else Open();
+        }
     }
 
     public void Open()

@@ -61,13 +61,16 @@ public sealed class PausePanel
         // The dimmed screen takes every tap that misses a button, so nothing under it reacts while paused.
         var screen = SceneUi.Image(scene, root, "pause_screen", SceneUi.Centre, Vector2.Zero, new Vector2(4000f, 4000f), Dim, 0f).GameObject;
         screen.GetComponent<RectTransform>()!.AcceptsTaps = true;
+        screen.AddComponent<FocusBack>().Back = Menu.Resume;
         var panel = SceneUi.Image(scene, screen, PanelName, SceneUi.Centre, new Vector2(0f, PanelTop), new Vector2(PanelWidth, 100f), Ink.WithAlpha(0.92f), 56f);
         _panel = panel.GameObject.GetComponent<RectTransform>()!;
         _panel.Pivot = Top;
         SceneUi.Text(scene, panel.GameObject, "title", Top, new Vector2(0f, -Padding - TitleHeight * 0.5f), new Vector2(RowWidth, TitleHeight),
             "PAUSED", 84f, Color.White);
 
-        AddRow(Button(ResumeName, "RESUME", Gold, Ink, Menu.Resume, RowWidth));
+        var resume = Button(ResumeName, "RESUME", Gold, Ink, Menu.Resume, RowWidth);
+        resume.GetComponent<RectTransform>()!.FocusFirst = true;
+        AddRow(resume);
         AddRow(Button(RestartName, "RESTART", Plain, Color.White, Menu.Restart, RowWidth));
         AddRow(SwitchRow());
         AddRow(SteeringRow());
@@ -77,7 +80,12 @@ public sealed class PausePanel
         Menu.Panel = screen;
         Menu.OpenButton = openButton.GameObject;
         screen.SetActive(false);
+        // The keyboard and the gamepad reach every control of the scene; Esc with no panel to close pauses.
+        Navigator = root.AddComponent<FocusNavigator>();
+        Navigator.Pause = Menu.Open;
     }
+
+    public FocusNavigator Navigator { get; }
 
     public PauseMenu Menu { get; }
 

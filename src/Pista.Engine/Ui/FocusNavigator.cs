@@ -41,6 +41,9 @@ public sealed class FocusNavigator : Component
     /// <summary>The ring is drawn round the focused control.</summary>
     public bool RingShown => _ringImage is { Enabled: true };
 
+    /// <summary>The controls the keys can reach now, in draw order.</summary>
+    public IReadOnlyList<GameObject> Controls => _controls;
+
     /// <summary>A menu is up: the arrows move the focus instead of steering.</summary>
     public bool OnMenu => _menu;
 
@@ -53,8 +56,8 @@ public sealed class FocusNavigator : Component
         Gather();
         if (input.IsKeyPressed(Key.Escape) || input.IsKeyPressed(Key.PadB))
         {
-            var back = _backdrop?.GetComponent<FocusBack>()?.Back;
-            if (back is not null) back();
+            var back = _backdrop?.GetComponent<FocusBack>();
+            if (back is not null) back.Back?.Invoke();
             else if (input.IsKeyPressed(Key.Escape)) Pause?.Invoke();
             Gather();
         }
@@ -65,7 +68,11 @@ public sealed class FocusNavigator : Component
         else if (Pressed(input, Key.PadDown, Key.Down)) Move(new Vector2(0f, -1f));
         else if (Pressed(input, Key.PadLeft, Key.Left)) Move(new Vector2(-1f, 0f));
         else if (Pressed(input, Key.PadRight, Key.Right)) Move(new Vector2(1f, 0f));
-        else if (input.IsKeyPressed(Key.Enter) || input.IsKeyPressed(Key.Space) || input.IsKeyPressed(Key.PadA)) Press();
+        else if ((input.IsKeyPressed(Key.Enter) || input.IsKeyPressed(Key.Space) || input.IsKeyPressed(Key.PadA)) && Press())
+        {
+            Gather();
+            ChooseFocus();
+        }
 
         PlaceRing();
     }
@@ -73,11 +80,12 @@ public sealed class FocusNavigator : Component
     /// <summary>A direction: the D-pad always, the arrow keys only on a menu (in play they steer).</summary>
     private bool Pressed(IInput input, Key pad, Key arrow) => input.IsKeyPressed(pad) || (_menu && input.IsKeyPressed(arrow));
 
-    private void Press()
+    private bool Press()
     {
-        if (_focused is null || (!_menu && !_ringShown)) return;
+        if (_focused is null || (!_menu && !_ringShown)) return false;
         _ringShown = true;
         Scene.DeliverTap(_focused);
+        return true;
     }
 
     /// <summary>The controls on the screen now, in draw order, and the topmost backdrop.</summary>
@@ -135,30 +143,41 @@ public sealed class FocusNavigator : Component
         if (_focused is null || !_controls.Contains(_focused)) _focused = first ?? (_controls.Count > 0 ? _controls[0] : null);
     }
 
-    /// <summary>The nearest control in the direction, preferring those in line with the focused one.</summary>
+    /// <summary>The nearest control in the direction among those in line with the focused one (their rectangles
+    /// overlap it across the direction: the next row, the neighbour in a row); when none is in line, the nearest
+    /// one that way, sideways distance counting double.</summary>
     private void Move(Vector2 direction)
     {
         _ringShown = true;
         if (_focused is null) return;
-        var from = Centre(_focused);
-        GameObject? best = null;
-        float bestScore = float.PositiveInfinity;
+        var (fromMin, fromSize) = _focused.GetComponent<RectTransform>()!.GetScreenRect();
+        var from = fromMin + fromSize * 0.5f;
+        var across = new Vector2(MathF.Abs(direction.Y), MathF.Abs(direction.X));
+        float fromLow = Vector2.Dot(fromMin, across), fromHigh = fromLow + Vector2.Dot(fromSize, across);
+        GameObject? inLine = null, nearest = null;
+        float inLineAlong = float.PositiveInfinity, nearestScore = float.PositiveInfinity;
         for (int i = 0; i < _controls.Count; i++)
         {
             var c = _controls[i];
             if (c == _focused) continue;
-            var d = Centre(c) - from;
+            var (min, size) = c.GetComponent<RectTransform>()!.GetScreenRect();
+            var d = min + size * 0.5f - from;
             float along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;
-            float aside = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
-            float score = along + 2f * aside;
-            if (score < bestScore)
+            float low = Vector2.Dot(min, across), high = low + Vector2.Dot(size, across);
+            if (low < fromHigh && high > fromLow && along < inLineAlong)
             {
-                bestScore = score;
-                best = c;
+                inLineAlong = along;
+                inLine = c;
+            }
+            float score = along + 2f * MathF.Abs(Vector2.Dot(d, across));
+            if (score < nearestScore)
+            {
+                nearestScore = score;
+                nearest = c;
             }
         }
-        if (best is not null) _focused = best;
+        _focused = inLine ?? nearest ?? _focused;
     }
 
     /// <summary>Tab goes through the controls in reading order (top to bottom, left to right) and wraps round.</summary>

@@ -29,6 +29,8 @@ public static class MainSceneShop
             new Color(0.08f, 0.09f, 0.16f, 0.9f), 0f).GameObject;
         // The panel's backdrop takes the taps that miss a card, so nothing under the shop reacts.
         panel.GetComponent<RectTransform>()!.AcceptsTaps = true;
+        // Esc and pad B are the shop's own while it is open; they close it once the shop can close without a choice.
+        panel.AddComponent<FocusBack>();
 
         var prices = generarea.ShopPrices;
         for (int slot = 0; slot < SphereSkins.All.Length; slot++) AddCard(scene, panel, slot, prices[slot]);

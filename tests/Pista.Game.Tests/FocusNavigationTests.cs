@@ -1,0 +1,170 @@
+using Pista.Engine;
+using Pista.Game.Common;
+using Pista.Game.Scenes;
+using Pista.Game.Tests.Player;
+
+namespace Pista.Game.Tests;
+
+/// <summary>The whole main-mode loop played with no pointer at all, as the window hands keys and pad buttons over.</summary>
+public class FocusNavigationTests
+{
+    /// <summary>The keys of one device: what moves down, what presses, what goes back, and how it steers.</summary>
+    public sealed record Device(string Name, Key Down, Key Right, Key Press, Key Back)
+    {
+        public override string ToString() => Name;
+    }
+
+    public static readonly TheoryData<Device> Devices = new()
+    {
+        new Device("keyboard", Key.Down, Key.Right, Key.Enter, Key.Escape),
+        new Device("gamepad", Key.PadDown, Key.PadRight, Key.PadA, Key.PadB),
+    };
+
+    private static FocusNavigator Navigator(PlayFixture f) => f.Scene.Find(PausePanel.RootName)!.GetComponent<FocusNavigator>()!;
+
+    private static string? Focused(PlayFixture f) => Navigator(f).Focused?.Name;
+
+    private static void Press(PlayFixture f, Key key)
+    {
+        f.Input.PressKey(key);
+        f.Frame();
+    }
+
+    /// <summary>Steers as a player on the keys (or the stick) does: round the nearest block ahead, back to the middle
+    /// otherwise, at the rate a held key steers in the window.</summary>
+    private static void SteerByKeys(PlayFixture f, bool stick)
+    {
+        var b = f.BallPosition;
+        float target = 0f, nearest = float.MaxValue;
+        foreach (var o in f.Ball.obst)
+        {
+            var p = o.Position;
+            float ahead = p.Z - b.Z;
+            if (ahead < -4.5f || ahead > 15f || MathF.Abs(ahead) >= nearest) continue;
+            nearest = MathF.Abs(ahead);
+            target = p.X >= 0f ? p.X - 0.8f : p.X + 0.8f;
+        }
+        float way = MathF.Abs(target - b.X) < 0.1f ? 0f : MathF.Sign(target - b.X);
+        f.Input.SetKey(Key.Left, !stick && way < 0f);
+        f.Input.SetKey(Key.Right, !stick && way > 0f);
+        f.Input.GamepadLeftStick = stick ? new System.Numerics.Vector2(way, 0f) : default;
+        // 2.5 units a second at the top sensitivity's factor of 2: the window's rate of a held key or a full stick.
+        f.Input.SteerAxis = way * 2.5f * SteeringScale.Factor(f.Input.SteerSensitivity) * PlayFixture.FrameTime;
+    }
+
+    private static void Until(PlayFixture f, Func<bool> done, Action? each = null, int frames = 60 * 90)
+    {
+        for (int i = 0; i < frames && !done(); i++)
+        {
+            each?.Invoke();
+            f.Frame();
+        }
+        Assert.True(done(), $"still waiting with the focus on {Focused(f)} among {string.Join(",", Navigator(f).Controls.Select(c => c.Name + c.GetComponent<RectTransform>()!.GetScreenRect()))}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void The_whole_loop_plays_by_one_device_alone(Device device)
+    {
+        var f = new PlayFixture(seed: 1);
+        bool stick = device.Name == "gamepad";
+
+        // Down the pause menu's rows to steering +, pressed up to the top sensitivity, then back to the game.
+        Assert.Equal(ObjectNames.StartButton, Focused(f));
+        Press(f, stick ? Key.PadStart : Key.P);
+        Assert.Equal(PausePanel.ResumeName, Focused(f));
+        Until(f, () => Focused(f) == PausePanel.SteeringUpName, () =>
+        {
+            f.Input.PressKey(Focused(f) == PausePanel.SteeringDownName ? device.Right : device.Down);
+        }, frames: 10);
+        for (int i = 0; i < 5; i++) Press(f, device.Press);
+        Assert.Equal(SteeringScale.MaxSensitivity, f.Input.SteerSensitivity);
+        Press(f, device.Back);
+        Assert.False(f.Scene.Find(PausePanel.RootName)!.GetComponent<PauseMenu>()!.IsOpen);
+
+        // PLAY, then the first press lets the ball roll.
+        Assert.Equal(ObjectNames.StartButton, Focused(f));
+        Press(f, device.Press);
+        Assert.Null(f.Scene.Find(ObjectNames.Tutorial));
+        f.Frames(20);
+        Press(f, device.Press);
+        Assert.True(f.Ball.Enabled);
+
+        Until(f, () => f.Ball.victori, () => SteerByKeys(f, stick));
+        f.Input.SetKey(Key.Left, false);
+        f.Input.SetKey(Key.Right, false);
+        f.Input.GamepadLeftStick = default;
+        Until(f, () => Focused(f) == ObjectNames.NextLevelButton);
+        Press(f, device.Press);
+        Assert.Equal(1, f.Store.GetInt(SavedKeys.Level));
+
+        // The next level rolls at once; steering off the edge loses it, and TRY AGAIN plays it again.
+        Until(f, () => Focused(f) == ObjectNames.TryAgainButton, () => f.Input.SteerAxis = 0.2f);
+        Press(f, device.Press);
+        Until(f, () => f.Ball.Enabled && f.Scene.Time.TimeScale > 0f);
+
+        // Lost again: down from TRY AGAIN to SHOP, then the free ball, which closes the shop and plays the track again.
+        Until(f, () => Focused(f) == ObjectNames.TryAgainButton, () => f.Input.SteerAxis = -0.2f);
+        Press(f, device.Down);
+        Assert.Equal(ObjectNames.ShopButton, Focused(f));
+        Press(f, device.Press);
+        var shop = f.Scene.Find(Pista.Game.Scenes.Main.MainSceneShop.ShopName)!.Transform.GetChild(0).GameObject;
+        Assert.True(shop.ActiveSelf);
+        Assert.Equal("1", Focused(f));
+        Press(f, device.Right);
+        Assert.Equal("2", Focused(f));
+        Press(f, device.Back);
+        Assert.True(shop.ActiveSelf);
+        Press(f, device.Press); // the second ball costs 200: nothing happens
+        Assert.True(shop.ActiveSelf);
+        Press(f, stick ? Key.PadLeft : Key.Left);
+        Press(f, device.Press);
+        Assert.False(shop.ActiveSelf);
+        Assert.Equal(1, f.Store.GetInt(SavedKeys.Level));
+    }
+
+    [Fact]
+    public void In_play_the_arrows_steer_and_only_tab_moves_the_focus_and_the_pointer_hides_the_ring()
+    {
+        var f = new PlayFixture().Rolling();
+        f.Frames(5);
+        var focused = Navigator(f).Focused;
+        Press(f, Key.Right);
+        Press(f, Key.Enter);
+        Assert.Equal(focused, Navigator(f).Focused);
+        Assert.False(Navigator(f).RingShown);
+        Assert.False(f.Scene.Find(PausePanel.RootName)!.GetComponent<PauseMenu>()!.IsOpen);
+
+        Press(f, Key.Tab);
+        Assert.True(Navigator(f).RingShown);
+        Assert.NotEqual(focused, Navigator(f).Focused);
+        var ring = f.Scene.Find(FocusNavigator.RingName)!.GetComponent<RectTransform>()!.GetScreenRect();
+        var control = Navigator(f).Focused!.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(ring.Min.X < control.Min.X && ring.Min.Y < control.Min.Y && ring.Size.X > control.Size.X && ring.Size.Y > control.Size.Y);
+
+        f.Input.TapAt(new System.Numerics.Vector2(540f, 400f));
+        f.Frame();
+        Assert.False(Navigator(f).RingShown);
+    }
+
+    [Fact]
+    public void Losing_the_players_attention_pauses_and_only_the_player_resumes()
+    {
+        var f = new PlayFixture().Rolling();
+        f.Frames(5);
+        var menu = f.Scene.Find(PausePanel.RootName)!.GetComponent<PauseMenu>()!;
+        f.Input.AttentionLost = true;
+        f.Frame();
+        Assert.True(menu.IsOpen);
+        Assert.Equal(0f, f.Scene.Time.TimeScale);
+        f.Frames(60);
+        Assert.True(menu.IsOpen);
+
+        // Lost again while paused: still paused, not toggled back.
+        f.Input.AttentionLost = true;
+        f.Frame();
+        Assert.True(menu.IsOpen);
+        Press(f, Key.Enter);
+        Assert.False(menu.IsOpen);
+    }
+}

@@ -77,7 +77,8 @@ public class PauseMenuTests
     public void Options_set_on_the_panel_are_saved_and_a_new_start_reads_them_back_into_the_devices()
     {
         var store = new MemorySettingsStore();
-        var f = new PlayFixture(store: store);
+        var options = new MemorySettingsStore();
+        var f = new PlayFixture(store: store, options: options);
         f.Tap(PausePanel.OpenButtonName);
         f.Tap(PausePanel.SoundName);
         f.Tap(PausePanel.ShakeName);
@@ -85,7 +86,9 @@ public class PauseMenuTests
         f.Tap(PausePanel.SteeringDownName);
         Assert.True(f.Audio.Muted);
 
-        var again = new PlayFixture(store: store);
+        // Starting again from the first level empties the progress and keeps the options.
+        var again = new PlayFixture(store: store, options: options, reset: true);
+        Assert.False(store.HasKey(PlayerOptions.SoundKey));
         Assert.True(again.Audio.Muted);
         Assert.False(again.Services.Vibration.Enabled);
         Assert.Equal(SteeringScale.DefaultSensitivity - 2, again.Input.SteerSensitivity);
@@ -109,7 +112,7 @@ public class PauseMenuTests
         var f = new PlayFixture();
         f.Tap(PausePanel.OpenButtonName);
         for (int i = 0; i < Math.Abs(steps); i++) f.Tap(steps < 0 ? PausePanel.SteeringDownName : PausePanel.SteeringUpName);
-        Assert.Equal(end, f.Store.GetInt(PlayerOptions.SteeringKey));
+        Assert.Equal(end, f.Options.GetInt(PlayerOptions.SteeringKey));
         Assert.Equal(end, f.Input.SteerSensitivity);
     }
 
@@ -177,4 +180,27 @@ public class PauseMenuTests
             $"the panel's lowest edge looks at height {heightOverBall} over the ball at {f.BallPosition.Y}");
     }
 
+    /// <summary>Options that an older version kept with the progress are taken over once, and only into an options
+    /// store that has none yet; values out of range read as the nearest allowed one.</summary>
+    [Fact]
+    public void Options_move_once_from_the_progress_store_and_read_within_their_ranges()
+    {
+        var progress = new MemorySettingsStore();
+        progress.SetInt(PlayerOptions.SoundKey, 0);
+        progress.SetInt(PlayerOptions.SteeringKey, 99);
+        progress.SetInt(PlayerOptions.EffectsVolumeKey, -5);
+        progress.SetInt(PlayerOptions.FrameCapKey, 75);
+        progress.SetInt("nivelul", 7);
+        var options = new MemorySettingsStore();
+
+        PlayerOptions.MoveFromProgress(progress, options);
+        var read = PlayerOptions.Read(options);
+        Assert.Equal((false, SteeringScale.MaxSensitivity, 0, PlayerOptions.Vsync), (read.Sound, read.Steering, read.EffectsVolume, read.FrameCap));
+        Assert.False(options.HasKey("nivelul"));
+
+        options.SetInt(PlayerOptions.SoundKey, 1);
+        progress.SetInt(PlayerOptions.SoundKey, 0);
+        PlayerOptions.MoveFromProgress(progress, options);
+        Assert.True(PlayerOptions.Read(options).Sound);
+    }
 }

@@ -32,6 +32,10 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
 
     public bool Muted { get; set; }
 
+    public float EffectsVolume { get; set; } = 1f;
+
+    public float MusicVolume { get; set; } = 1f;
+
     public void Play(AudioClip clip, float volume)
     {
         if (!IsReady || Muted || clip.Samples.Length == 0 || clip.SampleRate <= 0) return;
@@ -55,7 +59,7 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
         }
         _next[clip] = (pick + 1) % voices.Length;
         var sound = voices[pick];
-        Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
+        Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f) * Math.Clamp(EffectsVolume, 0f, 1f));
         Raylib.PlaySound(sound);
     }
 

@@ -17,6 +17,7 @@ public static class AutopilotRunner
         using var log = DataFolder.OpenLog(dataDir, options, output, error);
         var settings = DataFolder.OpenSettings(dataDir, log);
         if (options.Reset) settings.DeleteAll();
+        var playerOptions = DataFolder.OpenOptions(dataDir, log, settings);
         int saved = settings.HasKey(SavedKeys.Level) ? settings.GetInt(SavedKeys.Level) : 0;
         var (first, last) = options.Levels ?? (options.Level ?? saved, options.Level ?? saved);
 
@@ -47,6 +48,7 @@ public static class AutopilotRunner
                     Random = new RandomSource(seed),
                     Log = new SilentLog(),
                     Settings = settings,
+                    Options = playerOptions,
                     Input = new ScriptedInput(),
                 };
                 new AutopilotSession(services, seed).Play(first, last, reset: false, attempt =>

@@ -13,11 +13,13 @@ public static class HeadlessRunner
     {
         string dataDir = DataFolder.For(options);
         using var log = DataFolder.OpenLog(dataDir, options, output, error);
+        var progress = DataFolder.OpenSettings(dataDir, log);
         var services = new EngineServices
         {
             Random = SceneLauncher.CreateRandom(options),
             Log = log,
-            Settings = DataFolder.OpenSettings(dataDir, log),
+            Settings = progress,
+            Options = DataFolder.OpenOptions(dataDir, log, progress),
         };
         var host = CreateHost(options, services);
         var scene = host.Scene;

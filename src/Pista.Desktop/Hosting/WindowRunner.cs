@@ -43,13 +43,14 @@ public static class WindowRunner
         using var log = DataFolder.OpenLog(dataDir, options, output, error);
         RaylibTraceLog.RouteTo(log);
         var settings = DataFolder.OpenSettings(dataDir, log);
-        var quality = WindowQuality.Choose(options, settings, CacheFolder.Default());
+        var playerOptions = DataFolder.OpenOptions(dataDir, log, settings);
+        var quality = WindowQuality.Choose(options, playerOptions, CacheFolder.Default());
         var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
         var input = new RaylibInput();
         var shake = new ScreenShake(enabled: !options.NoShake);
         var play = new WindowPlay(options, replay, settings, DataFolder.OpenRecords(dataDir, log));
         // Until the loop takes its result, the settings store belongs to this work (the first scene's build).
-        var early = WindowStartWork.Begin(options, settings, log, quality.CacheFolder, input, shake, UiRenderer.DefaultFontFolder,
+        var early = WindowStartWork.Begin(options, settings, playerOptions, log, quality.CacheFolder, input, shake, UiRenderer.DefaultFontFolder,
             play.Adjust, services => play.FirstScene(services, build), options.LogToConsole ? null : error);
         quality.OpenWindow(width, height, Title, measured: stats is not null, log);
         if (!Raylib.IsWindowReady())
@@ -96,7 +97,7 @@ public static class WindowRunner
         using var renderer = new SceneRenderer(ui);
         var ready = early.Finish();
         using var audio = ready.Audio;
-        var qualityControl = quality.Control(settings, renderer);
+        var qualityControl = quality.Control(ready.Services.Options, renderer);
         var services = ready.Services;
         if (ready.Scene is null)
         {

@@ -27,6 +27,12 @@ public interface IAudio
 
     /// <summary>The player switched the sound off: nothing plays until it is on again.</summary>
     bool Muted { get; set; }
+
+    /// <summary>The loudness of the sound effects, 0 to 1, applied to every clip played.</summary>
+    float EffectsVolume { get; set; }
+
+    /// <summary>The loudness of the music, 0 to 1.</summary>
+    float MusicVolume { get; set; }
 }
 
 /// <summary>No sound; remembers what would have played, for tests.</summary>
@@ -36,9 +42,13 @@ public sealed class SilentAudio : IAudio
 
     public bool Muted { get; set; }
 
+    public float EffectsVolume { get; set; } = 1f;
+
+    public float MusicVolume { get; set; } = 1f;
+
     public void Play(AudioClip clip, float volume)
     {
-        if (!Muted) Played.Add(clip.Name);
+        if (!Muted && EffectsVolume > 0f) Played.Add(clip.Name);
     }
 }
 

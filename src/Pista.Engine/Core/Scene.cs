@@ -47,6 +47,8 @@ public sealed partial class Scene
 
     public ISettingsStore Settings => Services.Settings;
 
+    public ISettingsStore Options => Services.Options;
+
     public IVibration Vibration => Services.Vibration;
 
     public ILinkOpener LinkOpener => Services.LinkOpener;

@@ -34,7 +34,7 @@ public sealed class PauseMenu : Component
     /// <summary>Reads the saved options and hands them to the devices.</summary>
     public void LoadOptions()
     {
-        Options = PlayerOptions.Read(Scene.Settings);
+        Options = PlayerOptions.Read(Scene.Options);
         Options.ApplyTo(Scene.Services);
         ShowOptions();
     }
@@ -87,7 +87,7 @@ public sealed class PauseMenu : Component
     private void Change(PlayerOptions options)
     {
         Options = options;
-        options.Save(Scene.Settings);
+        options.Save(Scene.Options);
         options.ApplyTo(Scene.Services);
         ShowOptions();
     }

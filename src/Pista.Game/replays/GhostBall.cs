@@ -45,7 +45,7 @@ public sealed class GhostBall : Component
     public static bool IsOn(ISettingsStore settings) => !settings.HasKey(OptionKey) || settings.GetInt(OptionKey) != 0;
 
     /// <summary>Switches the ghost on or off and saves the choice.</summary>
-    public void Toggle() => Scene.Settings.SetInt(OptionKey, IsOn(Scene.Settings) ? 0 : 1);
+    public void Toggle() => Scene.Options.SetInt(OptionKey, IsOn(Scene.Options) ? 0 : 1);
 
     protected override void Start()
     {
@@ -77,7 +77,7 @@ public sealed class GhostBall : Component
                 _lastScore = ball.score;
             }
         }
-        bool show = _attempt && Best is not null && IsOn(Scene.Settings);
+        bool show = _attempt && Best is not null && IsOn(Scene.Options);
         Vector3 at = default;
         Place(show && Best!.PositionAt(_seconds, out at), at);
     }

@@ -31,10 +31,10 @@ public static class MainSceneGhost
         var keeper = camera.AddComponent<GhostBall>();
         keeper.Ghost = ghost;
 
-        var button = panel.AddButton(SwitchName, Label(scene.Settings), () =>
+        var button = panel.AddButton(SwitchName, Label(scene.Options), () =>
         {
             keeper.Toggle();
-            keeper.SwitchLabel!.Text = Label(scene.Settings);
+            keeper.SwitchLabel!.Text = Label(scene.Options);
         });
         keeper.SwitchLabel = button.Transform.GetChild(0).GameObject.GetComponent<UiText>();
         return keeper;

@@ -45,7 +45,8 @@ public static class WindowRunner
         var settings = DataFolder.OpenSettings(dataDir, log);
         var playerOptions = DataFolder.OpenOptions(dataDir, log, settings);
         var quality = WindowQuality.Choose(options, playerOptions, CacheFolder.Default());
-        var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
+        var savedSize = WindowPlacement.SavedSize(playerOptions);
+        var (width, height) = options.WindowSize ?? savedSize ?? (DefaultWidth, DefaultHeight);
         var input = new RaylibInput();
         var shake = new ScreenShake(enabled: !options.NoShake);
         var play = new WindowPlay(options, replay, settings, DataFolder.OpenRecords(dataDir, log));
@@ -61,12 +62,15 @@ public static class WindowRunner
             return 1;
         }
         WindowIcon.Apply(log);
+        var window = new HostOptions(playerOptions, measured: stats is not null);
+        window.Place(sizeAsked: options.WindowSize is not null, sizeSaved: savedSize is not null);
         try
         {
-            return Loop(options, dataDir, settings, quality, early, play, input, shake, screenshotPath, stats, log, output, error, build);
+            return Loop(options, dataDir, settings, quality, early, play, input, shake, screenshotPath, stats, log, output, error, build, window);
         }
         finally
         {
+            window.Save();
             Raylib.CloseWindow();
             DisplayProbe.Release();
         }
@@ -74,7 +78,7 @@ public static class WindowRunner
 
     private static int Loop(LaunchOptions options, string dataDir, ISettingsStore settings, WindowQuality quality, WindowStartWork early,
         WindowPlay play, RaylibInput input, ScreenShake shake, string? screenshotPath, WindowRunStats? stats, IGameLog log, TextWriter output, TextWriter error,
-        Func<SceneRequest, EngineServices, Scene?> build)
+        Func<SceneRequest, EngineServices, Scene?> build, HostOptions window)
     {
         // The pacer holds the frame rate itself, reading the devices while it waits; a measured run is not held back.
         Raylib.SetTargetFPS(0);
@@ -127,7 +131,7 @@ public static class WindowRunner
             input.Update(dt, layout);
 
             // Keys as the input latched them: a tap shorter than a frame still counts.
-            if (input.IsKeyPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
+            window.Apply(input.FullscreenToggled, qualityControl, pacer);
             if (input.IsKeyPressed(Key.F3)) overlays.ShowFrameTime = !overlays.ShowFrameTime;
             bool wantScreenshot = input.IsKeyPressed(Key.F12);
             renderer.CameraOffset = shake.Update(dt);

@@ -47,6 +47,9 @@ public sealed class RaylibInput : IInput
 
     public bool AttentionLost { get; private set; }
 
+    /// <summary>F11 or Alt+Enter this frame; the Enter of Alt+Enter presses nothing else.</summary>
+    public bool FullscreenToggled { get; private set; }
+
     public int SteerSensitivity
     {
         get => _sensitivity;
@@ -85,6 +88,9 @@ public sealed class RaylibInput : IInput
             _pressed[i] = _latchedPresses[i];
             _latchedPresses[i] = false;
         }
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        FullscreenToggled = _pressed[(int)Key.F11] || (alt && _pressed[(int)Key.Enter]);
+        if (alt) _pressed[(int)Key.Enter] = false;
         bool pad = Raylib.IsGamepadAvailable(0);
         AttentionLost = _attention.Lost(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), pad);
         GamepadLeftStick = pad

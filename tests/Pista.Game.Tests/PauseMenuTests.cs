@@ -203,4 +203,58 @@ public class PauseMenuTests
         PlayerOptions.MoveFromProgress(progress, options);
         Assert.True(PlayerOptions.Read(options).Sound);
     }
+
+    /// <summary>The options panel opens from the start screen and from the pause menu; every change reaches the
+    /// devices and the options store at once; Esc closes the panel first, then the pause menu.</summary>
+    [Fact]
+    public void The_options_panel_applies_and_saves_each_change_and_Esc_closes_it_before_the_pause_menu()
+    {
+        var f = new PlayFixture();
+        var menu = Menu(f);
+        f.Tap(StartScreenChoices.OptionsName);
+        Assert.True(menu.OptionsOpen);
+        Assert.False(menu.IsOpen);
+        for (int i = 0; i < 3; i++) f.Tap(PausePanel.EffectsDownName);
+        f.Tap(PausePanel.MusicUpName); // already at the top
+        Assert.Equal((0.7f, 1f), (f.Audio.EffectsVolume, f.Audio.MusicVolume));
+        Assert.Equal(70, f.Options.GetInt(PlayerOptions.EffectsVolumeKey));
+        Assert.Equal("EFFECTS 70", f.Scene.Find("effects_value")!.GetComponent<UiText>()!.Text);
+
+        // A press at the left end of the music bar, then a drag to its middle.
+        var (min, size) = f.Scene.Find("music_grip")!.GetComponent<RectTransform>()!.GetScreenRect();
+        f.Input.TapAt(new Vector2(min.X + 1f, min.Y + size.Y * 0.5f));
+        f.Frame();
+        Assert.Equal(0, f.Options.GetInt(PlayerOptions.MusicVolumeKey));
+        f.Input.PointerHeld = true;
+        f.Input.PointerPosition = new Vector2(min.X + size.X * 0.5f, min.Y + size.Y * 0.5f);
+        f.Frame();
+        f.Input.PointerHeld = false;
+        Assert.Equal(50, f.Options.GetInt(PlayerOptions.MusicVolumeKey));
+        Assert.Equal(0.5f, f.Audio.MusicVolume);
+
+        f.Tap(PausePanel.FrameCapName);
+        f.Tap(PausePanel.FrameCapName);
+        Assert.Equal(120, f.Options.GetInt(PlayerOptions.FrameCapKey));
+        f.Tap(PausePanel.FullscreenName);
+        f.Tap(PausePanel.QualityName);
+        Assert.Equal((1, 1), (f.Options.GetInt(PlayerOptions.FullscreenKey), f.Options.GetInt(PlayerOptions.QualityKey)));
+        f.Tap(PausePanel.OptionsGhostName);
+        Assert.False(Pista.Game.Replays.GhostBall.IsOn(f.Options));
+        f.Tap(PausePanel.DataFolderName);
+        Assert.Equal([RecordingLinkOpener.DataFolder], ((RecordingLinkOpener)f.Services.LinkOpener).Opened);
+
+        Press(f, Key.Escape);
+        Assert.False(menu.OptionsOpen);
+        Assert.False(menu.IsOpen);
+
+        // From the pause menu: Esc closes the options, then the pause menu.
+        f.Tap(PausePanel.OpenButtonName);
+        f.Tap(PausePanel.OptionsName);
+        Assert.True(menu.OptionsOpen);
+        Assert.Equal(PausePanel.OptionsBackName, f.Scene.Find(PausePanel.RootName)!.GetComponent<FocusNavigator>()!.Focused!.Name);
+        Press(f, Key.Escape);
+        Assert.True(menu.IsOpen && !menu.OptionsOpen);
+        Press(f, Key.Escape);
+        Assert.False(menu.IsOpen);
+    }
 }

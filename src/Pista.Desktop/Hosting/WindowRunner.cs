@@ -51,7 +51,7 @@ public static class WindowRunner
         var shake = new ScreenShake(enabled: !options.NoShake);
         var play = new WindowPlay(options, replay, settings, DataFolder.OpenRecords(dataDir, log));
         // Until the loop takes its result, the settings store belongs to this work (the first scene's build).
-        var early = WindowStartWork.Begin(options, settings, playerOptions, log, quality.CacheFolder, input, shake, UiRenderer.DefaultFontFolder,
+        var early = WindowStartWork.Begin(options, dataDir, settings, playerOptions, log, quality.CacheFolder, input, shake, UiRenderer.DefaultFontFolder,
             play.Adjust, services => play.FirstScene(services, build), options.LogToConsole ? null : error);
         quality.OpenWindow(width, height, Title, measured: stats is not null, log);
         if (!Raylib.IsWindowReady())

@@ -25,7 +25,21 @@ public sealed class PauseMenu : Component
     /// <summary>Plays the attempt again from the start; the scene that has one wires it.</summary>
     public Action? RestartRequested;
 
+    /// <summary>The options panel, over the pause panel or the start screen.</summary>
+    public GameObject? OptionsPanel;
+
+    private readonly List<(UiText Label, Func<PlayerOptions, string> Text)> _labels = new();
+    private readonly List<(UiImage Gauge, Func<PlayerOptions, float> Fill)> _gauges = new();
     private float _scaleBefore = 1f;
+
+    public bool OptionsOpen => OptionsPanel is { ActiveSelf: true };
+
+    public bool GhostOn => Replays.GhostBall.IsOn(Scene.Options);
+
+    /// <summary>A label that shows an option; it is written whenever the options change.</summary>
+    public void Show(UiText label, Func<PlayerOptions, string> text) => _labels.Add((label, text));
+
+    public void Show(UiImage gauge, Func<PlayerOptions, float> fill) => _gauges.Add((gauge, fill));
 
     public PlayerOptions Options { get; private set; } = new();
 
@@ -65,6 +79,7 @@ public sealed class PauseMenu : Component
     {
         if (!IsOpen) return;
         Scene.Time.TimeScale = _scaleBefore;
+        CloseOptions();
         Panel!.SetActive(false);
         OpenButton?.SetActive(true);
     }
@@ -84,6 +99,48 @@ public sealed class PauseMenu : Component
 
     public void Quit() => Scene.RequestQuit();
 
+    /// <summary>Shows the options panel with the options as they are saved now (F11 may have changed fullscreen).</summary>
+    public void OpenOptions()
+    {
+        if (OptionsPanel is null) return;
+        Options = PlayerOptions.Read(Scene.Options);
+        ShowOptions();
+        OptionsPanel.SetActive(true);
+    }
+
+    public void CloseOptions() => OptionsPanel?.SetActive(false);
+
+    /// <summary>The volumes step by a tenth.</summary>
+    public void ChangeEffects(int step) => Change(Options with { EffectsVolume = Volume(Options.EffectsVolume + step * 10) });
+
+    public void SetEffects(float fraction) => Change(Options with { EffectsVolume = Volume((int)MathF.Round(fraction * PlayerOptions.MaxVolume)) });
+
+    public void ChangeMusic(int step) => Change(Options with { MusicVolume = Volume(Options.MusicVolume + step * 10) });
+
+    public void SetMusic(float fraction) => Change(Options with { MusicVolume = Volume((int)MathF.Round(fraction * PlayerOptions.MaxVolume)) });
+
+    private static int Volume(int value) => Math.Clamp(value, 0, PlayerOptions.MaxVolume);
+
+    public void ToggleGhost()
+    {
+        Scene.Options.SetInt(Replays.GhostBall.OptionKey, GhostOn ? 0 : 1);
+        ShowOptions();
+    }
+
+    /// <summary>High and light in turn; the window applies it (the multisampling at the next start).</summary>
+    public void ToggleQuality() => Change(Options with { Quality = Options.Quality == 1 ? 2 : 1 });
+
+    public void NextFrameCap()
+    {
+        int at = Array.IndexOf(PlayerOptions.FrameCaps, Options.FrameCap);
+        Change(Options with { FrameCap = PlayerOptions.FrameCaps[(at + 1) % PlayerOptions.FrameCaps.Length] });
+    }
+
+    public void ToggleFullscreen() => Change(Options with { Fullscreen = !Options.Fullscreen });
+
+    /// <summary>Opens the folder of the progress, the options and the game log in the system's file manager.</summary>
+    public void OpenDataFolder() => Scene.LinkOpener.OpenDataFolder();
+
     private void Change(PlayerOptions options)
     {
         Options = options;
@@ -99,5 +156,7 @@ public sealed class PauseMenu : Component
         if (SteeringLabel is not null) SteeringLabel.Text = "STEERING " + Options.Steering;
         if (SteeringGauge is not null)
             SteeringGauge.FillAmount = Options.Steering / (float)SteeringScale.MaxSensitivity;
+        foreach (var (label, text) in _labels) label.Text = text(Options);
+        foreach (var (gauge, fill) in _gauges) gauge.FillAmount = fill(Options);
     }
 }

@@ -87,7 +87,7 @@ public sealed class ReplayPlayer
 
     private Scene? Build(SceneRequest request) =>
         BuildScene is { } build ? build(request, _services)
-        : SceneRegistry.Exists(request.Name) ? SceneRegistry.Build(request.Name, _services, request.Options as GameOptions ?? new GameOptions())
+        : SceneTable.Exists(request.Name) ? SceneTable.Build(request.Name, _services, request.Options as GameOptions ?? new GameOptions())
         : null;
 
     private static Scene Prepare(Scene scene)

@@ -1,12 +1,10 @@
 using System.Numerics;
 using Pista.Engine;
 using Pista.Game.Common;
-using Pista.Game.Scenes.Crowd;
-using Pista.Game.Scenes.Prototypes;
 
 namespace Pista.Game.Scenes.Main;
 
-/// <summary>The other two scenes offered on the start screen: two buttons side by side under the purse, well above the
+/// <summary>The other scenes of the menus, offered on the start screen: buttons side by side under the purse, well above the
 /// privacy pill and the version label. They sit on the title panel, so they go with it once play starts.</summary>
 public static class StartScreenChoices
 {
@@ -19,11 +17,14 @@ public static class StartScreenChoices
     public static void Build(Scene scene)
     {
         var tut = scene.Find(ObjectNames.Tutorial)!;
-        float x = (ButtonSize.X + Gap) * 0.5f;
+        var targets = SceneTable.MenuScenesBesides(MainScene.Name);
+        float step = ButtonSize.X + Gap;
         var fill = Color.White.WithAlpha(0.9f);
-        SceneButtons.Link(scene, tut, SceneChoices.ToCrowd, SceneUi.Centre, new Vector2(-x, RowY), ButtonSize,
-            SceneChoices.Label(CrowdScene.Name), CrowdScene.Name, fill, Palette.Ink, 50f);
-        SceneButtons.Link(scene, tut, SceneChoices.ToPrototypes, SceneUi.Centre, new Vector2(x, RowY), ButtonSize,
-            SceneChoices.Label(PrototypesScene.Name), PrototypesScene.Name, fill, Palette.Ink, 50f);
+        for (int i = 0; i < targets.Length; i++)
+        {
+            float x = (i - (targets.Length - 1) * 0.5f) * step;
+            SceneButtons.Link(scene, tut, SceneChoices.ButtonName(targets[i]), SceneUi.Centre, new Vector2(x, RowY), ButtonSize,
+                SceneChoices.Label(targets[i]), targets[i], fill, Palette.Ink, 50f);
+        }
     }
 }

@@ -35,10 +35,13 @@ public sealed class ReplayPlayer
             LinkOpener = new RecordingLinkOpener(),
             Records = new MemoryRecordStore(),
         };
-        Scene = Prepare(MainScene.Build(_services, new GameOptions { Level = replay.Level }));
+        Runner = new SceneRunner(MainScene.Build(_services, new GameOptions { Level = replay.Level }), Build, WithTaps);
     }
 
-    public Scene Scene { get; private set; }
+    /// <summary>Runs the replayed scenes; a host that draws them adds its own preparation to the runner's.</summary>
+    public SceneRunner Runner { get; }
+
+    public Scene Scene => Runner.Scene;
 
     /// <summary>The services the replayed scenes run on.</summary>
     public EngineServices Services => _services;
@@ -70,7 +73,7 @@ public sealed class ReplayPlayer
     {
         _input.EndFrame();
         Played++;
-        if (Scene.TakeSceneRequest() is { } request && Build(request) is { } next) Scene = Prepare(next);
+        Runner.SwitchIfRequested();
     }
 
     /// <summary>Plays every frame headless and gives where the run ended.</summary>
@@ -79,7 +82,7 @@ public sealed class ReplayPlayer
         while (!Finished)
         {
             float dt = BeginFrame();
-            Scene.Frame(dt);
+            Runner.Frame(dt);
             EndFrame();
         }
         return ReplayEnd.Of(Scene, Played);
@@ -90,9 +93,5 @@ public sealed class ReplayPlayer
         : SceneTable.Exists(request.Name) ? SceneTable.Build(request.Name, _services, request.Options as GameOptions ?? new GameOptions())
         : null;
 
-    private static Scene Prepare(Scene scene)
-    {
-        scene.TapPicker = new SceneTapPicker();
-        return scene;
-    }
+    private static void WithTaps(Scene scene) => scene.TapPicker = new SceneTapPicker();
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pista.Engine;
+using Pista.Game.Drivers;
 using Pista.Game.Autopilot;
 using Pista.Game.Common;
 using Pista.Game.Levels;

@@ -1,10 +1,11 @@
 using Pista.Engine;
+using Pista.Game.Autopilot;
 using Pista.Game.Levels;
 using Pista.Game.Replays;
 using Pista.Game.Scenes;
 using Pista.Game.Scenes.Main;
 
-namespace Pista.Game.Autopilot;
+namespace Pista.Game.Drivers;
 
 /// <summary>Plays levels in a row with the pilot, headless and as fast as the machine allows, in one scene as a player
 /// would; every attempt is reported as it ends.</summary>

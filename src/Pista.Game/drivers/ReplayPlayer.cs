@@ -1,9 +1,10 @@
 using Pista.Engine;
 using Pista.Game.Common;
+using Pista.Game.Replays;
 using Pista.Game.Scenes;
 using Pista.Game.Scenes.Main;
 
-namespace Pista.Game.Replays;
+namespace Pista.Game.Drivers;
 
 /// <summary>Plays a recording back on the main scene: the same seed, level and purse, each frame's recorded input
 /// through the scene's input and each frame's recorded time. A scene that asks for another scene gets it built on

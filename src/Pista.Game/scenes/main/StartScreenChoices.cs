@@ -14,16 +14,22 @@ public static class StartScreenChoices
     private static readonly Vector2 ButtonSize = new(400f, 120f);
     private const float Gap = 40f;
 
+    /// <summary>The widest the row may be, inside the 1080 reference width.</summary>
+    private const float RowWidth = 1000f;
+
     public static void Build(Scene scene)
     {
         var tut = scene.Find(ObjectNames.Tutorial)!;
         var targets = SceneTable.MenuScenesBesides(MainScene.Name);
-        float step = ButtonSize.X + Gap;
+        if (targets.Length == 0) return;
+        // The row keeps within the screen's width: with more scenes the buttons get narrower.
+        var size = new Vector2(MathF.Min(ButtonSize.X, (RowWidth - Gap * (targets.Length - 1)) / targets.Length), ButtonSize.Y);
+        float step = size.X + Gap;
         var fill = Color.White.WithAlpha(0.9f);
         for (int i = 0; i < targets.Length; i++)
         {
             float x = (i - (targets.Length - 1) * 0.5f) * step;
-            SceneButtons.Link(scene, tut, SceneChoices.ButtonName(targets[i]), SceneUi.Centre, new Vector2(x, RowY), ButtonSize,
+            SceneButtons.Link(scene, tut, SceneChoices.ButtonName(targets[i]), SceneUi.Centre, new Vector2(x, RowY), size,
                 SceneChoices.Label(targets[i]), targets[i], fill, Palette.Ink, 50f);
         }
     }

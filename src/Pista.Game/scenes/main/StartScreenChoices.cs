@@ -13,6 +13,7 @@ public static class StartScreenChoices
 
     private static readonly Vector2 ButtonSize = new(400f, 120f);
     private const float Gap = 40f;
+    private const float LabelSize = 50f;
 
     /// <summary>The widest the row may be, inside the 1080 reference width.</summary>
     private const float RowWidth = 1000f;
@@ -30,7 +31,7 @@ public static class StartScreenChoices
         {
             float x = (i - (targets.Length - 1) * 0.5f) * step;
             SceneButtons.Link(scene, tut, SceneChoices.ButtonName(targets[i]), SceneUi.Centre, new Vector2(x, RowY), size,
-                SceneChoices.Label(targets[i]), targets[i], fill, Palette.Ink, 50f);
+                SceneChoices.Label(targets[i]), targets[i], fill, Palette.Ink, LabelSize * size.X / ButtonSize.X);
         }
     }
 }

@@ -94,6 +94,9 @@ public sealed class GhostBall : Component
         if (ball is not null) ball.AttemptEnded += OnAttemptEnded;
     }
 
+    /// <summary>The scene is left: the ball is no longer heard.</summary>
+    protected override void OnSceneEnding() => Listen(null);
+
     private void OnAttemptEnded(AttemptEnd end)
     {
         if (_attempt) End(end.Won);

@@ -175,23 +175,23 @@ public class FocusNavigationTests
     [InlineData("prototypes", Key.PadDown, Key.PadA)]
     public void The_side_scenes_buttons_are_reached_and_pressed_without_a_pointer(string name, Key move, Key press)
     {
-        var scene = SceneRegistry.Build(name, new EngineServices { Random = new RandomSource(4), Log = new RecordingLog() }, new GameOptions());
+        var scene = SceneTable.Build(name, new EngineServices { Random = new RandomSource(4), Log = new RecordingLog() }, new GameOptions());
         scene.RethrowErrors = true;
         var host = new HeadlessHost(scene);
         host.Run(3);
         var navigator = scene.Find(PausePanel.RootName)!.GetComponent<FocusNavigator>()!;
-        Assert.Contains(navigator.Controls, c => c.GetComponent<SceneLink>() is { Target: SceneRegistry.Default });
+        Assert.Contains(navigator.Controls, c => c.GetComponent<SceneLink>() is { Target: SceneTable.Default });
 
         for (int i = 0; i < 10; i++)
         {
             host.Input.PressKey(move);
             host.Step();
-            if (navigator.Focused?.GetComponent<SceneLink>() is { Target: SceneRegistry.Default }) break;
+            if (navigator.Focused?.GetComponent<SceneLink>() is { Target: SceneTable.Default }) break;
         }
         Assert.True(navigator.RingShown, $"focus on {navigator.Focused?.Name} among {string.Join(",", navigator.Controls.Select(c => c.Name))}");
         host.Input.PressKey(press);
         host.Script = null;
         scene.Frame(HeadlessHost.DefaultFrameSeconds);
-        Assert.Equal(SceneRegistry.Default, scene.PendingSceneRequest?.Name);
+        Assert.Equal(SceneTable.Default, scene.PendingSceneRequest?.Name);
     }
 }

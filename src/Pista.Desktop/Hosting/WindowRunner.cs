@@ -129,9 +129,12 @@ public static class WindowRunner
             bool empty = options.EmptyFrame || (options.AlternateEmptyFrame && FrameStats.IsEmptyTurn(frame));
             stats?.BeginFrame(empty);
             float dt = pacer.WaitForNextFrame(input);
-            // Pointer positions are given in the reference pixels of the scene's first screen canvas, as the tap picker reads them.
-            var reference = ScreenCanvases.Main(scene)?.ReferenceResolution ?? Canvas.DefaultReferenceResolution;
-            var layout = new CanvasLayout(reference, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // Pointer positions are given in the reference pixels of the scene's first screen canvas, as the tap picker
+            // reads them; a landscape window widens the canvases' layout to its own shape.
+            int screenWidth = Raylib.GetScreenWidth(), screenHeight = Raylib.GetScreenHeight();
+            scene.ScreenAspect = screenWidth / (float)Math.Max(1, screenHeight);
+            var reference = ScreenCanvases.Main(scene)?.LayoutSize ?? Canvas.DefaultReferenceResolution;
+            var layout = new CanvasLayout(reference, screenWidth, screenHeight);
             input.Update(dt, layout);
 
             // Keys as the input latched them: a tap shorter than a frame still counts.

@@ -44,7 +44,7 @@ public sealed unsafe class UiRenderer : IDisposable
         for (int i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
-            var layout = new CanvasLayout(canvas.ReferenceResolution, width, height);
+            var layout = new CanvasLayout(canvas.LayoutSize, width, height);
             DrawChildren(canvas.Transform, layout);
         }
         _canvases.Clear();

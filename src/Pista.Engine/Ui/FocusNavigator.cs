@@ -95,14 +95,14 @@ public sealed class FocusNavigator : Component
         _backdrop = null;
         _fullScreenControl = null;
         ScreenCanvases.Collect(Scene, _canvases);
-        for (int i = 0; i < _canvases.Count; i++) Walk(_canvases[i].Transform, _canvases[i].ReferenceResolution);
+        for (int i = 0; i < _canvases.Count; i++) Walk(_canvases[i].Transform, _canvases[i]);
         _canvases.Clear();
 
         _menu = _backdrop is not null || _fullScreenControl is not null;
         for (int i = 0; i < _controls.Count && !_menu; i++) _menu = _controls[i].GetComponent<RectTransform>()!.FocusFirst;
     }
 
-    private void Walk(Transform parent, Vector2 screen)
+    private void Walk(Transform parent, Canvas canvas)
     {
         for (int i = 0; i < parent.ChildCount; i++)
         {
@@ -112,7 +112,7 @@ public sealed class FocusNavigator : Component
             if (rect is not null && rect.Enabled && rect.AcceptsTaps && !SceneTapPicker.CollidersSwitchedOff(obj))
             {
                 bool handles = TapHandlers.Has(obj);
-                if (CoversScreen(rect, screen))
+                if (CoversScreen(rect, canvas))
                 {
                     // Nothing drawn under it can be reached by a tap, so neither by a key.
                     _controls.Clear();
@@ -121,14 +121,17 @@ public sealed class FocusNavigator : Component
                 }
                 if (handles) _controls.Add(obj);
             }
-            Walk(obj.Transform, screen);
+            Walk(obj.Transform, canvas);
         }
     }
 
-    private static bool CoversScreen(RectTransform rect, Vector2 screen)
+    /// <summary>Covers the reference screen in the middle of the canvas (a landscape window's sides may stay open).</summary>
+    private static bool CoversScreen(RectTransform rect, Canvas canvas)
     {
         var (min, size) = rect.GetScreenRect();
-        return min.X <= 0f && min.Y <= 0f && min.X + size.X >= screen.X && min.Y + size.Y >= screen.Y;
+        var screen = canvas.ReferenceResolution;
+        float left = (canvas.LayoutSize.X - screen.X) * 0.5f;
+        return min.X <= left && min.Y <= 0f && min.X + size.X >= left + screen.X && min.Y + size.Y >= screen.Y;
     }
 
     /// <summary>A control that comes first takes the focus when it comes up; a focus that has gone goes to it, else to

@@ -129,7 +129,7 @@ public sealed class RectTransform : Component, ITransformWatcher
             var canvas = parent.GameObject.GetComponent<Canvas>();
             if (canvas is not null)
             {
-                parentSize = canvas.ReferenceResolution;
+                parentSize = canvas.LayoutSize;
                 break;
             }
         }

@@ -28,6 +28,9 @@ public sealed class PauseMenu : Component
     /// <summary>The options panel, over the pause panel or the start screen.</summary>
     public GameObject? OptionsPanel;
 
+    /// <summary>The pause panel's own rows, out of sight while the options panel is up.</summary>
+    public GameObject? PauseBody;
+
     private readonly List<(UiText Label, Func<PlayerOptions, string> Text)> _labels = new();
     private readonly List<(UiImage Gauge, Func<PlayerOptions, float> Fill)> _gauges = new();
     private float _scaleBefore = 1f;
@@ -106,9 +109,14 @@ public sealed class PauseMenu : Component
         Options = PlayerOptions.Read(Scene.Options);
         ShowOptions();
         OptionsPanel.SetActive(true);
+        PauseBody?.SetActive(false);
     }
 
-    public void CloseOptions() => OptionsPanel?.SetActive(false);
+    public void CloseOptions()
+    {
+        OptionsPanel?.SetActive(false);
+        PauseBody?.SetActive(true);
+    }
 
     /// <summary>The volumes step by a tenth.</summary>
     public void ChangeEffects(int step) => Change(Options with { EffectsVolume = Volume(Options.EffectsVolume + step * 10) });

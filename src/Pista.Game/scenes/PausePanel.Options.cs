@@ -76,6 +76,7 @@ public sealed partial class PausePanel
         }
         panel.GetComponent<RectTransform>()!.Size = new Vector2(PanelWidth, y - RowPitch + RowHeight + Padding);
         Menu.OptionsPanel = screen;
+        Menu.PauseBody = _panel.GameObject;
         screen.SetActive(false);
     }
 
@@ -83,7 +84,7 @@ public sealed partial class PausePanel
     private GameObject Pair(string rowName, GameObject parent, params (string Name, Action OnTap, Func<PlayerOptions, string> Label)[] switches)
     {
         var (row, buttons) = SideBySide(rowName, switches.Length,
-            (i, width) => Button(switches[i].Name, "", Plain, Color.White, switches[i].OnTap, width, parent), parent);
+            (i, width) => Button(switches[i].Name, "", Plain, Color.White, switches[i].OnTap, width, parent, letterSize: 34f), parent);
         for (int i = 0; i < buttons.Length; i++)
             Menu.Show(buttons[i].Transform.GetChild(0).GameObject.GetComponent<UiText>()!, switches[i].Label);
         return row;

@@ -154,13 +154,14 @@ public sealed partial class PausePanel
         _panel.Size = new Vector2(PanelWidth, y - RowPitch + RowHeight + Padding);
     }
 
-    private GameObject Button(string name, string label, Color fill, Color ink, Action onTap, float width, GameObject? parent = null)
+    private GameObject Button(string name, string label, Color fill, Color ink, Action onTap, float width, GameObject? parent = null,
+        float? letterSize = null)
     {
         var button = SceneUi.Image(_scene, parent ?? _panel.GameObject, name, Top, Vector2.Zero, new Vector2(width, RowHeight), fill, RowHeight * 0.5f).GameObject;
         button.GetComponent<RectTransform>()!.AcceptsTaps = true;
         button.AddComponent<PanelButton>().Pressed = onTap;
         // A button that shares its row has smaller letters, so that a label such as "PROTOTYPES" fits its half.
-        float letters = width < RowWidth * 0.75f ? 42f : 50f;
+        float letters = letterSize ?? (width < RowWidth * 0.75f ? 42f : 50f);
         SceneUi.Text(_scene, button, "label", SceneUi.Centre, Vector2.Zero, new Vector2(width - 30f, RowHeight), label, letters, ink);
         return button;
     }

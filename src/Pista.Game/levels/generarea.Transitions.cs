@@ -44,7 +44,7 @@ public sealed partial class generarea
             Scene.Log.Write(child.Name);
             Scene.Destroy(child);
         }
-        plus_coinuri?.Transform.GetChild(0).GameObject.SetActive(false);
+        plus_coinuri?.Transform.GetChild(PopupSlots.CoinGainPill).GameObject.SetActive(false);
 
         ball.Enabled = false;
         PutAtStart(jucator!);

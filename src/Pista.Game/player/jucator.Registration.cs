@@ -54,7 +54,7 @@ public sealed partial class jucator
         {
             var group = t.GetChild(i);
             if (!group.GameObject.CompareTag(Tags.CoinGroup)) continue;
-            for (int k = 0; k < 4; k++) coins.Add(group.GetChild(k));
+            for (int k = 0; k < TrackSlots.CoinsInGroup; k++) coins.Add(group.GetChild(k));
         }
     }
 

@@ -62,7 +62,7 @@ public static class MainScene
         MainSceneControls.Build(scene, ui.Canvas, PrivacyPageAddress);
         StartScreenChoices.Build(scene);
         var shop = MainSceneShop.Build(scene, ui.Canvas);
-        MainSceneControls.HideDirectionPadUnder(scene, shop.Transform.GetChild(0).GameObject);
+        MainSceneControls.HideDirectionPadUnder(scene, shop.Transform.GetChild(ShopSlots.Panel).GameObject);
         ball.GetComponent<jucator>()!.restartul = scene.Find(ObjectNames.TryAgainButton);
         var controller = AddController(camera, toate, templates, palette, ui, ball, options);
         controller.sferele = skins;

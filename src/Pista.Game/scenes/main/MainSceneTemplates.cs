@@ -77,7 +77,7 @@ public sealed class MainSceneTemplates
         platform.AddComponent<BoxCollider>();
 
         // The pad lies flat on the top face, 0.03 of the length before the far end; the ball rolls over it.
-        var pad = new GameObject("trambulina", platform.Transform) { Tag = JumpPadTag };
+        var pad = ChildSlot.Check(new GameObject("trambulina", platform.Transform) { Tag = JumpPadTag }, TrackSlots.PlatformJumpPad);
         pad.Transform.LocalPosition = new Vector3(0f, 0.515f, 0.47f);
         pad.Transform.LocalScale = new Vector3(0.6f, 0.03f, 0.04f);
         pad.AddComponent<MeshRenderer>().Material = palette.JumpPad;
@@ -148,7 +148,7 @@ public sealed class MainSceneTemplates
     {
         const float groupX = 2f, groupZ = 50f;
         var group = new GameObject("moneda") { Tag = CoinGroupTag };
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < TrackSlots.CoinsInGroup; i++)
         {
             var coin = new GameObject("coin", group.Transform) { Tag = CoinTag };
             float along = (i - 1.5f) * CoinSpacing;

@@ -86,19 +86,10 @@ public static class MainScenePlayer
         var dust = new GameObject(ObjectNames.LandingDust, ball.Transform);
         // In the ball's own units (the ball is 0.5 across): -0.5 is the platform top under the body.
         dust.Transform.LocalPosition = new Vector3(0f, -0.1f, 0f);
-        var particles = dust.AddComponent<ParticleSystem>();
+        var particles = SceneParticles.Add(dust, shape: new Vector3(0.3f, 0.02f, 0.3f), spread: 0.3f, speed: (0.5f, 0.7f),
+            life: (0.35f, 0.5f), size: (0.3f, 0.6f), from: new Color(0.98f, 0.95f, 0.90f, 0.55f), to: new Color(0.98f, 0.95f, 0.90f, 0f));
         particles.MaxParticles = 64;
-        particles.ShapeScale = new Vector3(0.3f, 0.02f, 0.3f);
         particles.Direction = Vector3.UnitY;
-        particles.Spread = 0.3f;
-        particles.StartSpeedMin = 0.5f;
-        particles.StartSpeedMax = 0.7f;
-        particles.LifetimeMin = 0.35f;
-        particles.LifetimeMax = 0.5f;
-        particles.StartSize = 0.3f;
-        particles.EndSize = 0.6f;
-        particles.StartColor = new Color(0.98f, 0.95f, 0.90f, 0.55f);
-        particles.EndColor = new Color(0.98f, 0.95f, 0.90f, 0f);
         particles.WorldSpace = true;
         particles.Soft = true;
     }

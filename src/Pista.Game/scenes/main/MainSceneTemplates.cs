@@ -189,20 +189,11 @@ public sealed class MainSceneTemplates
     private static GameObject CreateFinishEffect()
     {
         var effect = new GameObject("confetti");
-        var particles = effect.AddComponent<ParticleSystem>();
+        var particles = SceneParticles.Add(effect, shape: new Vector3(1.5f, 0.3f, 0.3f), spread: 0.55f, speed: (4f, 7f),
+            life: (1.6f, 2.6f), size: (0.22f, 0.16f), from: Color.White, to: Color.White.WithAlpha(0.25f));
         particles.MaxParticles = 200;
         particles.Direction = Vector3.UnitZ; // turned a quarter about x by the builder, so its own z points up
-        particles.ShapeScale = new Vector3(1.5f, 0.3f, 0.3f);
-        particles.Spread = 0.55f;
-        particles.StartSpeedMin = 4f;
-        particles.StartSpeedMax = 7f;
-        particles.LifetimeMin = 1.6f;
-        particles.LifetimeMax = 2.6f;
         particles.Gravity = 7f;
-        particles.StartSize = 0.22f;
-        particles.EndSize = 0.16f;
-        particles.StartColor = Color.White;
-        particles.EndColor = Color.White.WithAlpha(0.25f);
         particles.Colours = ConfettiColours;
         particles.WorldSpace = true;
         return effect;

@@ -87,13 +87,5 @@ public sealed partial class jucator
         restartul.Transform.GetChild(TryAgainSlots.Icon).GameObject.GetComponent<UiImage>()!.Enabled = true;
     }
 
-    /// <summary>Hides the first two children of <paramref name="g"/> after a zero wait.</summary>
-    public IEnumerator destr(GameObject g)
-    {
-        yield return new WaitForSeconds(0f);
-        g.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!.Enabled = false;
-        g.Transform.GetChild(1).GameObject.GetComponent<MeshRenderer>()!.Enabled = false;
-    }
-
     internal static float CoinPopupWidth(int won) => won <= 9 ? 175f : won <= 99 ? 215f : 260f;
 }

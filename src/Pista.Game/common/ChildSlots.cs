@@ -73,10 +73,11 @@ public static class PanelButtonSlots
     public const int Label = 0;
 }
 
-/// <summary>Track pieces: a platform's jump pad, the finish gate's confetti, a coin group's coins and the shape
-/// gate's panels (one per shape).</summary>
+/// <summary>Track pieces: the start platform under the track's root (the built platforms follow it), a platform's
+/// jump pad, the finish gate's confetti, a coin group's coins and the shape gate's panels (one per shape).</summary>
 public static class TrackSlots
 {
+    public const int StartPlatform = 0;
     public const int PlatformJumpPad = 0;
     public const int FinishGateConfetti = 0;
     public const int CoinsInGroup = 4;

@@ -38,7 +38,7 @@ public sealed partial class generarea
         gm.Clear();
         final = null;
         // Removal takes effect at the end of the frame, so the indices hold through the loop and the build below.
-        for (int i = 1; i < toate.ChildCount; i++)
+        for (int i = TrackSlots.StartPlatform + 1; i < toate.ChildCount; i++)
         {
             var child = toate.GetChild(i).GameObject;
             Scene.Log.Write(child.Name);

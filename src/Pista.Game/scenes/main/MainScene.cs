@@ -93,6 +93,7 @@ public static class MainScene
         var toate = scene.CreateObject(ObjectNames.Track).Transform;
         float length = StartPlatformFarZ - StartPlatformNearZ;
         var start = scene.Instantiate(templates.Platform, new Vector3(0f, 1f, StartPlatformNearZ + length * 0.5f), Quaternion.Identity, toate);
+        ChildSlot.Check(start, TrackSlots.StartPlatform);
         start.Name = "start";
         start.Transform.LocalScale = new Vector3(StartPlatformWidth, 1f, length);
         return toate;

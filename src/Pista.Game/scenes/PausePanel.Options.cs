@@ -86,7 +86,7 @@ public sealed partial class PausePanel
         var (row, buttons) = SideBySide(rowName, switches.Length,
             (i, width) => Button(switches[i].Name, "", Plain, Color.White, switches[i].OnTap, width, parent, letterSize: 34f), parent);
         for (int i = 0; i < buttons.Length; i++)
-            Menu.Show(buttons[i].Transform.GetChild(0).GameObject.GetComponent<UiText>()!, switches[i].Label);
+            Menu.Show(buttons[i].Transform.GetChild(PanelButtonSlots.Label).GameObject.GetComponent<UiText>()!, switches[i].Label);
         return row;
     }
 }

@@ -126,8 +126,11 @@ public class FocusNavigationTests
     [Fact]
     public void In_play_the_arrows_steer_and_only_tab_moves_the_focus_and_the_pointer_hides_the_ring()
     {
+        var start = new PlayFixture();
+        Assert.True(start.Input.OnMenu); // the window's arrows move the focus, they do not steer
         var f = new PlayFixture().Rolling();
         f.Frames(5);
+        Assert.False(f.Input.OnMenu);
         var focused = Navigator(f).Focused;
         Press(f, Key.Right);
         Press(f, Key.Enter);

@@ -240,6 +240,7 @@ public class PauseMenuTests
         Assert.Equal((1, 1), (f.Options.GetInt(PlayerOptions.FullscreenKey), f.Options.GetInt(PlayerOptions.QualityKey)));
         f.Tap(PausePanel.OptionsGhostName);
         Assert.False(Pista.Game.Replays.GhostBall.IsOn(f.Options));
+        Assert.Equal("GHOST OFF", f.Scene.Find("Main Camera")!.GetComponent<Pista.Game.Replays.GhostBall>()!.SwitchLabel!.Text);
         f.Tap(PausePanel.DataFolderName);
         Assert.Equal([RecordingLinkOpener.DataFolder], ((RecordingLinkOpener)f.Services.LinkOpener).Opened);
 

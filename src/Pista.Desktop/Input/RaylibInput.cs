@@ -47,6 +47,8 @@ public sealed class RaylibInput : IInput
 
     public bool AttentionLost { get; private set; }
 
+    public bool OnMenu { get; set; }
+
     /// <summary>F11 or Alt+Enter this frame; the Enter of Alt+Enter presses nothing else.</summary>
     public bool FullscreenToggled { get; private set; }
 
@@ -119,7 +121,9 @@ public sealed class RaylibInput : IInput
         if (touching) SteerAxis = _touchscreen ? SteeringScale.FromTouch(delta.X) : Steering.FromMouse(delta.X, _sensitivity);
         else
         {
-            SteerAxis = Steering.FromKeys(IsKeyDown(Key.Left) || IsKeyDown(Key.A), IsKeyDown(Key.Right) || IsKeyDown(Key.D),
+            // On a menu the arrows move the focus ring instead.
+            bool arrows = !OnMenu;
+            SteerAxis = Steering.FromKeys((arrows && IsKeyDown(Key.Left)) || IsKeyDown(Key.A), (arrows && IsKeyDown(Key.Right)) || IsKeyDown(Key.D),
                 GamepadLeftStick.X, frameSeconds, _sensitivity);
         }
     }

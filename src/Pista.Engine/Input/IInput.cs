@@ -40,6 +40,10 @@ public interface IInput
     /// minimised, or the gamepad in use went away. The game pauses; only the player resumes it.</summary>
     bool AttentionLost => false;
 
+    /// <summary>A menu is up (told by the focus navigator): the arrow keys move the focus and do not steer; A / D and
+    /// the stick still do.</summary>
+    bool OnMenu { get; set; }
+
     bool IsKeyDown(Key key);
 
     bool IsKeyPressed(Key key);

@@ -32,6 +32,8 @@ public sealed class ScriptedInput : IInput
 
     public bool AttentionLost { get; set; }
 
+    public bool OnMenu { get; set; }
+
     /// <summary>A tap aimed at the named object rather than at a screen point (read by the tap picker).</summary>
     public string? TapObjectName { get; set; }
 

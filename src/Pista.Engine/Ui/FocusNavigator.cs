@@ -75,6 +75,7 @@ public sealed class FocusNavigator : Component
         }
 
         PlaceRing();
+        input.OnMenu = _menu;
     }
 
     /// <summary>A direction: the D-pad always, the arrow keys only on a menu (in play they steer).</summary>

@@ -38,6 +38,8 @@ public static class MainSceneGhost
             keeper.SwitchLabel!.Text = Label(scene.Options);
         });
         keeper.SwitchLabel = button.Transform.GetChild(PanelButtonSlots.Label).GameObject.GetComponent<UiText>();
+        // The options panel's ghost switch changes the same option: this label follows it.
+        panel.Menu.Show(keeper.SwitchLabel!, _ => Label(scene.Options));
         return keeper;
     }
 

@@ -11,13 +11,15 @@ public static partial class StartFailureReport
 {
     /// <summary>Runs the game with its error lines caught; on a failed start (an exit code other than 0, or an
     /// exception) writes them to pista.log in the data folder and hands the message to <paramref name="show"/>.</summary>
-    public static int Run(string[] args, Func<TextWriter, TextWriter, int> game, Action<string> show)
+    public static int Run(string[] args, Func<TextWriter, TextWriter, int> game, Action<string> show, TextWriter? output = null,
+        TextWriter? error = null)
     {
+        // What is printed still goes where the process's own output goes (a pipe, a file), and is kept as well.
         var errors = new StringWriter();
         int code;
         try
         {
-            code = game(TextWriter.Null, errors);
+            code = game(output ?? TextWriter.Null, error is null ? errors : new BothWriter(error, errors));
         }
         catch (Exception e)
         {
@@ -56,4 +58,24 @@ public static partial class StartFailureReport
 
     [LibraryImport("user32.dll", StringMarshalling = StringMarshalling.Utf16)]
     private static partial int MessageBoxW(IntPtr owner, string text, string caption, uint type);
+
+    /// <summary>Writes to two writers at once.</summary>
+    private sealed class BothWriter(TextWriter first, TextWriter second) : TextWriter
+    {
+        public override System.Text.Encoding Encoding => first.Encoding;
+
+        public override void Write(char value)
+        {
+            first.Write(value);
+            second.Write(value);
+        }
+
+        public override void Write(string? value)
+        {
+            first.Write(value);
+            second.Write(value);
+        }
+
+        public override void Flush() => first.Flush();
+    }
 }

@@ -19,7 +19,8 @@ public class StartFailureReportTests
         try
         {
             var shown = new List<string>();
-            int code = StartFailureReport.Run(["--data-dir", dir], game, shown.Add);
+            var printed = new StringWriter(); // a pipe the player may have sent the output to
+            int code = StartFailureReport.Run(["--data-dir", dir], game, shown.Add, TextWriter.Null, printed);
             string log = Path.Combine(dir, "pista.log");
             Assert.True(failed == (code != 0), what);
             if (!failed)
@@ -32,6 +33,7 @@ public class StartFailureReportTests
             Assert.Contains(log, message);
             string written = File.ReadAllText(log);
             Assert.Contains(what == "a crash" ? "the GPU went away for good" : "cannot open a window", written);
+            if (what == "no window") Assert.Contains("cannot open a window", printed.ToString());
         }
         finally
         {

@@ -238,6 +238,12 @@ public class PauseMenuTests
         f.Tap(PausePanel.FullscreenName);
         f.Tap(PausePanel.QualityName);
         Assert.Equal((1, 1), (f.Options.GetInt(PlayerOptions.FullscreenKey), f.Options.GetInt(PlayerOptions.QualityKey)));
+        // F11 in the window: another change keeps it, and the switch turns it off again.
+        f.Options.SetInt(PlayerOptions.FullscreenKey, 0);
+        f.Tap(PausePanel.EffectsUpName);
+        Assert.Equal(0, f.Options.GetInt(PlayerOptions.FullscreenKey));
+        f.Tap(PausePanel.FullscreenName);
+        Assert.Equal(1, f.Options.GetInt(PlayerOptions.FullscreenKey));
         f.Tap(PausePanel.OptionsGhostName);
         Assert.False(Pista.Game.Replays.GhostBall.IsOn(f.Options));
         Assert.Equal("GHOST OFF", f.Scene.Find("Main Camera")!.GetComponent<Pista.Game.Replays.GhostBall>()!.SwitchLabel!.Text);

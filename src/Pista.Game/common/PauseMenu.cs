@@ -136,7 +136,7 @@ public sealed class PauseMenu : Component
     }
 
     /// <summary>High and light in turn; the window applies it (the multisampling at the next start).</summary>
-    public void ToggleQuality() => Change(Options with { Quality = Options.Quality == 1 ? 2 : 1 });
+    public void ToggleQuality() => Change(Options with { Quality = Saved.Quality == 1 ? 2 : 1 });
 
     public void NextFrameCap()
     {
@@ -144,13 +144,21 @@ public sealed class PauseMenu : Component
         Change(Options with { FrameCap = PlayerOptions.FrameCaps[(at + 1) % PlayerOptions.FrameCaps.Length] });
     }
 
-    public void ToggleFullscreen() => Change(Options with { Fullscreen = !Options.Fullscreen });
+    public void ToggleFullscreen() => Change(Options with { Fullscreen = !Saved.Fullscreen });
+
+    /// <summary>The options as the store holds them now: the window writes fullscreen (F11, Alt+Enter) and the
+    /// quality there too.</summary>
+    private PlayerOptions Saved => PlayerOptions.Read(Scene.Options);
 
     /// <summary>Opens the folder of the progress, the options and the game log in the system's file manager.</summary>
     public void OpenDataFolder() => Scene.LinkOpener.OpenDataFolder();
 
     private void Change(PlayerOptions options)
     {
+        // What this change leaves alone of the window's own options is taken as the window last saved it.
+        var saved = Saved;
+        if (options.Fullscreen == Options.Fullscreen) options = options with { Fullscreen = saved.Fullscreen };
+        if (options.Quality == Options.Quality) options = options with { Quality = saved.Quality };
         Options = options;
         options.Save(Scene.Options);
         options.ApplyTo(Scene.Services);

@@ -256,11 +256,14 @@ public class PauseMenuTests
 
         // From the pause menu: Esc closes the options, then the pause menu.
         f.Tap(PausePanel.OpenButtonName);
+        Press(f, Key.Down);
         f.Tap(PausePanel.OptionsName);
         Assert.True(menu.OptionsOpen);
         Assert.Equal(PausePanel.OptionsBackName, f.Scene.Find(PausePanel.RootName)!.GetComponent<FocusNavigator>()!.Focused!.Name);
         Press(f, Key.Escape);
         Assert.True(menu.IsOpen && !menu.OptionsOpen);
+        // The focus is back where it was on the pause menu.
+        Assert.Equal(PausePanel.RestartName, f.Scene.Find(PausePanel.RootName)!.GetComponent<FocusNavigator>()!.Focused!.Name);
         Press(f, Key.Escape);
         Assert.False(menu.IsOpen);
     }

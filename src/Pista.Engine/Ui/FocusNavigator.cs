@@ -25,6 +25,8 @@ public sealed class FocusNavigator : Component
     private GameObject? _focused;
     private GameObject? _lastFirst;
     private GameObject? _backdrop;
+    private GameObject? _lastBackdrop;
+    private (GameObject? Backdrop, GameObject? Focus) _under;
     private GameObject? _fullScreenControl;
     private bool _menu;
     private bool _ringShown;
@@ -142,7 +144,16 @@ public sealed class FocusNavigator : Component
         GameObject? first = null;
         for (int i = _controls.Count - 1; i >= 0 && first is null; i--)
             if (_controls[i].GetComponent<RectTransform>()!.FocusFirst) first = _controls[i];
-        if (first is not null && first != _lastFirst) _focused = first;
+        bool back = false;
+        if (_backdrop != _lastBackdrop)
+        {
+            // Back on the panel left for the one over it (the pause menu after the options): the focus it had.
+            back = _backdrop is not null && _backdrop == _under.Backdrop && _under.Focus is not null && _controls.Contains(_under.Focus);
+            if (back) _focused = _under.Focus;
+            _under = back ? default : (_lastBackdrop, _focused);
+            _lastBackdrop = _backdrop;
+        }
+        if (!back && first is not null && first != _lastFirst) _focused = first;
         _lastFirst = first;
         if (_focused is null || !_controls.Contains(_focused)) _focused = first ?? (_controls.Count > 0 ? _controls[0] : null);
     }

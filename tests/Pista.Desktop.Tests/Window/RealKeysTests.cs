@@ -20,7 +20,42 @@ public sealed class KeyboardFactAttribute : FactAttribute
 public class RealKeysTests
 {
     [KeyboardFact]
-    public void Down_draws_the_ring_on_the_next_control_and_Enter_on_PLAY_starts_the_game()
+    public void Down_draws_the_ring_on_the_next_control_and_Enter_on_PLAY_starts_the_game() => WithGame((window, shots) =>
+    {
+        var start = Shot(window, shots, 1);
+        Xdotool("key", "--window", window, "Down");
+        var ring = Shot(window, shots, 2);
+        Xdotool("key", "--window", window, "Up", "Return");
+        Thread.Sleep(500);
+        var playing = Shot(window, shots, 3);
+
+        // The ring's light blue: none at first, then round CROWD MODE (the lower left of the middle).
+        Assert.Equal(0, RingPixels(start, 0, 0, start.Width, start.Height));
+        Assert.True(RingPixels(ring, 40, 700, 240, 160) > 150, "no ring round CROWD MODE");
+        Assert.Equal(0, RingPixels(ring, 300, 0, 240, 700));
+        // PLAY, gold, is gone once the game starts.
+        Assert.True(Gold(start, 170, 530, 200, 60) > 1000, "PLAY is not where the test looks");
+        Assert.True(Gold(playing, 170, 530, 200, 60) < 100, "the start screen is still up after Enter");
+    });
+
+    /// <summary>The window loses the keyboard focus (another window takes it): the pause menu comes up, and it is
+    /// still up when the focus comes back.</summary>
+    [KeyboardFact]
+    public void Losing_the_window_focus_pauses_until_the_player_resumes() => WithGame((window, shots) =>
+    {
+        var before = Shot(window, shots, 1);
+        string root = Xdotool("search", "--maxdepth", "0", "--name", "").Split('\n')[0].Trim();
+        Xdotool("windowfocus", "--sync", root);
+        Thread.Sleep(700);
+        Xdotool("windowfocus", "--sync", window);
+        Thread.Sleep(700);
+        var after = Shot(window, shots, 2);
+        // RESUME, gold, at the top of the pause panel.
+        Assert.True(Gold(before, 140, 105, 260, 30) < 100, "the pause menu was up before");
+        Assert.True(Gold(after, 140, 105, 260, 30) > 1500, "no pause menu after the focus went away");
+    });
+
+    private static void WithGame(Action<string, string> test)
     {
         string dir = Directory.CreateTempSubdirectory("pista-keys").FullName;
         string shots = Path.Combine(dir, "screenshots");
@@ -37,20 +72,7 @@ public class RealKeysTests
             string window = Xdotool("search", "--sync", "--pid", game.Id.ToString()).Split('\n')[0].Trim();
             Xdotool("windowfocus", "--sync", window);
             Thread.Sleep(1500);
-            var start = Shot(window, shots, 1);
-            Xdotool("key", "--window", window, "Down");
-            var ring = Shot(window, shots, 2);
-            Xdotool("key", "--window", window, "Up", "Return");
-            Thread.Sleep(500);
-            var playing = Shot(window, shots, 3);
-
-            // The ring's light blue: none at first, then round CROWD MODE (the lower left of the middle).
-            Assert.Equal(0, RingPixels(start, 0, 0, start.Width, start.Height));
-            Assert.True(RingPixels(ring, 40, 700, 240, 160) > 150, "no ring round CROWD MODE");
-            Assert.Equal(0, RingPixels(ring, 300, 0, 240, 700));
-            // The start screen's veil and its big title are gone once the game starts.
-            Assert.True(Gold(start, 170, 530, 200, 60) > 1000, "PLAY is not where the test looks");
-            Assert.True(Gold(playing, 170, 530, 200, 60) < 100, "the start screen is still up after Enter");
+            test(window, shots);
         }
         finally
         {

@@ -1,6 +1,7 @@
 using Pista.Engine;
 using Pista.Game.Common;
 using Pista.Game.Scenes;
+using Pista.Game.Scenes.Main;
 using Pista.Game.Tests.Player;
 
 namespace Pista.Game.Tests;
@@ -148,6 +149,15 @@ public class FocusNavigationTests
         f.Input.TapAt(new System.Numerics.Vector2(540f, 400f));
         f.Frame();
         Assert.False(Navigator(f).RingShown);
+
+        // A move and a press in one frame (keys typed quickly): the press lands where the move went, on RESTART.
+        var pause = f.Scene.Find(PausePanel.RootName)!.GetComponent<PauseMenu>()!;
+        Press(f, Key.P);
+        f.Input.PressKey(Key.Down);
+        f.Input.PressKey(Key.Enter);
+        f.Frame();
+        Assert.False(pause.IsOpen);
+        Assert.Equal(MainScene.BallStart, f.BallPosition);
     }
 
     [Fact]

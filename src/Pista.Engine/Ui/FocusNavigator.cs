@@ -70,7 +70,8 @@ public sealed class FocusNavigator : Component
         else if (Pressed(input, Key.PadDown, Key.Down)) Move(new Vector2(0f, -1f));
         else if (Pressed(input, Key.PadLeft, Key.Left)) Move(new Vector2(-1f, 0f));
         else if (Pressed(input, Key.PadRight, Key.Right)) Move(new Vector2(1f, 0f));
-        else if ((input.IsKeyPressed(Key.Enter) || input.IsKeyPressed(Key.Space) || input.IsKeyPressed(Key.PadA)) && Press())
+        // A move and a press that fall in one frame (keys typed quickly) both count: the move first.
+        if ((input.IsKeyPressed(Key.Enter) || input.IsKeyPressed(Key.Space) || input.IsKeyPressed(Key.PadA)) && Press())
         {
             Gather();
             ChooseFocus();

@@ -82,25 +82,27 @@ public class RealKeysTests
         }
     }
 
-    /// <summary>F12 in the game, then the PNG it writes (the count-th one).</summary>
+    /// <summary>F12 in the game, then the new PNG it writes (the count-th one). F12 is pressed again every few
+    /// seconds while none comes: a press before the game's loop runs (a slow start) is not seen.</summary>
     private static Screenshot Shot(string window, string folder, int count)
     {
-        Xdotool("key", "--window", window, "F12");
-        var until = DateTime.UtcNow.AddSeconds(20);
+        var until = DateTime.UtcNow.AddSeconds(40);
+        var pressAgain = DateTime.MinValue;
         while (DateTime.UtcNow < until)
         {
-            if (Directory.Exists(folder))
+            if (DateTime.UtcNow >= pressAgain)
             {
-                var files = Directory.GetFiles(folder, "*.png").OrderBy(f => f, StringComparer.Ordinal).ToArray();
-                if (files.Length >= count && new FileInfo(files[count - 1]).Length > 0)
-                {
-                    Thread.Sleep(200); // written whole
-                    return Screenshot.Load(files[count - 1]);
-                }
+                Xdotool("key", "--window", window, "F12");
+                pressAgain = DateTime.UtcNow.AddSeconds(4);
             }
-            Thread.Sleep(100);
+            Thread.Sleep(150);
+            if (!Directory.Exists(folder)) continue;
+            var files = Directory.GetFiles(folder, "*.png").OrderBy(f => f, StringComparer.Ordinal).ToArray();
+            if (files.Length < count || new FileInfo(files[^1]).Length == 0) continue;
+            Thread.Sleep(200); // written whole
+            return Screenshot.Load(files[^1]);
         }
-        Assert.Fail($"the game wrote no screenshot {count} within 20 s");
+        Assert.Fail($"the game wrote no screenshot {count} within 40 s");
         return null!;
     }
 

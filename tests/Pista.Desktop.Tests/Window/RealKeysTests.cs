@@ -19,6 +19,9 @@ public sealed class KeyboardFactAttribute : FactAttribute
 /// control, Enter on PLAY starts the game. The game's own F12 screenshots show each step.</summary>
 public class RealKeysTests
 {
+    /// <summary>The X screen of the test running on this thread, for the game and for xdotool.</summary>
+    [ThreadStatic] private static string? _display;
+
     [KeyboardFact]
     public void Down_draws_the_ring_on_the_next_control_and_Enter_on_PLAY_starts_the_game() => WithGame((window, shots) =>
     {
@@ -55,11 +58,16 @@ public class RealKeysTests
         Assert.True(Gold(after, 140, 105, 260, 30) > 1500, "no pause menu after the focus went away");
     });
 
+    /// <summary>The game on an X screen of its own: a window that another test opens at the same time would take the
+    /// keyboard focus (and pause this game).</summary>
     private static void WithGame(Action<string, string> test)
     {
+        using var screen = VirtualScreen.Start(1280, 1024);
+        _display = screen.Display;
         string dir = Directory.CreateTempSubdirectory("pista-keys").FullName;
         string shots = Path.Combine(dir, "screenshots");
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        info.Environment["DISPLAY"] = _display;
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Pista.Desktop.dll"), "--data-dir", dir, "--window-size", "540x960", "--quality", "light" })
             info.ArgumentList.Add(a);
         using var game = Process.Start(info)!;
@@ -123,6 +131,7 @@ public class RealKeysTests
     private static string Xdotool(params string[] args)
     {
         var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        info.Environment["DISPLAY"] = _display;
         foreach (var a in args) info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
         string output = p.StandardOutput.ReadToEnd();

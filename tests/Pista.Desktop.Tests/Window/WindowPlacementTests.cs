@@ -56,6 +56,16 @@ public class WindowPlacementTests
             Assert.Equal((500, 600), (shot.Width, shot.Height));
             Assert.Contains(WindowPlacement.WidthKey, File.ReadAllText(Path.Combine(dir, DataFolder.OptionsFileName)));
             Assert.False(File.Exists(Path.Combine(dir, "settings.json")) && File.ReadAllText(Path.Combine(dir, "settings.json")).Contains(WindowPlacement.WidthKey));
+
+            // Fullscreen kept from the last run: the whole screen; the windowed size stays kept beside it.
+            string optionsFile = Path.Combine(dir, DataFolder.OptionsFileName);
+            File.WriteAllText(optionsFile, File.ReadAllText(optionsFile).Replace("{", "{\n  \"fullscreen\": 1,"));
+            string full = Path.Combine(dir, "full.png");
+            run = GameProcess.Run(env, "--scene", "demo", "--frames", "3", "--screenshot", full, "--data-dir", dir, "--quality", "light");
+            Assert.True(run.ExitCode == 0, run.Error);
+            shot = Screenshot.Load(full);
+            Assert.Equal((1366, 768), (shot.Width, shot.Height));
+            Assert.Contains("\"window_width\": 500", File.ReadAllText(optionsFile));
         }
         finally
         {

@@ -207,4 +207,29 @@ public class FocusNavigationTests
         scene.Frame(HeadlessHost.DefaultFrameSeconds);
         Assert.Equal(SceneTable.Default, scene.PendingSceneRequest?.Name);
     }
+
+    /// <summary>The crowd's result panel is a menu: "Play again" comes first and one Enter plays again.</summary>
+    [Fact]
+    public void The_crowd_result_panel_plays_again_at_one_key()
+    {
+        var scene = SceneTable.Build("crowd", new EngineServices { Random = new RandomSource(4), Log = new RecordingLog() }, new GameOptions());
+        scene.RethrowErrors = true;
+        var host = new HeadlessHost(scene);
+        host.Run(3);
+        FindComponent<Pista.Game.Scenes.Crowd.CrowdRun>(scene).FinishPanel!.SetActive(true);
+        host.Run(1);
+        var navigator = scene.Find(PausePanel.RootName)!.GetComponent<FocusNavigator>()!;
+        Assert.True(navigator.OnMenu);
+        Assert.Equal("play again", navigator.Focused!.Name);
+        host.Input.PressKey(Key.Enter);
+        scene.Frame(HeadlessHost.DefaultFrameSeconds);
+        Assert.Equal("crowd", scene.PendingSceneRequest?.Name);
+    }
+
+    private static T FindComponent<T>(Scene scene) where T : Component
+    {
+        foreach (var c in scene.Components)
+            if (c is T found) return found;
+        throw new InvalidOperationException(typeof(T).Name + " is not in the scene");
+    }
 }

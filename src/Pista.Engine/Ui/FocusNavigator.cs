@@ -17,6 +17,11 @@ public sealed class FocusNavigator : Component
     public const int RingSortOrder = 1000;
 
     private const float RingGap = 12f;
+
+    /// <summary>How often the screen is read again when no key or press asks for it.</summary>
+    private const int RegatherFrames = 4;
+
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private const float RingWidth = 8f;
     private static readonly Color RingColour = new(0.35f, 0.85f, 1f);
 
@@ -55,7 +60,10 @@ public sealed class FocusNavigator : Component
         if (input.PointerPressed || input.TouchCount > 0 || input.PointerPosition != _lastPointer) _ringShown = false;
         _lastPointer = input.PointerPosition;
 
-        Gather();
+        // The screen is read again at each key or press, and every few frames besides (a screen that comes up on its
+        // own: the end screens, TRY AGAIN), which keeps the walk over the UI off most frames of play.
+        if (AnyKeyPressed(input) || input.PointerPressed || Scene.Time.FrameCount % RegatherFrames == 0 || _ring is null) Gather();
+        else DropGone();
         if (input.IsKeyPressed(Key.Escape) || input.IsKeyPressed(Key.PadB))
         {
             var back = _backdrop?.GetComponent<FocusBack>();
@@ -79,6 +87,22 @@ public sealed class FocusNavigator : Component
 
         PlaceRing();
         input.OnMenu = _menu;
+    }
+
+    private static bool AnyKeyPressed(IInput input)
+    {
+        for (int i = 0; i < AllKeys.Length; i++)
+            if (input.IsKeyPressed(AllKeys[i])) return true;
+        return false;
+    }
+
+    /// <summary>Between two readings of the screen: a control that has gone away is no longer reached.</summary>
+    private void DropGone()
+    {
+        for (int i = _controls.Count - 1; i >= 0; i--)
+            if (!_controls[i].ActiveInHierarchy || _controls[i].IsDestroyed) _controls.RemoveAt(i);
+        if (_backdrop is not null && !_backdrop.ActiveInHierarchy) _backdrop = null;
+        if (_fullScreenControl is not null && !_fullScreenControl.ActiveInHierarchy) _fullScreenControl = null;
     }
 
     /// <summary>A direction: the D-pad always, the arrow keys only on a menu (in play they steer).</summary>
@@ -244,7 +268,7 @@ public sealed class FocusNavigator : Component
     private void PlaceRing()
     {
         if (_ring is null) BuildRing();
-        bool show = _ringShown && _focused is not null && _focused != _fullScreenControl;
+        bool show = _ringShown && _focused is not null && _focused != _fullScreenControl && _focused.ActiveInHierarchy;
         if (_ringImage!.Enabled != show) _ringImage.Enabled = show;
         if (!show) return;
         var rect = _focused!.GetComponent<RectTransform>()!;

@@ -15,7 +15,7 @@ public static class AutopilotRunner
     {
         string dataDir = DataFolder.For(options);
         using var log = DataFolder.OpenLog(dataDir, options, output, error);
-        var settings = DataFolder.OpenSettings(dataDir, log);
+        var settings = DataFolder.OpenSettings(dataDir, log, new PlayerNotices(error));
         if (options.Reset) settings.DeleteAll();
         int saved = settings.HasKey(SavedKeys.Level) ? settings.GetInt(SavedKeys.Level) : 0;
         var (first, last) = options.Levels ?? (options.Level ?? saved, options.Level ?? saved);

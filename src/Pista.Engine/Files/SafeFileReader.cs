@@ -26,6 +26,10 @@ public static class SafeFileReader
         }
     }
 
+    /// <summary>True for a regular file (after following links), false for a FIFO, device, socket or folder, null when
+    /// it cannot be told; opening anything but a regular file may wait for ever.</summary>
+    public static bool? IsRegularFile(string path) => FileKind.IsRegularFile(path);
+
     private static FileRead ReadOnLinux(string path, long maxBytes)
     {
         using var handle = UnixOpen.Open(path, out var kind, out long size, out var failure);

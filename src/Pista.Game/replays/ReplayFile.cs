@@ -39,34 +39,49 @@ public sealed class ReplayFile
         File.Move(temporary, path, overwrite: true);
     }
 
-    /// <summary>Reads a replay; a file of another build or a damaged one gives <paramref name="error"/>, one line.</summary>
+    /// <summary>Reads a replay to play back; a file of another build or a damaged one gives <paramref name="error"/>, one line.</summary>
     public static ReplayFile? Load(string path, out string? error)
     {
+        var replay = Read(path, out error);
+        if (replay is null || replay.Build == GameBuild) return replay;
+        error = $"replay '{path}' was recorded by another version of the game ({replay.Build}, this is {GameBuild})";
+        return null;
+    }
+
+    /// <summary>Reads a replay of any build. Only a regular file of at most <see cref="MaxBytes"/> is read, and no
+    /// count in it is believed beyond what the file holds.</summary>
+    public static ReplayFile? Read(string path, out string? error)
+    {
+        var read = SafeFileReader.Read(path, MaxBytes);
+        switch (read.Outcome)
+        {
+            case FileReadOutcome.Read:
+                break;
+            case FileReadOutcome.Missing:
+                error = $"replay '{path}' does not exist";
+                return null;
+            case FileReadOutcome.Refused:
+                error = $"replay '{path}' is no replay file ({read.Problem})";
+                return null;
+            default:
+                error = $"replay '{path}' cannot be read ({read.Problem})";
+                return null;
+        }
         string text;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                error = $"replay '{path}' does not exist";
-                return null;
-            }
-            if (info.Length > MaxBytes)
-            {
-                error = $"replay '{path}' is too large to be a replay";
-                return null;
-            }
-            text = File.ReadAllText(path);
+            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(read.Bytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (DecoderFallbackException)
         {
-            error = $"replay '{path}' cannot be read: {e.Message}";
+            error = $"replay '{path}' is not a replay of this game";
             return null;
         }
         return Parse(text, path, out error);
     }
 
-    public const long MaxBytes = 256L * 1024 * 1024;
+    /// <summary>Far above any real recording (about 100 bytes a frame: three hours at 60 frames a second).</summary>
+    public const long MaxBytes = 64L * 1024 * 1024;
 
     public string ToText()
     {
@@ -115,12 +130,12 @@ public sealed class ReplayFile
         try
         {
             string build = Field(lines[1], "build");
-            if (build != GameBuild) { error = $"replay '{path}' was recorded by another version of the game ({build}, this is {GameBuild})"; return null; }
             int seed = int.Parse(Field(lines[2], "seed"), CultureInfo.InvariantCulture);
             int level = int.Parse(Field(lines[3], "level"), CultureInfo.InvariantCulture);
             int purse = int.Parse(Field(lines[4], "purse"), CultureInfo.InvariantCulture);
             int count = int.Parse(Field(lines[5], "frames"), CultureInfo.InvariantCulture);
-            if (count < 0 || lines.Length < 6 + count + 1) { error = Damaged("fewer frames than it says"); return null; }
+            // The frames and the end line must be there before anything is made for them.
+            if (count < 0 || count > lines.Length - 7) { error = Damaged("fewer frames than it says"); return null; }
             var frames = new List<ReplayFrame>(count);
             for (int i = 0; i < count; i++) frames.Add(ParseFrame(lines[6 + i]));
             var e = Field(lines[6 + count], "end").Split(' ');

@@ -40,7 +40,8 @@ internal sealed class HostOverlays
         ui.DrawAt(_stats, new Vector2(size * 0.4f, size * 0.3f), size, new Color(235, 240, 245, 255));
     }
 
-    /// <summary>The latest notice, in a dark band near the bottom of the screen, for <see cref="PlayerNotices.ShownSeconds"/>.</summary>
+    /// <summary>The latest notice, in a dark band under the score bar (where only the far track shows), for
+    /// <see cref="PlayerNotices.ShownSeconds"/>.</summary>
     public void DrawNotice(UiRenderer ui, PlayerNotices notices, float realSeconds)
     {
         if (notices.TakeNew() is { } lines)
@@ -54,10 +55,12 @@ internal sealed class HostOverlays
         _noticeLeft -= realSeconds;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         // A line of n characters is about half a size wide per character: the longest fits nine tenths of the width.
-        float size = MathF.Min(MathF.Max(14f, height / 36f), width * 0.9f / (_longestNoticeLine * 0.5f));
+        float size = MathF.Min(MathF.Max(14f, height / 32f), width * 0.9f / (_longestNoticeLine * 0.55f));
         float lineHeight = size * 1.3f;
-        float top = height * 0.82f - lineHeight * _notice.Length * 0.5f;
-        Raylib.DrawRectangle(0, (int)(top - size * 0.5f), width, (int)(lineHeight * _notice.Length + size), new Color(0, 0, 0, 190));
+        float top = height * 0.215f - lineHeight * _notice.Length * 0.5f;
+        float bandWidth = MathF.Min(width, (_longestNoticeLine * 0.55f + 2f) * size);
+        var band = new Rectangle((width - bandWidth) * 0.5f, top - size * 0.5f, bandWidth, lineHeight * _notice.Length + size);
+        Raylib.DrawRectangleRounded(band, 0.25f, 8, new Color(0, 0, 0, 200));
         for (int i = 0; i < _notice.Length; i++)
             ui.DrawCentred(_notice[i], new Vector2(width * 0.5f, top + lineHeight * (i + 0.5f)), size, new Color(255, 236, 170, 255), bold: true);
     }

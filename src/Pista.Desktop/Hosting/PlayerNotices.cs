@@ -28,7 +28,10 @@ internal sealed class PlayerNotices : IPlayerNotices
         }
     }
 
-    /// <summary>The notice told since the last call, as null-terminated UTF-8 lines (one per sentence), or null.</summary>
+    /// <summary>At most this many characters a line on screen, so that a narrow window still shows a readable size.</summary>
+    public const int LineLength = 40;
+
+    /// <summary>The notice told since the last call, as null-terminated UTF-8 lines broken between words, or null.</summary>
     public byte[][]? TakeNew()
     {
         string? message;
@@ -38,13 +41,19 @@ internal sealed class PlayerNotices : IPlayerNotices
             _pending = null;
         }
         if (message is null) return null;
-        var sentences = message.Split(". ", StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        var lines = new byte[sentences.Length][];
-        for (int i = 0; i < sentences.Length; i++)
+        var lines = new List<byte[]>();
+        var line = new StringBuilder();
+        foreach (string word in message.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            string line = i < sentences.Length - 1 ? sentences[i] + "." : sentences[i];
-            lines[i] = Encoding.UTF8.GetBytes(line + "\0");
+            if (line.Length > 0 && line.Length + 1 + word.Length > LineLength)
+            {
+                lines.Add(Encoding.UTF8.GetBytes(line.Append('\0').ToString()));
+                line.Clear();
+            }
+            if (line.Length > 0) line.Append(' ');
+            line.Append(word);
         }
-        return lines;
+        if (line.Length > 0) lines.Add(Encoding.UTF8.GetBytes(line.Append('\0').ToString()));
+        return lines.ToArray();
     }
 }

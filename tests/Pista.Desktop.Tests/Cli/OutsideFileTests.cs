@@ -102,6 +102,17 @@ public sealed class OutsideFileTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_dir, "settings.json")), "the run started");
     }
 
+    [LinuxTheory]
+    [InlineData("/dev/full")]
+    public void A_report_that_fills_the_disk_part_way_is_said_once_and_the_run_fails(string full)
+    {
+        var (code, output, error) = Run("--headless", "--autopilot", "--levels", "0..1", "--seed", "3", "--report", full, "--data-dir", _dir);
+
+        Assert.Equal(1, code);
+        Assert.StartsWith($"pista: --report: cannot write '{full}': No space left on device", Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Contains("\"won\":2", output);
+    }
+
     [Fact]
     public void A_folder_given_as_the_file_to_write_is_refused_before_the_run()
     {

@@ -35,10 +35,8 @@ public static class LaunchChecks
             if (Directory.Exists(full)) return $"'{file}' is a folder";
             var existing = new FileInfo(full);
             if (existing.Exists && SafeFileReader.IsRegularFile(full) == false) return null;
-            string probe = Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileName(full)}.{Environment.ProcessId}.probe");
-            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
-            {
-            }
+            if (!FolderTakesNewFiles(Path.GetDirectoryName(full)!, Path.GetFileName(full)))
+                return $"the folder of '{file}' cannot be written";
             if (existing.Exists)
             {
                 using var opened = new FileStream(full, FileMode.Open, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, 1);
@@ -48,6 +46,23 @@ public static class LaunchChecks
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return $"cannot write '{file}': {e.Message}";
+        }
+    }
+
+    /// <summary>Whether a new file can be made in <paramref name="folder"/>: a hidden one is made and gone at once.</summary>
+    private static bool FolderTakesNewFiles(string folder, string name)
+    {
+        string probe = Path.Combine(folder, $".{name}.{Environment.ProcessId}.probe");
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 

@@ -97,7 +97,7 @@ public sealed class OutsideFileTests : IDisposable
 
         Assert.Equal(CommandLine.UsageExitCode, code);
         string option = options.Split(' ')[^1];
-        Assert.StartsWith($"pista: {option}: cannot write '{file}'", Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Equal($"pista: {option}: the folder of '{file}' cannot be written", error.Trim());
         Assert.Equal("", output);
         Assert.False(File.Exists(Path.Combine(_dir, "settings.json")), "the run started");
     }

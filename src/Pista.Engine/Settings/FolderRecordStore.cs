@@ -15,16 +15,23 @@ public sealed class FolderRecordStore : IRecordStore
     private readonly string _folder;
     private readonly IGameLog _log;
 
-    public FolderRecordStore(string folder, IGameLog log)
+    /// <summary>What was written while the store keeps its folder as it is, by name.</summary>
+    private readonly Dictionary<string, string>? _keptInMemory;
+
+    /// <param name="readOnly">True for a game that does not hold the data folder: the records there are read, and what
+    /// it writes lives in memory for this run only.</param>
+    public FolderRecordStore(string folder, IGameLog log, bool readOnly = false)
     {
         _folder = Path.GetFullPath(folder);
         _log = log;
-        AtomicFileWriter.RemoveStaleTemporaryFilesIn(_folder);
+        if (readOnly) _keptInMemory = new Dictionary<string, string>(StringComparer.Ordinal);
+        else AtomicFileWriter.RemoveStaleTemporaryFilesIn(_folder);
     }
 
     public string? Read(string name)
     {
         if (PathOf(name) is not string path) return null;
+        if (_keptInMemory is not null && _keptInMemory.TryGetValue(name, out var kept)) return kept;
         var read = SafeFileReader.Read(path, MaxBytes);
         switch (read.Outcome)
         {
@@ -41,6 +48,11 @@ public sealed class FolderRecordStore : IRecordStore
     public void Write(string name, string text)
     {
         if (PathOf(name) is not string path) return;
+        if (_keptInMemory is not null)
+        {
+            _keptInMemory[name] = text;
+            return;
+        }
         try
         {
             AtomicFileWriter.Write(path, Encoding.UTF8.GetBytes(text));

@@ -68,7 +68,8 @@ public sealed class OutsideFileTests : IDisposable
     [InlineData(Hazard.LinkToZero)]
     public void A_cached_font_atlas_or_renderer_note_that_is_no_file_is_passed_over(Hazard hazard)
     {
-        var cache = new FontAtlasCache(_dir, new RecordingLog());
+        var log = new RecordingLog();
+        var cache = new FontAtlasCache(_dir, log);
         string font = Path.Combine(UiRenderer.DefaultFontFolder, FontSet.RegularFile);
         Make(hazard, cache.PathFor(font, 24)!);
         Make(hazard, Path.Combine(_dir, LastRenderer.FileName));
@@ -78,6 +79,7 @@ public sealed class OutsideFileTests : IDisposable
         Assert.True(loading.Wait(TimeSpan.FromSeconds(20)), "reading the cache did not finish");
         Assert.NotNull(loading.Result.Item1);
         Assert.Equal(FontAtlasOrigin.Rasterised, cache.LastOrigin);
+        Assert.Contains("not a regular file", Assert.Single(log.Lines));
         Assert.Null(loading.Result.Item2);
     }
 

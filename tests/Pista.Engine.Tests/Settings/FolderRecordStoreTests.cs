@@ -100,6 +100,24 @@ public sealed class FolderRecordStoreTests : IDisposable
         Assert.Equal(2, log.Lines.Count(l => l.Contains("not a regular file")));
     }
 
+    [Fact]
+    public void A_store_that_keeps_the_folder_as_it_is_reads_the_records_there_and_keeps_its_own_in_memory()
+    {
+        var owner = new FolderRecordStore(_dir, new RecordingLog());
+        owner.Write("level-1-ab.ghost", "the owner's best");
+        string stale = Path.Combine(_dir, $"level-2-ab.ghost.{DeadProcessId()}-1.tmp");
+        File.WriteAllText(stale, "x");
+
+        var second = new FolderRecordStore(_dir, new RecordingLog(), readOnly: true);
+        second.Write("level-1-ab.ghost", "the second game's run");
+        second.Write("level-3-ab.ghost", "another");
+
+        Assert.Equal("the second game's run", second.Read("level-1-ab.ghost"));
+        Assert.Equal("the owner's best", owner.Read("level-1-ab.ghost"));
+        Assert.Null(owner.Read("level-3-ab.ghost"));
+        Assert.True(File.Exists(stale), "only the folder's holder tidies it");
+    }
+
     private static int DeadProcessId()
     {
         using var process = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("true") { UseShellExecute = false })!;

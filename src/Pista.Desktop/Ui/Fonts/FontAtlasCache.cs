@@ -49,7 +49,16 @@ internal sealed class FontAtlasCache
         return atlas;
     }
 
-    private static byte[]? TryReadFile(string path) => SafeFileReader.Read(path, FontAtlasFile.LargestFile) is { Ok: true } read ? read.Bytes : null;
+    /// <summary>The cached file's bytes; null when there is none, and with one log line when something there cannot be
+    /// used (it is then replaced by the atlas rasterised anew).</summary>
+    private byte[]? TryReadFile(string path)
+    {
+        var read = SafeFileReader.Read(path, FontAtlasFile.LargestFile);
+        if (read.Ok) return read.Bytes;
+        if (read.Outcome != FileReadOutcome.Missing)
+            _log.Write($"font cache: '{path}' cannot be read ({read.Problem}); the font is rasterised again");
+        return null;
+    }
 
     private void Keep(string path, byte[] contents)
     {

@@ -45,6 +45,7 @@ public static class TrackProof
     private const float BlockReach = LateralPlanner.BlockReach;
     private const float HitHalfWidth = LateralPlanner.HitHalfWidth;
     private const float BallHalfLength = LateralPlanner.BallHalfWidth;
+    private const float FinishReach = 2f;
 
     /// <summary>Room the ball's centre needs to count as a way.</summary>
     private const float MinimumWay = 0.05f;
@@ -53,7 +54,7 @@ public static class TrackProof
     private const float SweepWatchSeconds = 60f;
     private const float Step = 1f / 60f;
 
-    private const float SweepHalfWidth = 5f;
+    private const float SweepHalfWidth = misca_plat.SweepHalfWidth;
     private const float SweepSpeed = 0.9f;
 
     /// <summary>The proof of the track that <paramref name="scene"/> has built (run one frame first).</summary>
@@ -83,7 +84,7 @@ public static class TrackProof
             ProveBlocks(on, landZ, takeOffZ, where, verdict);
             if (i == pieces.Count - 1)
             {
-                ProveFinish(on, takeOffZ, where, verdict);
+                ProveFinish(on, takeOffZ, flightSpeed, where, verdict);
                 break;
             }
 
@@ -150,7 +151,7 @@ public static class TrackProof
     }
 
     /// <summary>The gate must take the ball as it leaves the last platform.</summary>
-    private static void ProveFinish(Piece last, float takeOffZ, string where, TrackVerdict verdict)
+    private static void ProveFinish(Piece last, float takeOffZ, float flightSpeed, string where, TrackVerdict verdict)
     {
         if (last.GateHalfWidth <= 0f)
         {
@@ -159,7 +160,9 @@ public static class TrackProof
         }
         var leave = last.FreeAt(takeOffZ, takeOffZ);
         var gate = new List<(float Lo, float Hi)> { (last.GateX - last.GateHalfWidth, last.GateX + last.GateHalfWidth) };
-        if (Intervals.Distance(leave, 0f, gate, 0f) > 0f)
+        // The gate takes the ball 2 before it, usually a moment after the take-off: the hand may still move it there.
+        float seconds = MathF.Max(0f, last.GateZ - FinishReach - takeOffZ) / flightSpeed;
+        if (Intervals.Distance(leave, 0f, gate, 0f) > HandSpeed * seconds)
             verdict.Faults.Add($"the ball cannot leave the {where} through the gate");
     }
 
@@ -175,6 +178,7 @@ public static class TrackProof
         public float PadZ { get; private set; }
         public bool Slides { get; private init; }
         public float GateX { get; private set; }
+        public float GateZ { get; private set; }
         public float GateHalfWidth { get; private set; }
         public List<(float X, float NearZ, float FarZ, float HalfWidth)> SidePieces { get; } = new();
         public List<Vector2> Blocks { get; } = new();
@@ -210,6 +214,7 @@ public static class TrackProof
                 else if (obj.CompareTag(Tags.Finish))
                 {
                     piece.GateX = c.X - p.X;
+                    piece.GateZ = c.Z;
                     piece.GateHalfWidth = s.X * 0.5f + 0.1f;
                 }
             }

@@ -22,6 +22,15 @@ public sealed class LateralPlanner
     /// <summary>The ball tips off a platform once its centre is past the edge.</summary>
     private const float SupportOverhang = 0f;
 
+    /// <summary>The ball's box is held while any of it is over a top: its middle may lean this far past an edge.</summary>
+    private const float EdgeHang = 0.15f;
+
+    /// <summary>A side piece holds the ball from this far before its near end, along the track.</summary>
+    private const float SeamLead = BallHalfWidth - 0.03f;
+
+    /// <summary>The ball leans out towards a side piece that begins within this distance ahead.</summary>
+    private const float HangAhead = 2f;
+
     /// <summary>A block swings across 0.45 of its platform's width on either side of the middle.</summary>
     private const float BlockSwing = 0.9f;
 
@@ -234,6 +243,7 @@ public sealed class LateralPlanner
             }
             if (clear <= 0.03f || edge <= 0.03f) continue;
             if (gate && MathF.Abs(r - gateR) >= view.FinishHalfWidth - 0.03f) continue;
+            if (!SeamAllows(view, on, r, zStart)) continue;
             bool reachable = MathF.Abs(r - now) <= reach;
             float score = MathF.Min(clear, WantedClearance) * 3f + MathF.Min(edge, WantedEdgeRoom) * 2f - 0.1f * MathF.Abs(r - now);
             if ((reachable && !bestReachable) || (reachable == bestReachable && score > bestScore))
@@ -275,12 +285,42 @@ public sealed class LateralPlanner
         for (int i = 0; i < view.SidePieces.Count; i++)
         {
             var s = view.SidePieces[i];
-            // The ball's box bridges the seam: it may cross over as its middle reaches the side piece.
-            if (z < s.NearZ - 0.1f || z > s.FarZ + 0.1f) continue;
-            lo = MathF.Min(lo, s.X - s.HalfWidth + 0.05f);
-            hi = MathF.Max(hi, s.X + s.HalfWidth - 0.05f);
+            if (z > s.FarZ + SeamLead) continue;
+            if (z >= s.NearZ - SeamLead)
+            {
+                // The ball's box bridges the seam: it is held by the side piece as soon as any of it is over it.
+                lo = MathF.Min(lo, s.X - s.HalfWidth + 0.05f);
+                hi = MathF.Max(hi, s.X + s.HalfWidth - 0.05f);
+            }
+            else if (s.NearZ - z <= HangAhead)
+            {
+                // Just before a side piece the ball leans out over the edge on its side, ready to step across.
+                if (s.X < on.X) lo = MathF.Min(lo, on.X - on.HalfWidth - EdgeHang);
+                else hi = MathF.Max(hi, on.X + on.HalfWidth + EdgeHang);
+            }
         }
         return Math.Clamp(x, lo, hi);
+    }
+
+    /// <summary>Whether the ball can be at <paramref name="r"/> (across the platform, from its middle) when the blocks
+    /// can first hit it at <paramref name="zStart"/>: a place on a side piece that is not yet under the ball is reached by
+    /// leaning out over the edge and stepping across the seam once the side piece holds it.</summary>
+    private bool SeamAllows(TrackView view, SeenPlatform on, float r, float zStart)
+    {
+        float lean = on.HalfWidth + EdgeHang;
+        if (MathF.Abs(r) <= lean) return true;
+        float from = MathF.Max(_ballZ, _landZ);
+        for (int i = 0; i < view.SidePieces.Count; i++)
+        {
+            var s = view.SidePieces[i];
+            float d = s.X - on.X;
+            if (MathF.Abs(r - d) > s.HalfWidth || s.FarZ < zStart) continue;
+            float held = s.NearZ - SeamLead;
+            if (held <= from) return true;
+            float seconds = TimeTo(zStart) - TimeTo(held);
+            return seconds >= 0f && MathF.Abs(r) - lean <= MaxLateralSpeed * seconds;
+        }
+        return true;
     }
 
     /// <summary>The x of the next coin ahead on this platform that the ball can reach before <paramref name="beforeZ"/>, or NaN.</summary>

@@ -13,6 +13,9 @@ public sealed class LateralPlanner
 
     public const float BlockReach = 4f;
 
+    /// <summary>A pad throws the ball once it is this close along the track.</summary>
+    private const float PadReach = 2.5f;
+
     /// <summary>The finish is reached within this distance of the gate along the track.</summary>
     private const float FinishReach = 2f;
 
@@ -57,6 +60,9 @@ public sealed class LateralPlanner
 
     private readonly List<SeenBlock> _group = new(16);
     private float _ballZ, _speed, _roll, _landZ;
+
+    /// <summary>How fast the ball flies along the track after a pad has thrown it.</summary>
+    public float FlightSpeed { get; set; } = 25f;
 
     /// <summary>How fast the pilot's finger can move the ball sideways, in units per second.</summary>
     public float MaxLateralSpeed { get; set; } = 10f;
@@ -206,7 +212,9 @@ public sealed class LateralPlanner
     private float SafeX(TrackView view, SeenPlatform on, Vector3 ball, float zMin, float zMax, bool clampToSupport)
     {
         float zStart = MathF.Max(ball.Z, zMin - BlockReach);
-        float zEnd = MathF.Max(zStart, zMax + BlockReach);
+        // The pad throws the ball, and the blocks are forgotten, before the end of their reach.
+        float takeOff = on.PadZ - PadReach;
+        float zEnd = MathF.Max(zStart, MathF.Min(zMax + BlockReach, takeOff));
         float tStart = TimeTo(zStart);
         float now = ball.X - on.X;
         float reach = MaxLateralSpeed * tStart + 0.05f;
@@ -221,8 +229,12 @@ public sealed class LateralPlanner
         }
 
         // When the reach of the blocks runs into the finish, the place must also be inside the gate.
-        bool gate = view.HasFinish && view.Finish.Z >= on.NearZ && view.Finish.Z <= on.FarZ && zEnd > view.Finish.Z - FinishReach;
+        // The gate usually takes the ball a moment after the take-off: the hand can still move it that far in the air.
+        bool gate = view.HasFinish && view.Finish.Z >= on.NearZ && view.Finish.Z <= on.FarZ
+            && (zEnd > view.Finish.Z - FinishReach || zEnd >= takeOff);
         float gateR = view.Finish.X - on.X;
+        float gateRoom = view.FinishHalfWidth - 0.03f
+            + MaxLateralSpeed * MathF.Max(0f, view.Finish.Z - FinishReach - takeOff) / MathF.Max(FlightSpeed, 1f);
 
         float best = float.NaN, bestScore = float.NegativeInfinity, bestClear = 0f;
         bool bestReachable = false;
@@ -242,7 +254,7 @@ public sealed class LateralPlanner
                 }
             }
             if (clear <= 0.03f || edge <= 0.03f) continue;
-            if (gate && MathF.Abs(r - gateR) >= view.FinishHalfWidth - 0.03f) continue;
+            if (gate && MathF.Abs(r - gateR) >= gateRoom) continue;
             if (!SeamAllows(view, on, r, zStart)) continue;
             bool reachable = MathF.Abs(r - now) <= reach;
             float score = MathF.Min(clear, WantedClearance) * 3f + MathF.Min(edge, WantedEdgeRoom) * 2f - 0.1f * MathF.Abs(r - now);

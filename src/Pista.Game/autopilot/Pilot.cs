@@ -16,6 +16,9 @@ public sealed class Pilot
     public const float RestingY = 1.75f;
 
     private readonly SteeringInput _hand;
+    private readonly IRandomSource? _aim;
+    private float _aimClock = float.PositiveInfinity;
+    private float _aimOffset;
     private Scene? _scene;
     private jucator? _ball;
     private int _shownAt = -1;
@@ -23,7 +26,19 @@ public sealed class Pilot
     private float _lastZ;
     private bool _haveLastZ;
 
-    public Pilot(SteeringInput hand) => _hand = hand;
+    /// <param name="skill">How the pilot plays; the expert when not given.</param>
+    /// <param name="aim">Where the slips of an unsteady aim come from; only a pilot with an aim error draws from it, so
+    /// the game's own draws stay the same for every pilot.</param>
+    public Pilot(SteeringInput hand, PilotSkill? skill = null, IRandomSource? aim = null)
+    {
+        _hand = hand;
+        Skill = skill ?? PilotSkill.Expert;
+        _aim = Skill.AimError > 0f ? aim ?? new RandomSource() : null;
+        Planner.MaxLateralSpeed = Skill.HandSpeed;
+        View.ReactionSeconds = Skill.ReactionSeconds;
+    }
+
+    public PilotSkill Skill { get; }
 
     public TrackView View { get; } = new();
 
@@ -60,11 +75,25 @@ public sealed class Pilot
         _haveLastZ = true;
 
         View.Look(scene, gameDt);
+        Planner.FlightSpeed = _ball.puterea + _ball.inainte;
         // A hard landing can leave the ball sitting a little low; only rising clear of the platform is a jump.
         Airborne = b.Y > RestingY + 0.08f || LateralPlanner.PlatformAt(View, b.Z) < 0;
-        float target = Planner.Target(View, b, MathF.Max(forward, _ball.puterea), _ball.puterea, Airborne);
+        float target = Planner.Target(View, b, MathF.Max(forward, _ball.puterea), _ball.puterea, Airborne) + Slip(gameDt);
         float step = Planner.MaxLateralSpeed * gameDt;
         _hand.Steer(Math.Clamp(target - b.X, -step, step));
+    }
+
+    /// <summary>How far off the aim is this frame: a fresh slip within the skill's aim error every little while.</summary>
+    private float Slip(float dt)
+    {
+        if (_aim is null) return 0f;
+        _aimClock += dt;
+        if (_aimClock >= PilotSkill.AimHoldSeconds)
+        {
+            _aimClock = 0f;
+            _aimOffset = _aim.Range(-Skill.AimError, Skill.AimError);
+        }
+        return _aimOffset;
     }
 
     /// <summary>PLAY shows the ball; once it has settled, a tap lets it roll.</summary>

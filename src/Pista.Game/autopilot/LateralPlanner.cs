@@ -61,6 +61,14 @@ public sealed class LateralPlanner
     private readonly List<SeenBlock> _group = new(16);
     private float _ballZ, _speed, _roll, _landZ;
 
+    /// <summary>The least room a place must leave to the blocks, the edges and the gate: a pilot who knows their aim
+    /// is unsteady keeps that much more.</summary>
+    public float Margin { get; set; } = 0.03f;
+
+    /// <summary>Whether the pilot knows from the jump alone where the ball comes down; without it, only a landing
+    /// mark on the track tells it.</summary>
+    public bool KnowsFlight { get; set; } = true;
+
     /// <summary>How fast the ball flies along the track after a pad has thrown it.</summary>
     public float FlightSpeed { get; set; } = 25f;
 
@@ -93,7 +101,14 @@ public sealed class LateralPlanner
             if (under >= 0 && ball.Z - view.Platforms[under].NearZ < view.Platforms[under].FarZ - ball.Z) next = under;
             if (next < 0) return view.HasFinish ? ThroughGate(view, ball.X) : ball.X;
             var n = view.Platforms[next];
-            _landZ = MathF.Min(n.NearZ + LandingDepth, n.FarZ - 1f);
+            if (view.HasLandingMark) _landZ = view.LandingMark.Z;
+            else if (KnowsFlight) _landZ = MathF.Min(n.NearZ + LandingDepth, n.FarZ - 1f);
+            else
+            {
+                // Not knowing how far the pad throws the ball, aim for the platform and deal with it on landing.
+                _landZ = n.NearZ;
+                return NearestLandingX(n, ball.X, TimeTo(n.NearZ));
+            }
             if (FirstThreat(view, n, ball.Z, out float aMin, out float aMax) && aMin - BlockReach < _landZ + LookAheadAfterLanding)
                 return Avoid(view, n, ball, aMin, aMax, clampToSupport: false);
             return NearestLandingX(n, ball.X, TimeTo(_landZ));
@@ -233,7 +248,7 @@ public sealed class LateralPlanner
         bool gate = view.HasFinish && view.Finish.Z >= on.NearZ && view.Finish.Z <= on.FarZ
             && (zEnd > view.Finish.Z - FinishReach || zEnd >= takeOff);
         float gateR = view.Finish.X - on.X;
-        float gateRoom = view.FinishHalfWidth - 0.03f
+        float gateRoom = view.FinishHalfWidth - Margin
             + MaxLateralSpeed * MathF.Max(0f, view.Finish.Z - FinishReach - takeOff) / MathF.Max(FlightSpeed, 1f);
 
         float best = float.NaN, bestScore = float.NegativeInfinity, bestClear = 0f;
@@ -253,7 +268,7 @@ public sealed class LateralPlanner
                     clear = MathF.Min(clear, MathF.Abs(r - PredictRelativeX(b, t)) - HitHalfWidth);
                 }
             }
-            if (clear <= 0.03f || edge <= 0.03f) continue;
+            if (clear <= Margin || edge <= Margin) continue;
             if (gate && MathF.Abs(r - gateR) >= gateRoom) continue;
             if (!SeamAllows(view, on, r, zStart)) continue;
             bool reachable = MathF.Abs(r - now) <= reach;

@@ -35,7 +35,10 @@ public sealed class Pilot
         Skill = skill ?? PilotSkill.Expert;
         _aim = Skill.AimError > 0f ? aim ?? new RandomSource() : null;
         Planner.MaxLateralSpeed = Skill.HandSpeed;
+        Planner.Margin += Skill.AimError;
         View.ReactionSeconds = Skill.ReactionSeconds;
+        View.Legible = Skill.Legible;
+        Planner.KnowsFlight = Skill.KnowsFlight;
     }
 
     public PilotSkill Skill { get; }
@@ -78,9 +81,12 @@ public sealed class Pilot
         Planner.FlightSpeed = _ball.puterea + _ball.inainte;
         // A hard landing can leave the ball sitting a little low; only rising clear of the platform is a jump.
         Airborne = b.Y > RestingY + 0.08f || LateralPlanner.PlatformAt(View, b.Z) < 0;
-        float target = Planner.Target(View, b, MathF.Max(forward, _ball.puterea), _ball.puterea, Airborne) + Slip(gameDt);
+        // An unsteady aim misjudges where the ball stands across the track: the hand then brings it to the place it
+        // aimed for, off by the slip.
+        var seen = b with { X = b.X - Slip(gameDt) };
+        float target = Planner.Target(View, seen, MathF.Max(forward, _ball.puterea), _ball.puterea, Airborne);
         float step = Planner.MaxLateralSpeed * gameDt;
-        _hand.Steer(Math.Clamp(target - b.X, -step, step));
+        _hand.Steer(Math.Clamp(target - seen.X, -step, step));
     }
 
     /// <summary>How far off the aim is this frame: a fresh slip within the skill's aim error every little while.</summary>

@@ -8,15 +8,19 @@ namespace Pista.Game.Autopilot;
 /// <param name="Name">As the command line and the report name it.</param>
 /// <param name="ReactionSeconds">How long after a thing comes into view the pilot acts on it.</param>
 /// <param name="HandSpeed">The fastest sideways move of the ball the pilot's hand makes, in units per second.</param>
+/// <param name="Legible">The share of the camera's far distance up to which the pilot makes things out: 1 reads
+/// everything drawn; less stops where the fog hides half of what is drawn, except what is drawn through the fog.</param>
+/// <param name="KnowsFlight">Whether the pilot knows from the jump alone where the ball will come down; a new player
+/// learns it only from a landing mark on the track.</param>
 /// <param name="AimError">How far off the pilot's aim may be, either way, in units; a new slip every
 /// <see cref="AimHoldSeconds"/>.</param>
-public sealed record PilotSkill(string Name, float ReactionSeconds, float HandSpeed, float AimError)
+public sealed record PilotSkill(string Name, float ReactionSeconds, float HandSpeed, float Legible, bool KnowsFlight, float AimError)
 {
     /// <summary>The pilot that proves the levels: sees at once, a quick finger, a steady aim.</summary>
-    public static readonly PilotSkill Expert = new("expert", 0f, 10f, 0f);
+    public static readonly PilotSkill Expert = new("expert", 0f, 10f, 1f, KnowsFlight: true, 0f);
 
     /// <summary>A new player: a quarter of a second to react, a calm hand, a slightly unsteady aim.</summary>
-    public static readonly PilotSkill Novice = new("novice", 0.25f, 3f, 0.15f);
+    public static readonly PilotSkill Novice = new("novice", 0.25f, 3f, Camera.HalfFogShare, KnowsFlight: false, 0.15f);
 
     /// <summary>How long one slip of the aim lasts before the hand slips another way.</summary>
     public const float AimHoldSeconds = 0.5f;

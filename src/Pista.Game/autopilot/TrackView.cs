@@ -19,12 +19,21 @@ public sealed class TrackView
     private readonly Dictionary<Transform, float> _lastRelativeX = new(1024);
     private readonly Dictionary<Transform, (float Since, int LastLook)> _inView = new(1024);
     private Transform? _root;
+    private GameObject? _mark;
     private float _clock;
     private int _look;
     private Scene? _scene;
 
     /// <summary>How long a thing must have been in view before the pilot takes it in; 0 takes everything at once.</summary>
     public float ReactionSeconds { get; set; }
+
+    /// <summary>The share of the far distance up to which things are made out, unless drawn through the fog.</summary>
+    public float Legible { get; set; } = 1f;
+
+    /// <summary>Whether a mark on the track shows where the ball will come down, and where.</summary>
+    public bool HasLandingMark { get; private set; }
+
+    public Vector3 LandingMark { get; private set; }
 
     public List<SeenPlatform> Platforms { get; } = new(128);
 
@@ -60,17 +69,20 @@ public sealed class TrackView
         Blocks.Clear();
         Coins.Clear();
         HasFinish = false;
+        HasLandingMark = false;
         var camera = Camera.Main(scene);
         if (_root is null || camera is null) return;
         float cameraZ = camera.Transform.Position.Z;
-        float farZ = cameraZ + camera.FarClip;
+        float drawnZ = cameraZ + camera.FarClip;
+        float farZ = cameraZ + camera.FarClip * Legible;
+        LookForLandingMark(scene, drawnZ);
 
         for (int i = 0; i < _root.ChildCount; i++)
         {
             var t = _root.GetChild(i);
             if (t.GameObject.IsDestroyed || !t.GameObject.CompareTag(Tags.Platform)) continue;
             var seen = See(t, dt);
-            if (seen.NearZ > farZ || seen.FarZ < cameraZ || !Noticed(t)) continue;
+            if (seen.NearZ > (ThroughFog(t) ? drawnZ : farZ) || seen.FarZ < cameraZ || !Noticed(t)) continue;
             Platforms.Add(seen);
             LookOn(t, seen, farZ, dt);
         }
@@ -117,6 +129,19 @@ public sealed class TrackView
             }
         }
     }
+
+    /// <summary>The landing aid's mark, once it is drawn and has been in view for the reaction time.</summary>
+    private void LookForLandingMark(Scene scene, float drawnZ)
+    {
+        if (_mark is null || _mark.IsDestroyed || _mark.Scene != scene) _mark = scene.Find(ObjectNames.LandingMark);
+        if (_mark is null || !_mark.ActiveInHierarchy) return;
+        var p = _mark.Transform.Position;
+        if (p.Z > drawnZ || !Noticed(_mark.Transform)) return;
+        HasLandingMark = true;
+        LandingMark = p;
+    }
+
+    private static bool ThroughFog(Transform t) => t.GameObject.GetComponent<MeshRenderer>()?.Material?.SeenThroughFog == true;
 
     /// <summary>Whether <paramref name="t"/>, in view now, has been in view without a break for the reaction time.</summary>
     private bool Noticed(Transform t)

@@ -68,7 +68,7 @@ public static class TrackProof
         float flight = 2f * ball.susf / gravity;
         float flightSpeed = ball.puterea + ball.inainte;
 
-        var pieces = new List<Piece>(controller.gm.Count + 1) { Piece.Of(controller.toate.GetChild(0)) };
+        var pieces = new List<Piece>(controller.gm.Count + 1) { Piece.Of(controller.toate.GetChild(TrackSlots.StartPlatform)) };
         for (int i = 0; i < controller.gm.Count; i++) pieces.Add(Piece.Of(controller.gm[i].Transform));
 
         // The ball rolls from the start at once; later tries and a wait at the start only make it come later.

@@ -42,8 +42,10 @@ public static class CommandLine
         "  --seeds K           with --autopilot: play every level on K seeds, from --seed (default 1) upwards\n" +
         "  --pilot P           with --autopilot: expert (default) or novice. Both see only what the screen shows: the\n" +
         "                      track up to the far distance, blocks once risen or marked. The expert acts at once and\n" +
-        "                      moves the ball up to 10 units/s sideways; the novice acts 0.25 s after a thing comes\n" +
-        "                      into view, moves at most 3 units/s and aims up to 0.15 units off (drawn from --seed)\n" +
+        "                      moves the ball up to 10 units/s sideways. The novice makes things out only where the\n" +
+        "                      fog leaves them legible (or drawn through it), acts 0.25 s after a thing comes into\n" +
+        "                      view, moves at most 3 units/s, aims up to 0.15 units off (drawn from --seed), and\n" +
+        "                      knows where a jump comes down only from the landing mark\n" +
         "  --report FILE       with --autopilot --headless: one JSON line per attempt and a summary line\n" +
         "  --record FILE       in the window: record the seed, level, frame times and input of the run\n" +
         "  --replay FILE       play a recorded run back (window or --headless)\n" +

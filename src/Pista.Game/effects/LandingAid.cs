@@ -8,8 +8,9 @@ namespace Pista.Game.Effects;
 
 /// <summary>Shows where a jump will come down, early enough to steer there. From a moment before the pad throws the
 /// ball until it lands, the platform it flies to is drawn through the fog, and a disc lies on it where the ball comes
-/// down if it is not steered: light on the platform, red where the ball would miss it. It follows the ball's x, so
-/// steering in the air moves it. Sits on the main camera, beside the controller.</summary>
+/// down if it is not steered: light on the platform, red where the ball would miss it (a sliding platform is judged
+/// where it will be by then). It follows the ball's x, so steering in the air moves it. Sits on the main camera,
+/// beside the controller.</summary>
 public sealed class LandingAid : Component
 {
     /// <summary>Seconds before the take-off at which the aid comes up.</summary>
@@ -32,6 +33,8 @@ public sealed class LandingAid : Component
     private Material _clearPlatform = null!;
     private MeshRenderer? _revealed;
     private Material? _revealedMaterial;
+    private float _lastPlatformX;
+    private float _platformSpeed;
 
     /// <summary>Where the mark lies while it shows.</summary>
     public Vector3? Landing => _mark is { ActiveSelf: true } ? _mark.Transform.Position : null;
@@ -53,7 +56,7 @@ public sealed class LandingAid : Component
         if (_mark is null) return;
         if (!Component.Exists(_ball) || !_ball!.GameObject.CompareTag(Tags.Player))
             _ball = Scene.FindWithTag(Tags.Player)?.GetComponent<jucator>();
-        if (_ball is null || _controller?.gm is not { } track || _ball.Outcome != BallOutcome.Rolling || !Predict(_ball, out var landing))
+        if (_ball is null || _controller?.gm is not { } track || _ball.Outcome != BallOutcome.Rolling || !Predict(_ball, out var landing, out float seconds))
         {
             Hide();
             return;
@@ -64,9 +67,13 @@ public sealed class LandingAid : Component
             Hide();
             return;
         }
-        Reveal(platform);
         var p = platform.Transform;
-        bool onTop = MathF.Abs(landing.X - p.Position.X) < p.LocalScale.X * 0.5f;
+        // A sliding platform is judged where it will be when the ball comes down.
+        float dt = Scene.Time.DeltaTime;
+        if (Reveal(platform)) _platformSpeed = 0f;
+        else if (dt > 0f) _platformSpeed = (p.Position.X - _lastPlatformX) / dt;
+        _lastPlatformX = p.Position.X;
+        bool onTop = MathF.Abs(landing.X - (p.Position.X + _platformSpeed * seconds)) < p.LocalScale.X * 0.5f;
         _markMaterial.Color = onTop ? OnTrack : OffTrack;
         _mark.Transform.Position = new Vector3(landing.X, PlatformTop + 0.02f, landing.Z);
         if (!_mark.ActiveSelf) _mark.SetActive(true);
@@ -84,9 +91,10 @@ public sealed class LandingAid : Component
 
     /// <summary>Where the ball comes down if it is not steered: from its flight when a pad has thrown it, or from the
     /// take-off ahead while a registered pad is less than <see cref="SecondsAhead"/> away.</summary>
-    private bool Predict(jucator ball, out Vector3 landing)
+    private bool Predict(jucator ball, out Vector3 landing, out float seconds)
     {
         landing = default;
+        seconds = 0f;
         var b = ball.Transform.Position;
         float gravity = MathF.Abs(Scene.Physics.Gravity.Y);
         var body = ball.Body;
@@ -95,14 +103,15 @@ public sealed class LandingAid : Component
         if (v.Z > 0f && b.Y > RestingY)
         {
             // In the air after a throw: down to the resting height again, moving on at the flight's speed.
-            float t = (v.Y + MathF.Sqrt(v.Y * v.Y + 2f * gravity * (b.Y - RestingY))) / gravity;
-            landing = new Vector3(b.X, RestingY, b.Z + (v.Z + ball.puterea) * t);
+            seconds = (v.Y + MathF.Sqrt(v.Y * v.Y + 2f * gravity * (b.Y - RestingY))) / gravity;
+            landing = new Vector3(b.X, RestingY, b.Z + (v.Z + ball.puterea) * seconds);
             return true;
         }
         if (ball.sari is not { } pad || !GameObject.Exists(pad.GameObject)) return false;
         float takeOff = pad.Position.Z - PadReach;
         if (takeOff < b.Z || takeOff - b.Z > ball.puterea * SecondsAhead) return false;
         float flight = 2f * ball.susf / gravity;
+        seconds = (takeOff - b.Z) / ball.puterea + flight;
         landing = new Vector3(b.X, RestingY, takeOff + (ball.inainte + ball.puterea) * flight);
         return true;
     }
@@ -118,17 +127,19 @@ public sealed class LandingAid : Component
         return null;
     }
 
-    /// <summary>Draws <paramref name="platform"/> through the fog, in its own colour, until the aid moves on.</summary>
-    private void Reveal(GameObject platform)
+    /// <summary>Draws <paramref name="platform"/> through the fog, in its own colour, until the aid moves on; true
+    /// when it was not shown already.</summary>
+    private bool Reveal(GameObject platform)
     {
         var renderer = platform.GetComponent<MeshRenderer>();
-        if (ReferenceEquals(renderer, _revealed)) return;
+        if (ReferenceEquals(renderer, _revealed)) return false;
         Restore();
-        if (renderer?.Material is not { } own) return;
+        if (renderer?.Material is not { } own) return true;
         _revealed = renderer;
         _revealedMaterial = own;
         _clearPlatform.Color = own.Color;
         renderer.Material = _clearPlatform;
+        return true;
     }
 
     private void Restore()

@@ -67,26 +67,31 @@ public class LandingAidTests
         Assert.Equal(controller.gm.Count, jumps);
     }
 
-    [Fact]
-    public void The_mark_turns_red_where_the_ball_would_miss_the_platform()
+    /// <summary>The ball rolls up to the start platform's pad at <paramref name="ballX"/>; the first platform (2 wide,
+    /// at x 0) stands still or slides towards x = 5 at 0.9 a second, about 2 units by the time the ball comes down.</summary>
+    [Theory]
+    [InlineData(0.2f, false, false)]
+    [InlineData(1.2f, false, true)]   // beside a still platform
+    [InlineData(-0.8f, false, false)]
+    [InlineData(-0.8f, true, true)]   // over the sliding platform now, but it will have moved on
+    [InlineData(1.2f, true, false)]   // beside it now, but it will be there
+    public void The_mark_turns_red_where_the_ball_would_miss_the_platform(float ballX, bool slides, bool red)
     {
-        var fixture = new TrackFixture(seed: 3, options: new GameOptions { Level = 0 }).Started();
+        var fixture = new TrackFixture(seed: 3).Started();
+        fixture.Play(TrackFixture.Record(lungime: 3, latime: 2f, moves: slides, moveShare: slides ? 100 : 0));
+        foreach (var old in fixture.Platforms) fixture.Scene.Destroy(old);
+        fixture.Controller.generatie();
         var ball = fixture.Scene.FindWithTag(Tags.Player)!;
-        var player = ball.GetComponent<jucator>()!;
         ball.GetComponent<MeshRenderer>()!.Enabled = true;
         ball.GetComponent<Rigidbody>()!.IsKinematic = false;
-        player.Enabled = true;
-        // Rolling up to the start platform's pad, a little to the side.
-        ball.Transform.Position = new Vector3(0.2f, 1.75f, 13f);
+        ball.GetComponent<jucator>()!.Enabled = true;
+        ball.Transform.Position = new Vector3(ballX, 1.75f, 13f);
+
         fixture.Frames(3);
-        var piece = fixture.Scene.Find(ObjectNames.LandingMark)!.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!;
-        var onTrack = piece.Material!.Color;
+        var mark = fixture.Scene.Find(ObjectNames.LandingMark)!;
+        var colour = mark.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!.Material!.Color;
 
-        ball.Transform.Position = ball.Transform.Position with { X = 3f };
-        fixture.Frames(1);
-        var offTrack = piece.Material!.Color;
-
-        Assert.True(onTrack.G > 0.8f && onTrack.R > 0.8f);
-        Assert.True(offTrack.R > 0.8f && offTrack.G < 0.5f);
+        Assert.True(mark.ActiveSelf);
+        Assert.Equal(red, colour.G < 0.5f);
     }
 }

@@ -121,3 +121,37 @@ public class ShopTests
         });
     }
 }
+
+public class ShopBallLossTests
+{
+    [Fact]
+    public void Each_of_the_nine_balls_chosen_after_a_loss_loses_again_to_a_working_try_again()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("coinuri", 6000);
+        var f = new PlayFixture(seed: 5, store: store).Rolling();
+        f.FallOff();
+        f.Frames(FlowFixture.LossSettleFrames);
+
+        for (int n = 1; n <= 9; n++)
+        {
+            f.Tap("schimb_cerc");
+            f.Tap(n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            f.Frames(30);
+            Assert.True(f.Controller.Ball!.Enabled, $"ball {n} does not roll");
+
+            f.FallOffCurrentBall();
+            f.Frames(FlowFixture.LossSettleFrames);
+            var tryAgain = f.Scene.Find("sageti_pierdere")!;
+            Assert.True(tryAgain.GetComponent<UiImage>()!.Enabled, $"no TRY AGAIN after ball {n} was lost");
+            Assert.Equal(0f, f.Scene.Time.TimeScale);
+
+            f.Tap("sageti_pierdere");
+            f.Frames(30);
+            Assert.True(f.Controller.Ball!.Enabled, $"TRY AGAIN did not hand ball {n} back");
+            Assert.InRange(f.Controller.jucator!.Transform.Position.Z, 1f, 15f);
+            f.FallOffCurrentBall();
+            f.Frames(FlowFixture.LossSettleFrames);
+        }
+    }
+}

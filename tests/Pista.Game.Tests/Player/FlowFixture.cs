@@ -27,6 +27,15 @@ internal static class FlowFixture
         f.Input.ReleaseTouches();
     }
 
+    /// <summary>As <see cref="FallOff"/>, for whichever ball the controller holds now (a ball from the shop).</summary>
+    public static void FallOffCurrentBall(this PlayFixture f)
+    {
+        var ball = f.Controller.Ball!;
+        Assert.True(f.RunUntil(() => !ball.Enabled, 600, () => f.Input.Drag(new Vector2(60f, 0f))),
+            $"the ball never fell; it is at {ball.Transform.Position}");
+        f.Input.ReleaseTouches();
+    }
+
     public static bool RunUntil(this PlayFixture f, Func<bool> done, int maxFrames, Action? eachFrame = null)
     {
         for (int i = 0; i < maxFrames && !done(); i++)

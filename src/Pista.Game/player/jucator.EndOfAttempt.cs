@@ -20,6 +20,7 @@ public sealed partial class jucator
         popup.SetActive(true);
         popup.GetComponent<RectTransform>()!.Size = new Vector2(CoinPopupWidth(score), 100f);
         popup.GetComponentInChildren<UiText>()!.Text = "+" + score;
+        BankCarriedPoints();
         score = 0;
 
         PlayChildSound(0);
@@ -60,6 +61,7 @@ public sealed partial class jucator
     private void BreakBall()
     {
         KeepBestScore();
+        CarryPointsOn();
         Enabled = false;
         BallCollider!.Enabled = false;
         Renderer!.Enabled = false;
@@ -70,12 +72,10 @@ public sealed partial class jucator
 
     /// <summary>A new best score is saved the moment the attempt is lost, so that leaving the loss screen at once
     /// (the shop, the R key) keeps it.</summary>
-    private bool KeepBestScore()
+    private void KeepBestScore()
     {
         var settings = Scene.Settings;
-        if (score <= settings.GetInt(SavedKeys.BestScore)) return false;
-        settings.SetInt(SavedKeys.BestScore, score);
-        return true;
+        if (score > settings.GetInt(SavedKeys.BestScore)) settings.SetInt(SavedKeys.BestScore, score);
     }
 
     /// <summary>Keeps a new best score, shows the best score, stops time and shows the restart button. The score was

@@ -37,6 +37,13 @@ public static class MainSceneShop
         SceneUi.Text(scene, panel, "titlu", Centre, new Vector2(0f, 760f), new Vector2(1000f, 110f), "CHOOSE YOUR BALL", 80f, Color.White);
         var purse = SceneUi.Text(scene, panel, "punga_sfere", Centre, new Vector2(0f, 660f), new Vector2(900f, 70f), "", 52f, Palette.Gold);
         purse.GameObject.AddComponent<PurseText>().Prefix = "COINS  ";
+        // After a loss the counter at the top shows the purse with the lost attempt's points; this line says what
+        // the difference is.
+        var pending = SceneUi.Text(scene, panel, "puncte_amanate", Centre, new Vector2(0f, 600f), new Vector2(900f, 56f), "", 40f,
+            Palette.Gold.WithAlpha(0.85f));
+        var note = pending.GameObject.AddComponent<PointsNote>();
+        note.Format = "+{0} at your next finish";
+        note.Source = static ball => ball.score;
         SceneUi.Text(scene, panel, "indiciu", Centre, new Vector2(0f, -820f), new Vector2(1000f, 70f),
             "A full bar means you can play that ball. It costs nothing.", 38f, Color.White.WithAlpha(0.85f));
         panel.SetActive(false);

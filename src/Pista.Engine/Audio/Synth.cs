@@ -64,6 +64,17 @@ public static class Synth
         return Finish("button", s);
     }
 
+    /// <summary>A low buzz, two short pulses of a rough 98 Hz tone: something that cannot be had yet (0.3 s).</summary>
+    public static AudioClip LockedBuzz()
+    {
+        var s = Buffer(0.3f);
+        Note(s, 0f, 0.13f, 98f, Wave.Bright, 0.006f, 0.04f);
+        Note(s, 0f, 0.13f, 147f, Wave.Bright, 0.006f, 0.04f, gain: 0.4f);
+        Note(s, 0.16f, 0.14f, 98f, Wave.Bright, 0.006f, 0.06f);
+        Note(s, 0.16f, 0.14f, 147f, Wave.Bright, 0.006f, 0.06f, gain: 0.4f);
+        return Finish("locked", s);
+    }
+
     /// <summary>A pop: a quick downward pitch drop (0.15 s).</summary>
     public static AudioClip ShapeChange()
     {

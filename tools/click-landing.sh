@@ -2,10 +2,11 @@
 # Starts the game N times (20 by default) on the X display in $DISPLAY, each time on an empty data folder, gives PLAY
 # one click with no time between press and release (`xdotool click 1`), and counts the starts in which the start
 # screen went away. Needs xdotool and ImageMagick's `import`. Usage: tools/click-landing.sh [N] [WxH]
+# PISTA_DLL names another build of the game.
 set -euo pipefail
 runs=${1:-20}
 size=${2:-540x960}
-dll="$(dirname "$0")/../src/Pista.Desktop/bin/Debug/net10.0/Pista.Desktop.dll"
+dll=${PISTA_DLL:-"$(dirname "$0")/../src/Pista.Desktop/bin/Debug/net10.0/Pista.Desktop.dll"}
 w=${size%x*}; h=${size#*x}
 # PLAY sits 160 reference pixels below the middle of the 1080 x 1920 canvas, which is fitted into the window.
 scale=$(python3 -c "print(min($w/1080, $h/1920))")

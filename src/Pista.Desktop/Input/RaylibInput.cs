@@ -43,6 +43,8 @@ public sealed class RaylibInput : IInput
 
     public Vector2 GamepadLeftStick { get; private set; }
 
+    public bool TouchScreenTouched { get; private set; }
+
     public float SteerAxis { get; private set; }
 
     public int SteerSensitivity
@@ -68,6 +70,7 @@ public sealed class RaylibInput : IInput
         }
 
         _touchscreen = Raylib.GetTouchPointCount() > 0;
+        if (_touchscreen) TouchScreenTouched = true;
         bool down = _touchscreen || Raylib.IsMouseButtonDown(MouseButton.Left);
         _screen = _touchscreen ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         if (!_touchscreen && MouseButtonEvents.Listen())

@@ -61,7 +61,8 @@ public sealed class PausePanel
         // The dimmed screen takes every tap that misses a button, so nothing under it reacts while paused.
         var screen = SceneUi.Image(scene, root, "pause_screen", SceneUi.Centre, Vector2.Zero, new Vector2(4000f, 4000f), Dim, 0f).GameObject;
         screen.GetComponent<RectTransform>()!.AcceptsTaps = true;
-        var panel = SceneUi.Image(scene, screen, PanelName, SceneUi.Centre, new Vector2(0f, PanelTop), new Vector2(PanelWidth, 100f), Ink.WithAlpha(0.92f), 56f);
+        // Opaque: the panel often stands over an end screen, whose title must not show through it.
+        var panel = SceneUi.Image(scene, screen, PanelName, SceneUi.Centre, new Vector2(0f, PanelTop), new Vector2(PanelWidth, 100f), Ink, 56f);
         _panel = panel.GameObject.GetComponent<RectTransform>()!;
         _panel.Pivot = Top;
         SceneUi.Text(scene, panel.GameObject, "title", Top, new Vector2(0f, -Padding - TitleHeight * 0.5f), new Vector2(RowWidth, TitleHeight),

@@ -103,4 +103,21 @@ public class EndScreenLayoutTests
             f.Frame();
         }
     }
+
+    [Fact]
+    public void The_pause_panel_over_the_loss_screen_hides_the_title_it_covers()
+    {
+        var f = new PlayFixture(seed: 6).Rolling();
+        f.FallOff();
+        f.Frames(FlowFixture.LossSettleFrames);
+        f.Tap(Pista.Game.Scenes.PausePanel.OpenButtonName);
+        f.Frame();
+
+        var panel = f.Scene.Find(Pista.Game.Scenes.PausePanel.PanelName)!;
+        var title = Child(Child(f.Scene.Find(MainSceneControls.LossScreenName)!, MainSceneControls.EndPanelName), "titlu");
+        var (a, b) = Rect(title);
+        var (c, d) = Rect(panel);
+        Assert.True(a.X < d.X && c.X < b.X && a.Y < d.Y && c.Y < b.Y, "the panel does not reach the title: nothing to hide");
+        Assert.Equal(1f, panel.GetComponent<UiImage>()!.Color.A);
+    }
 }

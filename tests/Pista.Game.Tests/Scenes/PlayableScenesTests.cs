@@ -73,6 +73,18 @@ public class PlayableScenesTests
         Assert.Contains(scene.Roots, o => o.CompareTag("scut") && o.Transform.Position.Z > passed + 4f);
     }
 
+    /// <summary>A press at (540, <paramref name="y"/>) in frame <paramref name="start"/>, then a drag to the right.</summary>
+    private static Action<int, ScriptedInput> Drag(int start, float y) => (frame, input) =>
+    {
+        if (frame == start) input.TapAt(new Vector2(540f, y));
+        else if (frame > start)
+        {
+            input.PointerHeld = true;
+            input.PointerPosition = new Vector2(540f + (frame - start) * 4f, y);
+            input.Drag(new Vector2(4f, 0f));
+        }
+    };
+
     [Fact]
     public void Every_piece_of_the_prototypes_scene_works_and_carries_a_label()
     {
@@ -87,26 +99,41 @@ public class PlayableScenesTests
         // Twelve grows ten parts onto the head: the loop stops one short.
         Assert.Equal(11, scene.Find("snake")!.GetComponent<Pista.Game.Prototypes.sarpele>()!.BodyParts.Count);
 
-        // A drag to the right of where it began drives the head to +x; the sphere turns the other way.
+        // A drag low on the screen drives the head to +x and leaves the sphere on its heading, running on.
         var head = scene.Find("head")!.Transform;
         var sphere = scene.Find("steered sphere")!.Transform;
+        var stick = scene.Find("joystick")!.GetComponent<Pista.Game.Prototypes.misc>()!;
         float headX = head.Position.X;
-        host.Script = (frame, input) =>
-        {
-            if (frame == 30) input.TapAt(new Vector2(540f, 900f));
-            else if (frame > 30)
-            {
-                input.PointerHeld = true;
-                input.PointerPosition = new Vector2(540f + (frame - 30) * 4f, 900f);
-                input.Drag(new Vector2(4f, 0f));
-            }
-        };
+        var heading = sphere.Forward;
+        var sphereAt = sphere.Position;
+        host.Script = Drag(30, 500f);
         host.Run(40);
         Assert.True(head.Position.X > headX + 1f);
-        Assert.True(sphere.Forward.X < -0.2f, $"turned left: {sphere.Forward}");
+        Assert.Equal(heading, sphere.Forward);
+        Assert.NotEqual(sphereAt, sphere.Position);
 
-        string[] labels = ["Cube field", "Lift: tap it", "Follower on 'jucator'", "Particles pulled\nsideways",
-            "Steered sphere: drag left or right", "Snake: drag anywhere, the joystick drives it"];
+        // One high on the screen turns the sphere (the other way) and leaves the joystick as it was.
+        host.Script = (_, input) => input.ReleaseTouches();
+        host.Run(2);
+        var direction = stick.Direction;
+        host.Script = Drag(host.Scene.Time.FrameCount, 1500f);
+        host.Run(40);
+        Assert.True(sphere.Forward.X < -0.2f, $"turned left: {sphere.Forward}");
+        Assert.Equal(direction, stick.Direction);
+        Assert.Equal(new Vector2(540f, 500f), stick.PressPoint);
+
+        string[] labels = ["Cube field", "Lift: tap it", "Follows the ball", "Particles pulled\nsideways",
+            "Sphere: drag high on the screen", "Snake: drag low on the screen", "Shape gate"];
+        // Every label in a player's words: no quoted or internal object name (the game's objects have Romanian names).
+        var internalNames = typeof(Pista.Game.Common.ObjectNames).GetFields()
+            .Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!).Where(n => n.Length > 3).ToList();
+        var shown = scene.Components.OfType<UiText>().Select(t => t.Text).ToList();
+        Assert.Equal(labels.Order(), shown.Where(t => labels.Contains(t)).Order());
+        foreach (var text in shown)
+        {
+            Assert.DoesNotContain('\'', text);
+            Assert.DoesNotContain(internalNames, n => text.Contains(n, StringComparison.Ordinal));
+        }
         foreach (var label in labels) Assert.NotNull(scene.Find(label)?.GetComponent<UiText>());
     }
 

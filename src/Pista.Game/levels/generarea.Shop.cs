@@ -9,20 +9,17 @@ namespace Pista.Game.Levels;
 
 public sealed partial class generarea
 {
-    /// <summary>Panel child 9 is the selection marker; children 0 to 8 are the sphere buttons.</summary>
-    private const int SelectionMarkerChild = 9;
-
     /// <summary>Opens the sphere shop: the end screens go, the panel shows, and each priced sphere's gauge shows
     /// the purse against its price (full once the purse has reached it).</summary>
     public void alegerea_sferelor()
     {
         RememberScreenUnderShop();
         PlayEndScreensRest();
-        var panel = sfere!.Transform.GetChild(0);
+        var panel = sfere!.Transform.GetChild(ShopSlots.Panel);
         panel.GameObject.SetActive(true);
         int purse = Scene.Settings.GetInt(SavedKeys.Purse);
         for (int k = 1; k <= 8; k++)
-            Gauge(panel.GetChild(k).GameObject).FillAmount = (1f / preturile[k]) * purse;
+            Gauge(panel.GetChild(ShopSlots.FirstCard + k).GameObject).FillAmount = (1f / preturile[k]) * purse;
     }
 
     /// <summary>Chooses the sphere of button <paramref name="s"/> (named "1" to "9") when its gauge is full: the ball is
@@ -33,7 +30,7 @@ public sealed partial class generarea
         if (Gauge(s).FillAmount < 1f) return;
         bool v = Ball!.victori;
 
-        var marker = s.Transform.Parent!.GetChild(SelectionMarkerChild).GameObject;
+        var marker = s.Transform.Parent!.GetChild(ShopSlots.SelectionMarker).GameObject;
         PlaceOnto(marker, s);
 
         var follow = GameObject.GetComponent<miscare_camera>()!;
@@ -44,7 +41,7 @@ public sealed partial class generarea
         int n = int.Parse(s.Name, NumberStyles.None, CultureInfo.InvariantCulture);
         var clone = Scene.Instantiate(sferele[n - 1], BallStartPosition, Quaternion.Identity);
         clone.GetComponent<BallComponent>()!.Enabled = false;
-        sfere!.Transform.GetChild(0).GameObject.SetActive(false);
+        sfere!.Transform.GetChild(ShopSlots.Panel).GameObject.SetActive(false);
         _screenUnderShop = null;
         follow.g = clone.Transform;
         jucator = clone;
@@ -65,7 +62,7 @@ public sealed partial class generarea
     private (string State, float Time)? _screenUnderShop;
 
     /// <summary>Whether the shop's panel is showing.</summary>
-    public bool ShopIsOpen => sfere is not null && sfere.Transform.GetChild(0).GameObject.ActiveSelf;
+    public bool ShopIsOpen => sfere is not null && sfere.Transform.GetChild(ShopSlots.Panel).GameObject.ActiveSelf;
 
     /// <summary>Closes the shop with nothing chosen and brings back the screen it was opened from: the victory screen
     /// with NEXT LEVEL, or the loss screen with TRY AGAIN (or where the loss screen had got to, if it had not settled).
@@ -73,7 +70,7 @@ public sealed partial class generarea
     public void CloseShop()
     {
         if (!ShopIsOpen) return;
-        sfere!.Transform.GetChild(0).GameObject.SetActive(false);
+        sfere!.Transform.GetChild(ShopSlots.Panel).GameObject.SetActive(false);
         if (_screenUnderShop is not { } under) return;
         _screenUnderShop = null;
         // A settled screen comes back settled: a state played from past its end runs its last moment again (for the
@@ -91,9 +88,9 @@ public sealed partial class generarea
             : null;
     }
 
-    /// <summary>The gauge of a sphere button: the image at its child 0, child 0.</summary>
+    /// <summary>The gauge of a sphere button: the fill on its gauge track.</summary>
     private static UiImage Gauge(GameObject button) =>
-        button.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<UiImage>()!;
+        button.Transform.GetChild(ShopSlots.GaugeTrack).GetChild(ShopSlots.GaugeFill).GameObject.GetComponent<UiImage>()!;
 
     /// <summary>Puts the marker where the button is, in the panel's plane. A screen element's local position is its
     /// place in its parent's rectangle.</summary>

@@ -61,7 +61,7 @@ public static class MainScene
         MainSceneControls.Build(scene, ui.Canvas, PrivacyPageAddress);
         StartScreenChoices.Build(scene);
         var shop = MainSceneShop.Build(scene, ui.Canvas);
-        MainSceneControls.HideDirectionPadUnder(scene, shop.Transform.GetChild(0).GameObject);
+        MainSceneControls.HideDirectionPadUnder(scene, shop.Transform.GetChild(ShopSlots.Panel).GameObject);
         // Every ball of the game, the first one included, is a copy of one of these: what the scene gives a ball goes
         // into all nine before the first copy is made.
         MainScenePlayer.WireIntoScene(skins, scene);
@@ -95,6 +95,7 @@ public static class MainScene
         var toate = scene.CreateObject(ObjectNames.Track).Transform;
         float length = StartPlatformFarZ - StartPlatformNearZ;
         var start = scene.Instantiate(templates.Platform, new Vector3(0f, 1f, StartPlatformNearZ + length * 0.5f), Quaternion.Identity, toate);
+        ChildSlot.Check(start, TrackSlots.StartPlatform);
         start.Name = "start";
         start.Transform.LocalScale = new Vector3(StartPlatformWidth, 1f, length);
         return toate;

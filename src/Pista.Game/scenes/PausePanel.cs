@@ -48,6 +48,8 @@ public sealed class PausePanel
         _scene = scene;
         var root = scene.CreateObject(RootName);
         root.AddComponent<Canvas>().SortOrder = SortOrder;
+        // Every scene has this panel, so its buttons' clicks live here too.
+        root.AddComponent<ButtonClicks>();
         Menu = root.AddComponent<PauseMenu>();
 
         var openButton = SceneUi.Image(scene, root, OpenButtonName, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(110f, 110f), Ink.WithAlpha(0.45f), 55f);

@@ -26,8 +26,11 @@ public sealed class LockedBallHint : Component
     private float _shaking = -1f;
     private float _showing = -1f;
 
-    /// <summary>Whether the last tap found the ball locked (for tests and tools).</summary>
+    /// <summary>The card shakes now.</summary>
     public bool Shaking => _shaking >= 0f;
+
+    /// <summary>The ball cannot be chosen yet: its gauge is not full.</summary>
+    public bool IsLocked => Gauge is not null && Gauge.FillAmount < 1f;
 
     protected override void Start()
     {
@@ -38,7 +41,7 @@ public sealed class LockedBallHint : Component
 
     protected override void OnTapped()
     {
-        if (Gauge is null || Gauge.FillAmount >= 1f) return;
+        if (!IsLocked) return;
         _shaking = 0f;
         _showing = 0f;
         var note = Note?.GetComponent<UiText>();

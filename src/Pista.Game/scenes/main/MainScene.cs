@@ -73,6 +73,7 @@ public static class MainScene
         // After the controller, so the track is drawn before the sky.
         var restartKey = camera.AddComponent<RestartKey>();
         BackgroundSky.Add(camera);
+        camera.AddComponent<MainMusic>();
         var pause = PausePanel.Build(scene, restart: restartKey.RestartAttempt);
         SceneChoices.AddTo(pause, scene, SceneTable.MenuScenesBesides(Name));
         MainSceneGhost.Build(scene, camera, pause);

@@ -1,0 +1,20 @@
+using Pista.Engine;
+
+namespace Pista.Game.Scenes.Main;
+
+/// <summary>The main mode's quiet music, made by the game's synthesizer: it loops from the scene's start until the
+/// scene ends (the other scenes play none). Its loudness is the audio's music volume, apart from the effects'.</summary>
+public sealed class MainMusic : Component
+{
+    private static AudioClip? s_track;
+
+    /// <summary>The track, made once (it takes a moment) and shared by every start of the scene.</summary>
+    public static AudioClip Track => s_track ??= Synth.Music();
+
+    protected override void Start() => Scene.Audio.PlayMusic(Track);
+
+    protected override void OnSceneEnding()
+    {
+        if (ReferenceEquals(Scene.Audio.Music, Track)) Scene.Audio.StopMusic();
+    }
+}

@@ -20,7 +20,6 @@ internal static unsafe class MouseButtonEvents
     private static bool s_resolved;
     private static delegate* unmanaged[Cdecl]<nint> s_currentWindow;
     private static delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, nint> s_setCallback;
-    private static nint s_window;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> s_next;
     private static int s_presses;
     private static int s_releases;
@@ -33,16 +32,11 @@ internal static unsafe class MouseButtonEvents
         if (s_currentWindow == null) return false;
         nint window = s_currentWindow();
         if (window == 0) return false;
-        if (window != s_window)
-        {
-            delegate* unmanaged[Cdecl]<nint, int, int, int, void> mine = &OnButton;
-            nint previous = s_setCallback(window, mine);
-            // Listening twice to one window must not hand the events on to this listener itself.
-            s_next = previous == (nint)mine ? null : (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)previous;
-            s_window = window;
-            s_presses = 0;
-            s_releases = 0;
-        }
+        // Set each time: a window opened anew (even at the same address) has raylib's own callback again. What comes
+        // back is the callback before this one; unless it is this one, it is raylib's, which gets every event after us.
+        delegate* unmanaged[Cdecl]<nint, int, int, int, void> mine = &OnButton;
+        nint previous = s_setCallback(window, mine);
+        if (previous != (nint)mine) s_next = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)previous;
         return true;
     }
 

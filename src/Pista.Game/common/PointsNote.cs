@@ -6,7 +6,7 @@ using Pista.Game.Player;
 namespace Pista.Game.Common;
 
 /// <summary>A line of text beside a coin number that says what another number on the screen is made of: the shop's
-/// "+12 at your next finish" under the purse, the victory's "12 of them from earlier tries" under its "+N". It reads
+/// "+12 at your next finish with this ball" under the purse, the victory's "12 of them from earlier tries" under its "+N". It reads
 /// a number of the current ball each frame, shows <see cref="Format"/> with it while it is above 0 and nothing
 /// otherwise, and writes the text only when the number changes.</summary>
 public sealed class PointsNote : Component

@@ -19,7 +19,7 @@ public class CoinNumberTests
 
         Assert.Equal("12", Text(f, "scor"));
         Assert.Equal("COINS  0", Text(f, "punga_sfere"));
-        Assert.Equal("+12 at your next finish", Text(f, "puncte_amanate"));
+        Assert.Equal("+12 at your next finish with this ball", Text(f, "puncte_amanate"));
     }
 
     [Fact]

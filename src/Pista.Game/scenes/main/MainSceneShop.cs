@@ -43,10 +43,11 @@ public static class MainSceneShop
         purse.GameObject.AddComponent<PurseText>().Prefix = "COINS  ";
         // After a loss the counter at the top shows the purse with the lost attempt's points; this line says what
         // the difference is.
-        var pending = SceneUi.Text(scene, panel, "puncte_amanate", Centre, new Vector2(0f, 596f), new Vector2(900f, 56f), "", 40f,
+        var pending = SceneUi.Text(scene, panel, "puncte_amanate", Centre, new Vector2(0f, 596f), new Vector2(1000f, 56f), "", 36f,
             Palette.Gold.WithAlpha(0.85f));
         var note = pending.GameObject.AddComponent<PointsNote>();
-        note.Format = "+{0} at your next finish";
+        // A ball chosen here starts from nothing: the points stay with the ball that has them.
+        note.Format = "+{0} at your next finish with this ball";
         note.Source = static ball => ball.score;
         AddCloseButton(scene, panel);
         var hint = Color.White.WithAlpha(0.85f);

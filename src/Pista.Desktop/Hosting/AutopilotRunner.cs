@@ -16,7 +16,7 @@ public static class AutopilotRunner
     {
         string dataDir = DataFolder.For(options);
         using var log = DataFolder.OpenLog(dataDir, options, output, error);
-        var settings = DataFolder.OpenSettings(dataDir, log);
+        var settings = DataFolder.OpenSettings(dataDir, log, new PlayerNotices(error));
         if (options.Reset) settings.DeleteAll();
         int saved = settings.HasKey(SavedKeys.Level) ? settings.GetInt(SavedKeys.Level) : 0;
         var (first, last) = options.Levels ?? (options.Level ?? saved, options.Level ?? saved);
@@ -35,7 +35,23 @@ public static class AutopilotRunner
             }
         }
 
-        using (report)
+        // A report that fails part-way (a full disk) is said once; the run goes on and ends as failed.
+        string? reportProblem = null;
+        void Report(string line)
+        {
+            if (report is null || reportProblem is not null) return;
+            try
+            {
+                report.WriteLine(line);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                reportProblem = e.Message;
+                error.WriteLine($"pista: --report: cannot write '{options.ReportPath}': {e.Message}");
+            }
+        }
+
+        try
         {
             var tally = new AttemptTally();
             var clock = Stopwatch.StartNew();
@@ -53,14 +69,25 @@ public static class AutopilotRunner
                 new AutopilotSession(services, seed).Play(first, last, reset: false, attempt =>
                 {
                     tally.Add(attempt);
-                    report?.WriteLine(attempt.ToJson());
+                    Report(attempt.ToJson());
                 });
             }
             string summary = tally.SummaryJson(first, last, options.Seeds, clock.Elapsed.TotalSeconds,
                 settings.GetInt(SavedKeys.Level), settings.GetInt(SavedKeys.Purse));
-            report?.WriteLine(summary);
+            Report(summary);
             output.WriteLine(summary);
-            return tally.AllWon ? 0 : 1;
+            return tally.AllWon && reportProblem is null ? 0 : 1;
+        }
+        finally
+        {
+            try
+            {
+                report?.Dispose();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Already said when the line failed.
+            }
         }
     }
 }

@@ -17,7 +17,7 @@ internal static unsafe class MouseButtonEvents
     private const int Release = 0;
     private const int Press = 1;
 
-    private static bool s_resolved;
+    private static readonly Lazy<nint[]?> s_functions = new(Resolve);
     private static delegate* unmanaged[Cdecl]<nint> s_currentWindow;
     private static delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, nint> s_setCallback;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> s_next;
@@ -25,11 +25,20 @@ internal static unsafe class MouseButtonEvents
     private static int s_releases;
     private static Vector2 s_firstPress;
 
+    /// <summary>Finds the window library's functions (it reads the library's file once), on any thread, so that the
+    /// first frame does not wait for it.</summary>
+    public static void Prepare() => _ = s_functions.Value;
+
     /// <summary>Listens to the current window (again after the window was opened anew). False when it cannot.</summary>
     public static bool Listen()
     {
-        if (!s_resolved) Resolve();
-        if (s_currentWindow == null) return false;
+        if (s_currentWindow == null)
+        {
+            var found = s_functions.Value;
+            if (found is null) return false;
+            s_currentWindow = (delegate* unmanaged[Cdecl]<nint>)found[0];
+            s_setCallback = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, nint>)found[1];
+        }
         nint window = s_currentWindow();
         if (window == 0) return false;
         // Set each time: a window opened anew (even at the same address) has raylib's own callback again. What comes
@@ -49,10 +58,9 @@ internal static unsafe class MouseButtonEvents
         return taken;
     }
 
-    private static void Resolve()
+    private static nint[]? Resolve()
     {
-        s_resolved = true;
-        nint anchor = 0;
+        nint anchor;
         try
         {
             var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
@@ -60,12 +68,9 @@ internal static unsafe class MouseButtonEvents
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            return;
+            return null;
         }
-        var found = NativeSymbols.Resolve(anchor, "InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback");
-        if (found is null) return;
-        s_currentWindow = (delegate* unmanaged[Cdecl]<nint>)found[0];
-        s_setCallback = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, nint>)found[1];
+        return NativeSymbols.Resolve(anchor, "InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback");
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

@@ -6,10 +6,11 @@ namespace Pista.Game.Scenes.Main;
 /// scene ends (the other scenes play none). Its loudness is the audio's music volume, apart from the effects'.</summary>
 public sealed class MainMusic : Component
 {
-    private static AudioClip? s_track;
+    private static readonly Lazy<AudioClip> s_track = new(Synth.Music);
 
-    /// <summary>The track, made once (it takes a moment) and shared by every start of the scene.</summary>
-    public static AudioClip Track => s_track ??= Synth.Music();
+    /// <summary>The track, made once (it takes a moment, so the scene's builder asks for it, off the frame) and shared by
+    /// every start of the scene.</summary>
+    public static AudioClip Track => s_track.Value;
 
     protected override void Start() => Scene.Audio.PlayMusic(Track);
 

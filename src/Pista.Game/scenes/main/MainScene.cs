@@ -74,6 +74,7 @@ public static class MainScene
         var restartKey = camera.AddComponent<RestartKey>();
         BackgroundSky.Add(camera);
         camera.AddComponent<MainMusic>();
+        _ = MainMusic.Track;
         var pause = PausePanel.Build(scene, restart: restartKey.RestartAttempt);
         SceneChoices.AddTo(pause, scene, SceneTable.MenuScenesBesides(Name));
         MainSceneGhost.Build(scene, camera, pause);

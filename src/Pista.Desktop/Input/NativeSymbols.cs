@@ -6,7 +6,7 @@ namespace Pista.Desktop.Input;
 /// file's own symbol table (ELF, Linux). The window library inside the raylib build links GLFW in without exporting
 /// it; its symbol table still names every GLFW function. An address is trusted only when the same table also gives
 /// the exported <c>anchor</c> function the address that the loader gave it.</summary>
-internal static class NativeSymbols
+internal static unsafe class NativeSymbols
 {
     /// <summary>A library file larger than this is not read.</summary>
     private const long MaxLibraryBytes = 128L << 20;
@@ -20,7 +20,10 @@ internal static class NativeSymbols
         if (!OperatingSystem.IsLinux() || IntPtr.Size != 8 || anchorAddress == 0) return null;
         try
         {
-            if (dladdr(anchorAddress, out var info) == 0 || info.FileName == 0 || info.Base == 0) return null;
+            var dladdr = FindDladdr();
+            if (dladdr == null) return null;
+            DlInfo info;
+            if (dladdr(anchorAddress, &info) == 0 || info.FileName == 0 || info.Base == 0) return null;
             string? path = Marshal.PtrToStringUTF8(info.FileName);
             if (path is null) return null;
             var file = new FileInfo(path);
@@ -97,6 +100,14 @@ internal static class NativeSymbols
         public nint SymbolAddress;
     }
 
-    [DllImport("libc", EntryPoint = "dladdr")]
-    private static extern int dladdr(nint address, out DlInfo info);
+    /// <summary>The C library's <c>dladdr</c>: in libc itself since glibc 2.34, in libdl before.</summary>
+    private static delegate* unmanaged[Cdecl]<nint, DlInfo*, int> FindDladdr()
+    {
+        foreach (string library in (ReadOnlySpan<string>)["libc.so.6", "libdl.so.2"])
+        {
+            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, "dladdr", out var function))
+                return (delegate* unmanaged[Cdecl]<nint, DlInfo*, int>)function;
+        }
+        return null;
+    }
 }

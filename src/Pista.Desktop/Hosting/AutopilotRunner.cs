@@ -66,14 +66,14 @@ public static class AutopilotRunner
                     Settings = settings,
                     Input = new ScriptedInput(),
                 };
-                new AutopilotSession(services, seed).Play(first, last, reset: false, attempt =>
+                new AutopilotSession(services, seed, options.Pilot).Play(first, last, reset: false, attempt =>
                 {
                     tally.Add(attempt);
                     Report(attempt.ToJson());
                 });
             }
             string summary = tally.SummaryJson(first, last, options.Seeds, clock.Elapsed.TotalSeconds,
-                settings.GetInt(SavedKeys.Level), settings.GetInt(SavedKeys.Purse));
+                settings.GetInt(SavedKeys.Level), settings.GetInt(SavedKeys.Purse), options.Pilot.Name);
             Report(summary);
             output.WriteLine(summary);
             return tally.AllWon && reportProblem is null ? 0 : 1;
@@ -111,14 +111,14 @@ public sealed class AttemptTally
         _closestBlock = MathF.Min(_closestBlock, attempt.ClosestBlock);
     }
 
-    public string SummaryJson(int first, int last, int seeds, double wallSeconds, int levelAfter, int purseAfter)
+    public string SummaryJson(int first, int last, int seeds, double wallSeconds, int levelAfter, int purseAfter, string pilot)
     {
         var c = CultureInfo.InvariantCulture;
         return string.Create(c,
             $"{{\"summary\":true,\"levels\":\"{first}..{last}\",\"seeds\":{seeds},\"attempts\":{Attempts}," +
             $"\"won\":{_byOutcome[0]},\"lostHit\":{_byOutcome[1]},\"lostFall\":{_byOutcome[2]},\"timeout\":{_byOutcome[3]}," +
             $"\"narrowestLandingRoom\":{Margin(_landingRoom)},\"closestBlock\":{Margin(_closestBlock)}," +
-            $"\"levelAfter\":{levelAfter},\"purseAfter\":{purseAfter},\"wallSeconds\":{wallSeconds:0.0}}}");
+            $"\"levelAfter\":{levelAfter},\"purseAfter\":{purseAfter},\"wallSeconds\":{wallSeconds:0.0},\"pilot\":\"{pilot}\"}}");
     }
 
     private static string Margin(float v) => float.IsFinite(v) ? v.ToString("0.###", CultureInfo.InvariantCulture) : "null";

@@ -104,7 +104,7 @@ public class FocusNavigationTests
         Press(f, device.Press);
         Until(f, () => f.Ball.Enabled && f.Scene.Time.TimeScale > 0f);
 
-        // Lost again: down from TRY AGAIN to SHOP, then the free ball, which closes the shop and plays the track again.
+        // Lost again: down from TRY AGAIN to SHOP.
         Until(f, () => Focused(f) == ObjectNames.TryAgainButton, () => f.Input.SteerAxis = -0.2f);
         Press(f, device.Down);
         Assert.Equal(ObjectNames.ShopButton, Focused(f));
@@ -114,14 +114,23 @@ public class FocusNavigationTests
         Assert.Equal("1", Focused(f));
         Press(f, device.Right);
         Assert.Equal("2", Focused(f));
-        Press(f, device.Back);
-        Assert.True(shop.ActiveSelf);
         Press(f, device.Press); // the second ball costs 200: nothing happens
         Assert.True(shop.ActiveSelf);
+
+        // Back closes the shop onto the loss screen, which settles again with TRY AGAIN first; the shop once more,
+        // and the free ball chosen closes it and plays the track again.
+        Press(f, device.Back);
+        Assert.False(shop.ActiveSelf);
+        Until(f, () => Focused(f) == ObjectNames.TryAgainButton);
+        Press(f, device.Down);
+        Press(f, device.Press);
+        Assert.True(shop.ActiveSelf);
+        Assert.Equal("2", Focused(f)); // the card it was left on
         Press(f, stick ? Key.PadLeft : Key.Left);
         Press(f, device.Press);
         Assert.False(shop.ActiveSelf);
         Assert.Equal(1, f.Store.GetInt(SavedKeys.Level));
+        Until(f, () => f.Controller.Ball is { Enabled: true }); // the chosen ball rolls
     }
 
     [Fact]
@@ -139,9 +148,11 @@ public class FocusNavigationTests
         Assert.False(Navigator(f).RingShown);
         Assert.False(f.Scene.Find(PausePanel.RootName)!.GetComponent<PauseMenu>()!.IsOpen);
 
+        // Tab reaches the HUD's controls (the pause button).
         Press(f, Key.Tab);
         Assert.True(Navigator(f).RingShown);
-        Assert.NotEqual(focused, Navigator(f).Focused);
+        Assert.Contains(Navigator(f).Focused!.Name, new[] { PausePanel.OpenButtonName, ObjectNames.UpButton, ObjectNames.DownButton,
+            ObjectNames.LeftButton, ObjectNames.RightButton });
         var ring = f.Scene.Find(FocusNavigator.RingName)!.GetComponent<RectTransform>()!.GetScreenRect();
         var control = Navigator(f).Focused!.GetComponent<RectTransform>()!.GetScreenRect();
         Assert.True(ring.Min.X < control.Min.X && ring.Min.Y < control.Min.Y && ring.Size.X > control.Size.X && ring.Size.Y > control.Size.Y);

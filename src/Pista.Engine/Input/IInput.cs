@@ -44,6 +44,10 @@ public interface IInput
     /// the stick still do.</summary>
     bool OnMenu { get; set; }
 
+    /// <summary>A touch screen has been touched since the game started: on-screen controls meant for fingers show
+    /// from then on. A mouse is not a touch screen.</summary>
+    bool TouchScreenTouched => false;
+
     bool IsKeyDown(Key key);
 
     bool IsKeyPressed(Key key);

@@ -243,4 +243,15 @@ public class FocusNavigationTests
             if (c is T found) return found;
         throw new InvalidOperationException(typeof(T).Name + " is not in the scene");
     }
+
+    /// <summary>A press by a key goes the way of a tap, so the button's click sound (which listens for taps) sounds.</summary>
+    [Fact]
+    public void A_key_press_is_heard_as_a_tap_on_the_focused_control()
+    {
+        var f = new PlayFixture();
+        var tapped = new List<string>();
+        f.Scene.Tapped += obj => tapped.Add(obj.Name);
+        Press(f, Key.Enter);
+        Assert.Equal([ObjectNames.StartButton], tapped);
+    }
 }

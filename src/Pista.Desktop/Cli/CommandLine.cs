@@ -54,8 +54,9 @@ public static class CommandLine
         "  --help              show this list\n" +
         "\n" +
         "Keys: arrows or A/D steer; on a menu arrows, Tab or the pad's D-pad move, Enter, Space or pad A press, Esc or pad B\n" +
-        "go back; Esc, P or pad Start pause; R try again (next level after a win); F11 or Alt+Enter fullscreen; F3 frame time;\n" +
-        "F12 screenshot. A problem? Attach pista.log from the data folder (pause menu, OPTIONS, DATA FOLDER).\n";
+        "go back (options, shop, pause menu); Esc, P or pad Start pause; R try again (next level after a win); F11 or\n" +
+        "Alt+Enter fullscreen; F3 frame time; F12 screenshot. A problem? Attach pista.log from the data folder (pause menu,\n" +
+        "OPTIONS, DATA FOLDER).\n";
 
     /// <summary>The program's name as shipped: pista on Linux, Pista.exe on Windows, Pista in Pista.app on macOS.</summary>
     public static string ProgramName =>

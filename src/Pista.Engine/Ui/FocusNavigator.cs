@@ -185,7 +185,7 @@ public sealed class FocusNavigator : Component
 
     /// <summary>The nearest control in the direction among those in line with the focused one (their rectangles
     /// overlap it across the direction: the next row, the neighbour in a row); when none is in line, the nearest
-    /// one that way, sideways distance counting double.</summary>
+    /// one within 45 degrees of that way, sideways distance counting double.</summary>
     private void Move(Vector2 direction)
     {
         _ringShown = true;
@@ -210,7 +210,10 @@ public sealed class FocusNavigator : Component
                 inLineAlong = along;
                 inLine = c;
             }
-            float score = along + 2f * MathF.Abs(Vector2.Dot(d, across));
+            float aside = MathF.Abs(Vector2.Dot(d, across));
+            // Out of line, only what lies more that way than aside: Left never climbs to another row.
+            if (aside > along) continue;
+            float score = along + 2f * aside;
             if (score < nearestScore)
             {
                 nearestScore = score;

@@ -19,7 +19,7 @@ if (!FloorOptions.TryParse(args, out var options, out string? problem))
 }
 
 var services = new EngineServices { Random = new RandomSource(options.Seed), Log = new SilentLog(), Settings = new MemorySettingsStore() };
-var scene = SceneRegistry.Build(SceneRegistry.Default, services, new GameOptions { Level = options.Level });
+var scene = SceneTable.Build(SceneTable.Default, services, new GameOptions { Level = options.Level });
 scene.Frame(1f / 60f);
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

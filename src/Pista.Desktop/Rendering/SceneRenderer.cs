@@ -93,8 +93,8 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
         _queue.Collect(scene, view);
 
         // The background pass paints the sky where nothing was drawn. Drawn at the screen's own size (light
-        // quality) it adds nothing else, so the sky goes on the screen first as a backdrop and the scene straight
-        // over it: no offscreen picture to keep and copy back, the dearest part of a frame on a software renderer.
+        // quality) it adds nothing else, so the sky is painted straight on the screen behind the opaque scene: no
+        // offscreen picture to keep and copy back, the dearest part of a frame on a software renderer.
         // Supersampled, or for any other full-screen pass, the scene is drawn offscreen and the pass works on it.
         var post = camera.PostProcess;
         var passColor = post is null ? null : PostProcessPass.BackgroundColorOf(post);
@@ -103,12 +103,14 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
         var backColor = passColor ?? camera.BackgroundColor;
         if (offscreen) _post.Begin(width, height);
         Raylib.ClearBackground(camera.BackgroundColor.WithAlpha(1f).ToRaylib());
-        if (backdrop is Color sky) BackgroundGradient.Draw(sky, width, height);
         Begin3D(view, out var savedProjection);
         var lighting = MakeLighting(scene, view, backColor, post is not null, offscreen ? height * _post.Scale : height);
         _lit.SetFrame(lighting);
         _litInstanced.SetFrame(lighting);
         DrawBatches(transparent: false);
+        // The sky goes behind the opaque scene, where nothing was drawn; shadows and see-through surfaces blend over it.
+        if (backdrop is Color sky)
+            BackgroundGradient.DrawBehindScene(sky, width, height, Matrix4x4.Transpose(view.Projection), Matrix4x4.Transpose(view.View));
         DrawBlobShadows();
         DrawBatches(transparent: true);
         _particles.Draw(scene, view);

@@ -19,13 +19,26 @@ internal sealed unsafe class FloorDraw : IDisposable
     private readonly Mesh _cube, _sphere, _cylinder, _plane;
     private readonly Font _regular, _bold;
     private readonly byte[][] _texts;
+    private readonly bool _smooth;
+    private readonly Shader _edges;
+    private RenderTexture2D _picture3D;
     private readonly Vector2[] _textPlaces;
 
-    public FloorDraw(FloorPicture picture, int width, int height, string fontFolder)
+    /// <param name="smoothEdges">Draw the scene into a texture and copy it to the screen through the game's edge filter
+    /// (its high quality on a software renderer).</param>
+    public FloorDraw(FloorPicture picture, int width, int height, string fontFolder, bool smoothEdges)
     {
         _picture = picture;
         _width = width;
         _height = height;
+        _smooth = smoothEdges;
+        if (smoothEdges)
+        {
+            _edges = Raylib.LoadShaderFromMemory(null, Pista.Desktop.Rendering.ShaderSources.EdgeFilterFragment);
+            var texel = new Vector2(1f / width, 1f / height);
+            Raylib.SetShaderValue(_edges, Raylib.GetShaderLocation(_edges, "texel"), &texel, ShaderUniformDataType.Vec2);
+            _picture3D = Raylib.LoadRenderTexture(width, height);
+        }
         _lit = Raylib.LoadShaderFromMemory(FloorShaders.LitVertex, FloorShaders.LitFragment);
         _shadow = Raylib.LoadShaderFromMemory(FloorShaders.LitVertex, FloorShaders.ShadowFragment);
         _litMaterial = Raylib.LoadMaterialDefault();
@@ -107,6 +120,7 @@ internal sealed unsafe class FloorDraw : IDisposable
     public void Frame()
     {
         var p = _picture;
+        if (_smooth) Raylib.BeginTextureMode(_picture3D);
         Raylib.ClearBackground(ToBytes(Rgb(p.Sky)));
         if (p.Gradient) Raylib.DrawRectangleGradientV(0, 0, _width, _height, ToBytes(Top(p.Sky)), ToBytes(Bottom(p.Sky)));
 
@@ -131,6 +145,13 @@ internal sealed unsafe class FloorDraw : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(1);
+        if (_smooth)
+        {
+            Raylib.EndTextureMode();
+            Raylib.BeginShaderMode(_edges);
+            Raylib.DrawTextureRec(_picture3D.Texture, new Rectangle(0, 0, _width, -_height), Vector2.Zero, RColor.White);
+            Raylib.EndShaderMode();
+        }
 
         int text = 0;
         foreach (var item in p.Ui)
@@ -210,6 +231,11 @@ internal sealed unsafe class FloorDraw : IDisposable
         Raylib.UnloadFont(_bold);
         Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_shadow);
+        if (_smooth)
+        {
+            Raylib.UnloadShader(_edges);
+            Raylib.UnloadRenderTexture(_picture3D);
+        }
     }
 }
 

@@ -23,7 +23,11 @@ var scene = SceneTable.Build(SceneTable.Default, services, new GameOptions { Lev
 scene.Frame(1f / 60f);
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.SetConfigFlags(options.Quality == GraphicsQuality.High ? ConfigFlags.Msaa4xHint : 0);
+// High smooths edges as the game does: 4x multisampling on a graphics card, the edge filter on a software renderer
+// (known from the renderer's name once a window is open, so a first window finds it out).
+bool software = RendererIsSoftware();
+bool multisample = options.Quality == GraphicsQuality.High && !software;
+Raylib.SetConfigFlags(multisample ? ConfigFlags.Msaa4xHint : 0);
 Raylib.InitWindow(options.Width, options.Height, "Pista floor");
 if (!Raylib.IsWindowReady())
 {
@@ -33,7 +37,7 @@ if (!Raylib.IsWindowReady())
 Raylib.SetTargetFPS(0);
 string? renderer = GlRendererString.Read();
 var picture = FloorPicture.Read(scene, options.Width, options.Height);
-var draw = new FloorDraw(picture, options.Width, options.Height, UiRenderer.DefaultFontFolder);
+var draw = new FloorDraw(picture, options.Width, options.Height, UiRenderer.DefaultFontFolder, options.Quality == GraphicsQuality.High && software);
 
 var stats = new FrameStats(options.Frames);
 double? startup = null;
@@ -57,10 +61,19 @@ var report = stats.Report();
 if (options.StatsPath is string path)
 {
     FrameStatsFile.Write(path, new FrameStatsFile.RunInfo("floor", options.Level, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
-        GraphicsQualityNames.Name(options.Quality), options.Quality == GraphicsQuality.High, false, false, renderer, startup), report);
+        GraphicsQualityNames.Name(options.Quality), multisample, options.Quality == GraphicsQuality.High && software, false, false, renderer, startup), report);
 }
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"floor: level {options.Level}, seed {options.Seed}, {picture.Boxes.Count} boxes, {picture.Shadows.Count} shadows, {picture.Ui.Count} UI items; {FrameStatsFile.Summary(report)}"));
 draw.Dispose();
 Raylib.CloseWindow();
 return 0;
+
+static bool RendererIsSoftware()
+{
+    Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+    Raylib.InitWindow(64, 64, "Pista floor");
+    bool software = GlRendererString.Read() is string name && RendererKind.IsSoftware(name);
+    Raylib.CloseWindow();
+    return software;
+}

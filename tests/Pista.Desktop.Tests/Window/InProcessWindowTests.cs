@@ -94,7 +94,7 @@ public class InProcessWindowTests
     }
 
     [DisplayFact]
-    public void The_quality_toggle_saves_the_choice_changes_the_pass_now_and_the_multisampling_at_the_next_start()
+    public void The_quality_toggle_saves_the_choice_changes_the_edge_filter_now_and_the_multisampling_at_the_next_start()
     {
         WithWindow(() =>
         {
@@ -102,19 +102,32 @@ public class InProcessWindowTests
             using var ui = new UiRenderer(UiRenderer.DefaultFontFolder, log);
             using var renderer = new SceneRenderer(ui);
             var store = new MemorySettingsStore();
-            var control = new QualityControl(store, renderer, GraphicsQuality.High, windowMultisampled: true);
-            Assert.Equal(2, renderer.PassSupersample);
+            // A software renderer: high is the edge filter, which a window without multisampling can switch at once.
+            var control = new QualityControl(store, renderer, GraphicsQuality.High, windowMultisampled: false, softwareRenderer: true);
+            Assert.True(renderer.SmoothEdges);
             Assert.False(control.MultisamplingAtNextStart);
             Assert.False(store.HasKey(QualityChoice.SettingsKey));
 
             control.Set(GraphicsQuality.Light);
-            Assert.Equal(1, renderer.PassSupersample);
-            Assert.True(control.MultisamplingAtNextStart);
+            Assert.False(renderer.SmoothEdges);
+            Assert.False(control.MultisamplingAtNextStart);
             Assert.Equal(GraphicsQuality.Light, QualityChoice.Saved(store));
 
             control.UseForThisRun(GraphicsQuality.High); // what the renderer asks for is not the player's choice
-            Assert.Equal(2, renderer.PassSupersample);
+            Assert.True(renderer.SmoothEdges);
             Assert.Equal(GraphicsQuality.Light, QualityChoice.Saved(store));
+
+            // A graphics card's window opened with multisampling smooths by itself; light keeps it until the next start,
+            // and a high chosen in a window opened light is filtered until the next start opens it multisampled.
+            var card = new QualityControl(store, renderer, GraphicsQuality.High, windowMultisampled: true, softwareRenderer: false);
+            Assert.False(renderer.SmoothEdges);
+            card.Set(GraphicsQuality.Light);
+            Assert.False(renderer.SmoothEdges);
+            Assert.True(card.MultisamplingAtNextStart);
+            var openedLight = new QualityControl(store, renderer, GraphicsQuality.Light, windowMultisampled: false, softwareRenderer: false);
+            openedLight.Set(GraphicsQuality.High);
+            Assert.True(renderer.SmoothEdges);
+            Assert.True(openedLight.MultisamplingAtNextStart);
         });
     }
 

@@ -2,7 +2,9 @@
 # Runs two window runs in turn (A, B, A, B ...) with the same level, seed and window, and prints each pair's p50 and
 # max and the ratio A / B, then the median and the range of the ratios. A and B are PROGRAM:QUALITY, where PROGRAM is
 # game or floor and QUALITY high or light: game:light floor:light gives the frame against its floor, game:high
-# game:light what high costs over light. Build both with -c Release first, and run it under a display.
+# game:light what high costs over light. PROGRAM base is another build of the game, named by BASE_GAME (its
+# Pista.Desktop executable), to compare a change with the code before it. Build with -c Release first, and run it
+# under a display.
 # usage: pairs.sh PAIRS FRAMES WxH A B [LEVEL] [SEED]
 set -euo pipefail
 here="$(cd "$(dirname "$0")/../.." && pwd)"
@@ -13,11 +15,13 @@ trap 'rm -rf "$work"' EXIT
 run() { # run SPEC OUT
   local program=${1%%:*} quality=${1##*:}
   case $program in
-    game) "$here/src/Pista.Desktop/bin/Release/net10.0/Pista.Desktop" --data-dir "$work/data" --seed "$seed" --level "$level" \
+    game|base) local exe="$here/src/Pista.Desktop/bin/Release/net10.0/Pista.Desktop"
+          [ "$program" = base ] && exe="${BASE_GAME:?BASE_GAME names the other build of the game}"
+          "$exe" --data-dir "$work/data" --seed "$seed" --level "$level" \
             --window-size "$size" --quality "$quality" --frames "$frames" --stats "$2" >/dev/null 2>&1 ;;
     floor) "$here/benchmarks/Pista.FloorFrame/bin/Release/net10.0/Pista.FloorFrame" --seed "$seed" --level "$level" \
             --window-size "$size" --quality "$quality" --frames "$frames" --stats "$2" >/dev/null 2>&1 ;;
-    *) echo "pairs.sh: unknown program '$program' (game or floor)" >&2; exit 2 ;;
+    *) echo "pairs.sh: unknown program '$program' (game, base or floor)" >&2; exit 2 ;;
   esac
 }
 

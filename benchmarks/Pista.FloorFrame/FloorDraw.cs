@@ -112,7 +112,7 @@ internal sealed unsafe class FloorDraw : IDisposable
         Vec3("viewPos", p.View.Position);
         Vec3("fogBottom", bottom);
         Vec3("fogTop", top);
-        Float("fogStart", p.View.Far * 0.55f);
+        Float("fogStart", p.View.Far * Camera.FogStartShare);
         Float("fogEnd", p.View.Far);
         Float("viewportHeight", _height);
     }

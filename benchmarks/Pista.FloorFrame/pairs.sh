@@ -12,7 +12,7 @@ pairs=${1:-5} frames=${2:-600} size=${3:-1280x720} a=${4:-game:light} b=${5:-flo
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 
-run() { # run SPEC OUT
+run() { # run PROGRAM:QUALITY OUT
   local program=${1%%:*} quality=${1##*:}
   case $program in
     game|base) local exe="$here/src/Pista.Desktop/bin/Release/net10.0/Pista.Desktop"

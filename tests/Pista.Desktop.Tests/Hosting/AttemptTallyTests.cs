@@ -13,7 +13,7 @@ public class AttemptTallyTests
         tally.Add(new AttemptReport { Outcome = AttemptOutcome.Won, GameSeconds = 30f, LandingRoom = 0.5f, ClosestBlock = 0.4f });
         tally.Add(new AttemptReport { Outcome = AttemptOutcome.LostFall, GameSeconds = 12.5f, LandingRoom = 0.2f, ClosestBlock = 0.6f });
 
-        var summary = JsonDocument.Parse(tally.SummaryJson(0, 1, 1, 0.085, 1, 10)).RootElement;
+        var summary = JsonDocument.Parse(tally.SummaryJson(0, 1, 1, 0.085, 1, 10, "expert")).RootElement;
 
         Assert.Equal(42.5, summary.GetProperty("gameSeconds").GetDouble());
         Assert.Equal(500, summary.GetProperty("timesRealTime").GetDouble());

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pista.Desktop.Quality;
 using Pista.Desktop.Rendering;
 using Pista.Desktop.Ui;
@@ -131,6 +132,102 @@ public class InProcessWindowTests
         });
     }
 
+    /// <summary>Real X clicks with no time between press and release (`xdotool click 1`) on a window running the real
+    /// window loop: every one of them is one tap. The window is moved into the screen's top-left corner, away from the
+    /// other tests' windows, and the pointer is moved into it first.</summary>
+    [DisplayFact]
+    public void Clicks_whose_press_and_release_come_together_each_land_as_one_tap()
+    {
+        const int clicks = 20;
+        string dir = Directory.CreateTempSubdirectory("pista-clicks").FullName;
+        try
+        {
+            TapCounter? counter = null;
+            using var placed = new ManualResetEventSlim();
+            Scene Build(SceneRequest request, EngineServices services)
+            {
+                var scene = new Scene(services, request.Name) { RethrowErrors = true };
+                var canvas = scene.CreateObject("canvas");
+                canvas.AddComponent<Canvas>();
+                var target = scene.CreateObject("target", canvas.Transform);
+                var rect = target.AddComponent<RectTransform>();
+                rect.Size = new System.Numerics.Vector2(4000f, 4000f);
+                rect.AcceptsTaps = true;
+                counter = target.AddComponent<TapCounter>();
+                counter.Placed = placed;
+                return scene;
+            }
+            var clicker = Task.Run(() =>
+            {
+                Assert.True(placed.Wait(TimeSpan.FromSeconds(30)), "the window never came up");
+                Xdotool("mousemove", "100", "70");
+                Thread.Sleep(200);
+                for (int i = 0; i < clicks; i++)
+                {
+                    Xdotool("click", "1");
+                    Thread.Sleep(90);
+                }
+            });
+            var options = new Pista.Desktop.Cli.LaunchOptions
+            {
+                SceneName = "crowd", Frames = 420, DataDirectory = dir, NoShake = true, WindowSize = (200, 140),
+            };
+
+            int code = Pista.Desktop.Hosting.WindowRunner.Run(options, new StringWriter(), new StringWriter(), Build);
+            clicker.GetAwaiter().GetResult();
+
+            Assert.Equal(0, code);
+            Assert.Equal(clicks, counter!.Taps);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private static void Xdotool(params string[] args)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo("xdotool") { UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var process = System.Diagnostics.Process.Start(info)!;
+        Assert.True(process.WaitForExit(10_000), "xdotool hung");
+        Assert.Equal(0, process.ExitCode);
+    }
+
+    [DisplayFact]
+    public void A_world_text_close_to_the_camera_never_makes_the_faces_load_larger_but_a_large_screen_text_does()
+    {
+        WithWindow(() =>
+        {
+            var log = new RecordingLog();
+            using var ui = new UiRenderer(UiRenderer.DefaultFontFolder, log);
+            using var renderer = new SceneRenderer(ui);
+            var scene = new Scene(new EngineServices { Log = log }, "fonts", 0);
+            SceneCamera.Add(scene, Vector3.Zero, 0f, 100f, new Pista.Engine.Color(0.2f, 0.3f, 0.4f));
+            // Points that float up past the camera: a world text half a unit in front of it is hundreds of pixels tall.
+            var world = scene.CreateObject("points");
+            world.AddComponent<Canvas>().WorldSpace = true;
+            var near = scene.CreateObject("+6", world.Transform);
+            near.Transform.Position = new Vector3(0f, 0f, 0.5f);
+            var points = near.AddComponent<UiText>();
+            points.Text = "+6";
+            points.FontSize = 0.6f;
+            points.Color = new Pista.Engine.Color(1f, 1f, 1f);
+            var canvas = UiFactory.CreateCanvas(scene, "hud");
+            var label = UiFactory.CreateText(scene, canvas.Transform, "label", "12", new Vector2(0.5f, 0.5f), Vector2.Zero,
+                new Vector2(600, 300), 40f, new Pista.Engine.Color(1f, 1f, 1f));
+            scene.Renderer = renderer;
+            scene.RethrowErrors = true;
+
+            for (int i = 0; i < 5; i++) Frame(scene);
+            Assert.Equal(FontSet.InitialSize, ui.Fonts.LoadedSize);
+
+            label.FontSize = 400f;
+            for (int i = 0; i < 3; i++) Frame(scene);
+            Assert.True(ui.Fonts.LoadedSize > FontSet.InitialSize, $"loaded at {ui.Fonts.LoadedSize}");
+        });
+    }
+
     private static void WithWindow(Action test)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -166,4 +263,19 @@ internal sealed class FrameNotes : Component
     }
 
     protected override void OnPostRender() => PostRenders++;
+}
+
+/// <summary>Counts the taps on its object; moves the window into the screen's corner in its first frames.</summary>
+internal sealed class TapCounter : Component
+{
+    public int Taps;
+    public ManualResetEventSlim? Placed;
+
+    protected override void Update()
+    {
+        if (Scene.Time.FrameCount == 2) Raylib.SetWindowPosition(0, 0);
+        if (Scene.Time.FrameCount == 20) Placed?.Set();
+    }
+
+    protected override void OnTapped() => Taps++;
 }

@@ -228,6 +228,44 @@ public class InProcessWindowTests
         });
     }
 
+    [DisplayFact]
+    public void The_edge_filter_gives_a_slanted_edge_in_between_colours_and_leaves_flat_areas_alone()
+    {
+        WithWindow(() =>
+        {
+            using var pass = new PostProcessPass();
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            (int Grey, int Flat) Draw(bool smooth)
+            {
+                Raylib.BeginDrawing();
+                pass.Begin(width, height);
+                Raylib.ClearBackground(Raylib_cs.Color.White);
+                // A slanted black edge: without smoothing its steps are black or white, nothing between.
+                Raylib.DrawTriangle(new Vector2(0, 0), new Vector2(width * 0.3f, height), new Vector2(width, height), Raylib_cs.Color.Black);
+                pass.End();
+                pass.Draw(smooth);
+                Rlgl.DrawRenderBatchActive();
+                var image = Raylib.LoadImageFromScreen();
+                int grey = 0, flat = 0;
+                for (int y = 0; y < height; y += 2)
+                    for (int x = 0; x < width; x++)
+                    {
+                        var c = Raylib.GetImageColor(image, x, y);
+                        if (c.R is > 20 and < 235) grey++;
+                        else flat++;
+                    }
+                Raylib.UnloadImage(image);
+                Raylib.EndDrawing();
+                return (grey, flat);
+            }
+            var copied = Draw(smooth: false);
+            var smoothed = Draw(smooth: true);
+            Assert.Equal(0, copied.Grey);
+            Assert.True(smoothed.Grey > height / 4, $"in-between pixels along the edge: {smoothed.Grey}");
+            Assert.True(smoothed.Grey < (smoothed.Grey + smoothed.Flat) / 50, $"in-between pixels: {smoothed.Grey} of {smoothed.Grey + smoothed.Flat}");
+        });
+    }
+
     private static void WithWindow(Action test)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);

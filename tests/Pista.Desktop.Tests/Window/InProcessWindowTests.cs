@@ -170,7 +170,11 @@ public class InProcessWindowTests
             });
             var options = new Pista.Desktop.Cli.LaunchOptions
             {
-                SceneName = "crowd", Frames = 420, DataDirectory = dir, NoShake = true, WindowSize = (200, 140),
+                SceneName = "crowd",
+                Frames = 420,
+                DataDirectory = dir,
+                NoShake = true,
+                WindowSize = (200, 140),
             };
 
             int code = Pista.Desktop.Hosting.WindowRunner.Run(options, new StringWriter(), new StringWriter(), Build);

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Pista.Engine;
-using Pista.Game.Drivers;
 using Pista.Game.Autopilot;
 using Pista.Game.Common;
+using Pista.Game.Drivers;
 using Pista.Game.Levels;
 using Pista.Game.Tests.Player;
 

@@ -67,12 +67,18 @@ internal sealed unsafe class PostProcessPass : IDisposable
         rt.Texture = new Texture2D
         {
             Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
-            Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
         };
         rt.Depth = new Texture2D
         {
             Id = Rlgl.LoadTextureDepth(width, height, false),
-            Width = width, Height = height, Mipmaps = 1, Format = (PixelFormat)19,
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = (PixelFormat)19,
         };
         Rlgl.EnableFramebuffer(rt.Id);
         Rlgl.FramebufferAttach(rt.Id, rt.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);

@@ -171,4 +171,27 @@ public class SceneAnimatorTests
         if (!turns) Assert.Equal(0f, sphere.Transform.Position.X, 4);
         else Assert.Equal(MathF.Sign(-dx), MathF.Sign(sphere.Transform.Position.X));
     }
+
+    /// <summary>Every scene but the one with build index 8, whose background is always entry 4.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(Camera_fon.FixedBackgroundBuildIndex)]
+    public void The_background_is_drawn_from_the_whole_palette_and_chosen_once(int buildIndex)
+    {
+        var seen = new HashSet<Color>();
+        for (int seed = 0; seed < 200; seed++)
+        {
+            var scene = new Scene(new EngineServices { Random = new RandomSource(seed), Log = new RecordingLog() }, buildIndex: buildIndex) { RethrowErrors = true };
+            var camera = scene.CreateObject("camera");
+            camera.AddComponent<Camera>();
+            var pass = Pista.Game.Scenes.BackgroundSky.Add(camera);
+            Frames(scene, 1);
+            var chosen = pass.mat.GetColor(Pista.Game.Common.MaterialProperties.BackgroundColour);
+            Frames(scene, 10);
+            Assert.Equal(chosen, pass.mat.GetColor(Pista.Game.Common.MaterialProperties.BackgroundColour));
+            seen.Add(chosen);
+        }
+        var palette = Pista.Game.Scenes.BackgroundSky.Palette;
+        Assert.Equal(buildIndex == Camera_fon.FixedBackgroundBuildIndex ? [palette[4]] : palette.ToHashSet(), seen);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pista.Engine;
 using Pista.Game.Crowd;
+using Pista.Game.Scenes.Crowd;
 
 namespace Pista.Game.Tests.Crowd;
 
@@ -159,5 +160,27 @@ public class GrowthTests
         Step(fixture);
         Assert.Equal(removed, thing.IsDestroyed);
         Assert.False(volume.IsDestroyed);
+    }
+
+    /// <summary>An obstacle over the whole crowd of ten two-life elements strikes each of them once.</summary>
+    [Theory]
+    [InlineData(true, 10, 1)] // each loses one life and stays
+    [InlineData(false, 0, 0)] // each is removed
+    public void An_obstacle_that_takes_lives_wears_elements_down_and_any_other_removes_them(bool takesLife, int left, int livesLeft)
+    {
+        var fixture = new CrowdFixture(10);
+        fixture.Crowd.viata = 2;
+        var (volume, hazard) = fixture.Volume<CrowdHazard>(new Vector3(6f, 6f, 6f));
+        hazard.TakesLife = takesLife;
+        hazard.Capacity = 100;
+        fixture.Started();
+        Step(fixture);
+
+        volume.Transform.Position = fixture.Leader.Transform.Position;
+        Step(fixture);
+
+        Assert.Equal(10, hazard.Strikes);
+        Assert.Equal(left, fixture.Crowd.cantitatea_elementelor_curenta);
+        Assert.All(fixture.Crowd.viata_elementului.Take(left), life => Assert.Equal(livesLeft, life));
     }
 }

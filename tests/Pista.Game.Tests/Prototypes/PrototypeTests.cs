@@ -148,4 +148,30 @@ public class PrototypeTests
         for (int i = 0; i < 10; i++) scene.Frame(Dt);
         Assert.Equal(Vector3.Zero, player.Transform.Position);
     }
+
+    /// <summary>A press at (500, 800), then a drag to <paramref name="to"/>: the ring stays where the press began and
+    /// the knob follows the pointer, but never out of the ring.</summary>
+    [Theory]
+    [InlineData(560f, 770f, 60f, -30f)] // well inside the ring
+    [InlineData(500f, 670f, 0f, -130f)] // on its edge
+    [InlineData(900f, 500f, 104f, -78f)] // far past it: on the edge, towards the pointer
+    public void The_joystick_knob_follows_the_drag_within_its_ring(float toX, float toY, float knobX, float knobY)
+    {
+        var (scene, stick, _, input) = Joystick();
+        var view = stick.GameObject.AddComponent<Pista.Game.Scenes.Prototypes.JoystickView>();
+        view.Stick = stick;
+        view.Ring = scene.CreateObject("ring").AddComponent<RectTransform>();
+        view.Knob = scene.CreateObject("knob").AddComponent<RectTransform>();
+        input.TapAt(new Vector2(500f, 800f));
+        scene.Frame(Dt);
+        input.EndFrame();
+
+        input.PointerHeld = true;
+        input.PointerPosition = new Vector2(toX, toY);
+        scene.Frame(Dt);
+
+        Assert.Equal(new Vector2(500f, 800f), view.Ring.AnchoredPosition);
+        Assert.Equal(knobX, view.Knob.AnchoredPosition.X, 3);
+        Assert.Equal(knobY, view.Knob.AnchoredPosition.Y, 3);
+    }
 }

@@ -74,6 +74,37 @@ public class GrowthTests
         }
     }
 
+    /// <summary>Four elements kept and two added: the four are redrawn first, x, y, z each, over half-ranges set by
+    /// their count (4 × 0.014 × sin and cos of k°); then each new one draws x, y, z and two shake starts.</summary>
+    [Fact]
+    public void Kept_elements_are_redrawn_by_their_count_before_the_new_ones_draw()
+    {
+        float[] fractions = [0.05f, 0.9f, 0.3f, 0.75f, 0.15f, 0.6f, 0.45f, 0.95f, 0.2f, 0.7f, 0.35f, 0.85f, 0.1f];
+        float F(int draw) => fractions[draw % fractions.Length];
+        static float Between(float b, float f) => -b + (b - -b) * f;
+        var fixture = new CrowdFixture(4, random: new FractionRandom(fractions)).Started(); // 12 draws
+        var crowd = fixture.Crowd;
+        var older = crowd.elementele.ToArray();
+
+        crowd.adaugare_elemente(2);
+
+        Assert.Equal(older, crowd.elementele.Take(4));
+        for (int k = 0; k < 4; k++)
+        {
+            int draw = 12 + 3 * k;
+            var expected = new Vector3(Between(4 * 0.014f * MathF.Sin(k * Degree), F(draw)), Between(0.1f, F(draw + 1)),
+                Between(4 * 0.014f * MathF.Cos(k * Degree), F(draw + 2)));
+            Assert.Equal(expected, crowd.pozitia_initiala[k]);
+        }
+        for (int j = 0; j < 2; j++)
+        {
+            int draw = 24 + 5 * j;
+            var expected = new Vector3(Between((4 + j + 2) * 0.014f * MathF.Sin(j * Degree), F(draw)), Between(0.1f, F(draw + 1)),
+                Between(0.7f * MathF.Cos(j * Degree), F(draw + 2)));
+            Assert.Equal(expected, crowd.pozitia_initiala[4 + j]);
+        }
+    }
+
     [Fact]
     public void Adding_none_only_packs_the_crowd_into_the_tighter_cloud()
     {

@@ -141,7 +141,7 @@ public class SceneAnimatorTests
     }
 
     /// <summary>Moves its object by <see cref="PerFrame"/> in every frame's update.</summary>
-    internal sealed class Mover : Component
+    public sealed class Mover : Component
     {
         public Vector3 PerFrame;
 

@@ -82,6 +82,22 @@ public class PrototypeTests
         Assert.Single(scene.Roots, o => o.Name == "part" || o == head);
     }
 
+    /// <summary>The head is moved 1 forward in every frame's update by a component that runs after the snake's own:
+    /// the snake follows after all updates, so it trails the head where it is at the end of the frame.</summary>
+    [Fact]
+    public void The_snake_trails_the_head_where_this_frames_updates_left_it()
+    {
+        var (scene, snake, head) = Snake(beginsize: 4);
+        head.AddComponent<Pista.Game.Tests.Effects.SceneAnimatorTests.Mover>().PerFrame = new Vector3(0f, 0f, 1f);
+
+        for (int frame = 0; frame < 3; frame++)
+        {
+            scene.Frame(Dt);
+            for (int k = 1; k < snake.BodyParts.Count; k++)
+                Assert.Equal(head.Transform.Position.Z - k * 0.25f, snake.BodyParts[k].Transform.Position.Z, 4);
+        }
+    }
+
     private static (Scene Scene, misc Stick, GameObject Player, ScriptedInput Input) Joystick()
     {
         var scene = NewScene();
@@ -119,6 +135,23 @@ public class PrototypeTests
         var drift = player.Transform.Position - afterOne;
         Assert.Equal(2f, drift.X, 3);
         Assert.Equal(2f, drift.Z, 3);
+    }
+
+    [Fact]
+    public void Joystick_moves_a_turned_player_along_its_own_axes()
+    {
+        var (scene, _, player, input) = Joystick();
+        player.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        input.TapAt(new Vector2(500f, 800f));
+        scene.Frame(Dt);
+        input.EndFrame();
+        input.PointerHeld = true;
+        input.PointerPosition = new Vector2(560f, 700f); // right of and below the centre: (1, 0, 1) in its own axes
+
+        scene.Frame(Dt);
+
+        var expected = Vector3.Transform(new Vector3(2f * Dt, 0f, 2f * Dt), player.Transform.Rotation);
+        Assert.True(Vector3.Distance(expected, player.Transform.Position) < 1e-5f, $"moved to {player.Transform.Position}, not {expected}");
     }
 
     [Fact]

@@ -6,7 +6,7 @@ public class ArchitectureTests
 {
     [Theory]
     [InlineData(typeof(Pista.Engine.Scene))]
-    [InlineData(typeof(Pista.Game.Scenes.SceneRegistry))]
+    [InlineData(typeof(Pista.Game.Scenes.SceneTable))]
     public void Only_the_desktop_host_references_raylib(Type fromAssembly)
     {
         var references = fromAssembly.Assembly.GetReferencedAssemblies().Select(a => a.Name).ToList();

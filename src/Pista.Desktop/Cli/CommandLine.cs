@@ -18,7 +18,7 @@ public static class CommandLine
     public static string HelpText =>
         "Usage: Pista.Desktop [options]\n" +
         "\n" +
-        "  --scene NAME        scene to play: " + string.Join(", ", SceneRegistry.Names) + " (default " + SceneRegistry.Default + ")\n" +
+        "  --scene NAME        scene to play: " + string.Join(", ", SceneTable.Names) + " (default " + SceneTable.Default + ")\n" +
         "  --seed N            reproducible random draws\n" +
         "  --level N           play level N (the saved level is left as it is)\n" +
         "  --reset             delete every saved key before the scene starts\n" +
@@ -79,8 +79,8 @@ public static class CommandLine
                 case "--scene":
                 {
                     if (!TryValue(args, ref i, out string name, out var error)) return Fail(error);
-                    if (!SceneRegistry.Exists(name))
-                        return Fail($"--scene: unknown scene '{name}' (known: {string.Join(", ", SceneRegistry.Names)})");
+                    if (!SceneTable.Exists(name))
+                        return Fail($"--scene: unknown scene '{name}' (known: {string.Join(", ", SceneTable.Names)})");
                     o = o with { SceneName = name };
                     break;
                 }
@@ -210,7 +210,7 @@ public static class CommandLine
         if (o.Levels is not null && o.Level is not null) return "--levels: give either --level or --levels";
         if (o.RecordPath is not null && o.Headless) return "--record: needs a window, not --headless";
         if (o.ReplayPath is not null && (o.Autopilot || o.RecordPath is not null)) return "--replay: cannot go with --autopilot or --record";
-        if ((o.Autopilot || o.ReplayPath is not null) && o.SceneName != SceneRegistry.Default) return "--autopilot/--replay: play the main scene only";
+        if ((o.Autopilot || o.ReplayPath is not null) && o.SceneName != SceneTable.Default) return "--autopilot/--replay: play the main scene only";
         return null;
     }
 

@@ -3,7 +3,7 @@ namespace Pista.Desktop.Cli;
 /// <summary>What the player or a tool asked for on the command line.</summary>
 public sealed record LaunchOptions
 {
-    public string SceneName { get; init; } = Pista.Game.Scenes.SceneRegistry.Default;
+    public string SceneName { get; init; } = Pista.Game.Scenes.SceneTable.Default;
 
     /// <summary>Seed of the random source; null draws afresh every run.</summary>
     public int? Seed { get; init; }

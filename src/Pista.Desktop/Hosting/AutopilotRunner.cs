@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Pista.Desktop.Cli;
 using Pista.Engine;
+using Pista.Game.Drivers;
 using Pista.Game.Autopilot;
 using Pista.Game.Common;
 

@@ -48,14 +48,9 @@ public static class HeadlessRunner
     /// on the same services.</summary>
     internal static HeadlessHost CreateHost(LaunchOptions options, EngineServices services)
     {
-        var host = new HeadlessHost(WithTaps(SceneLauncher.Build(SceneLauncher.FirstRequest(options), services)!), FrameSeconds);
-        host.SceneBuilder = request => SceneLauncher.Build(request, services) is { } next ? WithTaps(next) : null;
+        var host = new HeadlessHost(SceneLauncher.Build(SceneLauncher.FirstRequest(options), services)!, FrameSeconds);
+        host.Runner.Prepare = static scene => scene.TapPicker = new SceneTapPicker();
+        host.SceneBuilder = request => SceneLauncher.Build(request, services);
         return host;
-    }
-
-    private static Scene WithTaps(Scene scene)
-    {
-        scene.TapPicker = new SceneTapPicker();
-        return scene;
     }
 }

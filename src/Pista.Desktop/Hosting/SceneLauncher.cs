@@ -18,11 +18,11 @@ public static class SceneLauncher
     /// has that name, and the current scene goes on.</summary>
     public static Scene? Build(SceneRequest request, EngineServices services)
     {
-        if (!SceneRegistry.Exists(request.Name))
+        if (!SceneTable.Exists(request.Name))
         {
             services.Log.Write($"scene request: there is no scene '{request.Name}'");
             return null;
         }
-        return SceneRegistry.Build(request.Name, services, request.Options as GameOptions ?? new GameOptions());
+        return SceneTable.Build(request.Name, services, request.Options as GameOptions ?? new GameOptions());
     }
 }

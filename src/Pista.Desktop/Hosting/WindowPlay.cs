@@ -1,5 +1,6 @@
 using Pista.Desktop.Cli;
 using Pista.Engine;
+using Pista.Game.Drivers;
 using Pista.Game.Common;
 using Pista.Game.Replays;
 

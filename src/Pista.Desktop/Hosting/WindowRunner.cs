@@ -103,9 +103,12 @@ public static class WindowRunner
             error.WriteLine($"pista: cannot build the scene '{options.SceneName}'");
             return 1;
         }
-        var scene = Prepare(ready.Scene, renderer);
         var (pilot, recorder, replayer) = (play.Pilot, play.Recorder, play.Replayer);
-        if (replayer is { Finished: true }) return ReplayRunner.Verdict(ReplayEnd.Of(scene, 0), replayer.RecordedEnd, output);
+        // A replay runs its own scenes (on its own store); the window only draws them.
+        var runner = replayer?.Runner ?? new SceneRunner(ready.Scene, request => build(request, services));
+        var prepare = runner.Prepare;
+        runner.Prepare = scene => { prepare?.Invoke(scene); Prepare(scene, renderer); };
+        if (replayer is { Finished: true }) return ReplayRunner.Verdict(ReplayEnd.Of(runner.Scene, 0), replayer.RecordedEnd, output);
         var overlays = new HostOverlays();
         int frame = 0;
 
@@ -115,6 +118,7 @@ public static class WindowRunner
         bool closing = false;
         while (!closing)
         {
+            var scene = runner.Scene;
             closing = Raylib.WindowShouldClose() || closeSignals.Requested || scene.QuitRequested;
             if (closing && screenshotPath is null) break;
             bool empty = options.EmptyFrame || (options.AlternateEmptyFrame && FrameStats.IsEmptyTurn(frame));
@@ -137,7 +141,7 @@ public static class WindowRunner
 
             Raylib.BeginDrawing();
             if (empty) Raylib.ClearBackground(Raylib_cs.Color.Black);
-            else scene.Frame(dt);
+            else runner.Frame(dt);
             pilot?.AfterFrame();
             if (overlays.ShowFrameTime) overlays.DrawFrameTime(ui, renderer, dt);
             frame++;
@@ -152,27 +156,21 @@ public static class WindowRunner
             FramePacer.ReadDevicesBeforeSwap(input);
             Raylib.EndDrawing();
             stats?.EndFrame();
-            if (replayer is not null)
-            {
-                replayer.EndFrame();
-                if (!ReferenceEquals(replayer.Scene, scene)) scene = Prepare(replayer.Scene, renderer);
-            }
+            replayer?.EndFrame();
             if (last)
             {
                 if (stats is not null && !stats.Write(options, quality, qualityControl, output, error)) return 1;
                 if (screenshotPath is not null) output.WriteLine($"screenshot written to {screenshotPath}");
                 break;
             }
-            if (replayer is null && scene.TakeSceneRequest() is { } request && build(request, services) is { } next)
-            {
-                scene = Prepare(next, renderer);
-            }
+            if (replayer is null) runner.SwitchIfRequested();
         }
+        runner.End();
         if (replayer is not null)
         {
-            return replayer.Finished ? ReplayRunner.Verdict(ReplayEnd.Of(scene, replayer.Played), replayer.RecordedEnd, output) : 0;
+            return replayer.Finished ? ReplayRunner.Verdict(ReplayEnd.Of(runner.Scene, replayer.Played), replayer.RecordedEnd, output) : 0;
         }
-        return recorder is null ? 0 : SaveRecording(recorder, scene, options.RecordPath!, output, error);
+        return recorder is null ? 0 : SaveRecording(recorder, runner.Scene, options.RecordPath!, output, error);
     }
 
     private static int SaveRecording(InputRecorder recorder, Scene scene, string path, TextWriter output, TextWriter error)
@@ -191,11 +189,10 @@ public static class WindowRunner
         return 0;
     }
 
-    private static Scene Prepare(Scene scene, SceneRenderer renderer)
+    private static void Prepare(Scene scene, SceneRenderer renderer)
     {
         scene.Renderer = renderer;
         scene.TapPicker = new SceneTapPicker();
-        return scene;
     }
 
     /// <summary>Writes what is on the screen now (all of this frame's drawing so far) as a PNG.</summary>

@@ -96,4 +96,8 @@ public abstract class Component
 
     /// <summary>The component left the scene: its object was removed.</summary>
     protected internal virtual void OnRemovedFromScene() { }
+
+    /// <summary>The scene ends (the host leaves it for another scene, or stops): let go of what the component holds.
+    /// Called once, whether or not the component is enabled.</summary>
+    protected internal virtual void OnSceneEnding() { }
 }

@@ -9,17 +9,24 @@ public sealed class HeadlessHost
     /// <param name="scene">A scene whose services hold a <see cref="ScriptedInput"/> (the default services do).</param>
     public HeadlessHost(Scene scene, float frameSeconds = DefaultFrameSeconds)
     {
-        Scene = scene;
+        Runner = new SceneRunner(scene);
         Input = scene.Input as ScriptedInput
             ?? throw new ArgumentException("A headless scene needs scripted input in its services.", nameof(scene));
         FrameSeconds = frameSeconds;
     }
 
-    public Scene Scene { get; private set; }
+    /// <summary>Runs the scenes and carries out their requests.</summary>
+    public SceneRunner Runner { get; }
+
+    public Scene Scene => Runner.Scene;
 
     /// <summary>Builds the scene that a component asked for; null leaves requests unanswered. A null result keeps
     /// the current scene.</summary>
-    public Func<SceneRequest, Scene?>? SceneBuilder { get; set; }
+    public Func<SceneRequest, Scene?>? SceneBuilder
+    {
+        get => Runner.Build;
+        set => Runner.Build = value;
+    }
 
     public ScriptedInput Input { get; }
 
@@ -34,17 +41,10 @@ public sealed class HeadlessHost
     public void Step()
     {
         Script?.Invoke(Frames, Input);
-        Scene.Frame(FrameSeconds);
+        Runner.Frame(FrameSeconds);
         Input.EndFrame();
         Frames++;
-        SwitchIfRequested();
-    }
-
-    /// <summary>Between frames: a scene requested during the frame replaces the current one.</summary>
-    private void SwitchIfRequested()
-    {
-        if (SceneBuilder is null || Scene.TakeSceneRequest() is not { } request) return;
-        if (SceneBuilder(request) is { } next) Scene = next;
+        Runner.SwitchIfRequested();
     }
 
     public void Run(int frames)

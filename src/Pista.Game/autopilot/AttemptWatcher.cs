@@ -26,6 +26,7 @@ public sealed class AttemptWatcher
     private int _jumps;
     private float _landingRoom = float.PositiveInfinity;
     private float _closestBlock = float.PositiveInfinity;
+    private AttemptEnd? _end;
 
     /// <param name="framesPerPlatform">Frames the attempt may take per platform of its level before it runs out of time.</param>
     public AttemptWatcher(Scene scene, int seed, int framesPerPlatform)
@@ -36,7 +37,10 @@ public sealed class AttemptWatcher
         _ball = scene.FindWithTag(Tags.Player)!.GetComponent<jucator>()!;
         _controller = Camera.Main(scene)!.GameObject.GetComponent<generarea>()!;
         PurseBefore = scene.Settings.GetInt(SavedKeys.Purse);
+        _ball.AttemptEnded += OnAttemptEnded;
     }
+
+    private void OnAttemptEnded(AttemptEnd end) => _end ??= end;
 
     /// <summary>The level being played (known once the controller has started).</summary>
     public int Level => _controller.nivelul;
@@ -55,10 +59,10 @@ public sealed class AttemptWatcher
         if (Result is not null) return;
         if (!Started)
         {
-            if (!_ball.Enabled) return;
+            if (_ball.Outcome != BallOutcome.Rolling && _end is null) return;
             Started = true;
             _maxFrames = (LevelCatalogue.Create(LevelCatalogue.RowFor(Level)).lungime + 3) * _framesPerPlatform;
-            _scoreAtStart = Math.Max(0, _ball.score);
+            _scoreAtStart = Math.Max(0, _ball.Points);
             _startTime = _scene.Time.Time - _scene.Time.DeltaTime;
             _lastBonusTotal = _ball.pe_langa_sc;
         }
@@ -72,15 +76,14 @@ public sealed class AttemptWatcher
         }
         _lastBonusTotal = _ball.pe_langa_sc;
         bool hasPad = _ball.sari is not null;
-        if (_hadPad && !hasPad && !_ball.victori) _jumps++;
+        if (_hadPad && !hasPad && _end is not { Won: true }) _jumps++;
         _hadPad = hasPad;
 
         var b = _ball.Transform.Position;
-        if (_ball.Enabled) MeasureMargins(view, b, airborne);
+        if (_ball.Outcome == BallOutcome.Rolling || _end is { Won: true }) MeasureMargins(view, b, airborne);
 
-        if (_ball.victori) Finish(AttemptOutcome.Won);
-        else if (!_ball.Enabled) Finish(b.Y < 1f ? AttemptOutcome.LostFall : AttemptOutcome.LostHit);
-        else if (_frames >= _maxFrames) Finish(AttemptOutcome.Timeout);
+        if (_end is { } end) Finish(OutcomeOf(end.Outcome), end.Points);
+        else if (_frames >= _maxFrames) Finish(AttemptOutcome.Timeout, _ball.Points);
     }
 
     private void MeasureMargins(TrackView view, System.Numerics.Vector3 b, bool airborne)
@@ -103,10 +106,19 @@ public sealed class AttemptWatcher
         }
     }
 
-    private void Finish(AttemptOutcome outcome)
+    private static AttemptOutcome OutcomeOf(BallOutcome outcome) => outcome switch
     {
+        BallOutcome.Won => AttemptOutcome.Won,
+        BallOutcome.LostHit => AttemptOutcome.LostHit,
+        _ => AttemptOutcome.LostFall,
+    };
+
+    /// <param name="pointsAtEnd">The ball's points when the attempt ended.</param>
+    private void Finish(AttemptOutcome outcome, int pointsAtEnd)
+    {
+        _ball.AttemptEnded -= OnAttemptEnded;
         int purseAfter = _scene.Settings.GetInt(SavedKeys.Purse);
-        int points = outcome == AttemptOutcome.Won ? purseAfter - PurseBefore - _scoreAtStart : _ball.score - _scoreAtStart;
+        int points = pointsAtEnd - _scoreAtStart;
         Result = new AttemptReport
         {
             Level = Level,

@@ -9,14 +9,10 @@ namespace Pista.Game.Autopilot;
 /// presses R, which restarts the attempt on the same track.</summary>
 public static class NextLevel
 {
-    /// <summary>Whether the scene's attempt has ended: won, or the ball lost (switched off with its collider).</summary>
-    public static bool AttemptOver(Scene scene)
-    {
-        var ball = Ball(scene);
-        return ball is not null && (ball.victori || Lost(ball));
-    }
+    /// <summary>Whether the scene's attempt has ended, won or lost.</summary>
+    public static bool AttemptOver(Scene scene) => Ball(scene)?.AttemptOver == true;
 
-    public static bool Won(Scene scene) => Ball(scene)?.victori == true;
+    public static bool Won(Scene scene) => Ball(scene)?.Outcome == BallOutcome.Won;
 
     /// <summary>The control a player would tap now to go on from the end screen, or null while it is not up yet: the
     /// next-level arrow after a victory, TRY AGAIN after a loss once its collider is on.</summary>
@@ -24,8 +20,9 @@ public static class NextLevel
     {
         var ball = Ball(scene);
         if (ball is null) return null;
-        if (ball.victori) return Tappable(scene, ObjectNames.NextLevelButton) ? ObjectNames.NextLevelButton : null;
-        if (Lost(ball)) return Tappable(scene, ObjectNames.TryAgainButton) ? ObjectNames.TryAgainButton : null;
+        var outcome = ball.Outcome;
+        if (outcome == BallOutcome.Won) return Tappable(scene, ObjectNames.NextLevelButton) ? ObjectNames.NextLevelButton : null;
+        if (outcome is BallOutcome.LostHit or BallOutcome.LostFall) return Tappable(scene, ObjectNames.TryAgainButton) ? ObjectNames.TryAgainButton : null;
         return null;
     }
 
@@ -34,8 +31,6 @@ public static class NextLevel
         var control = scene.Find(name);
         return control is not null && control.ActiveInHierarchy && control.GetComponent<BoxCollider>() is not { Enabled: false };
     }
-
-    private static bool Lost(jucator ball) => !ball.Enabled && ball.BallCollider is { Enabled: false };
 
     private static jucator? Ball(Scene scene) => scene.FindWithTag(Tags.Player)?.GetComponent<jucator>();
 }

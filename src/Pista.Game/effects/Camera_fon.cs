@@ -1,5 +1,6 @@
 using Pista.Engine;
 using Pista.Game.Common;
+using Pista.Game.Scenes;
 
 namespace Pista.Game.Effects;
 
@@ -7,10 +8,7 @@ namespace Pista.Game.Effects;
 /// full-screen pass, which tells the background from the geometry by the camera's depth.</summary>
 public sealed class Camera_fon : Component
 {
-    /// <summary>The scene that always shows the same background: the one with this build index.</summary>
-    public const int FixedBackgroundBuildIndex = 8;
-
-    /// <summary>The palette entry of that scene.</summary>
+    /// <summary>The palette entry of the scene the scene table gives a fixed background.</summary>
     public const int FixedBackgroundEntry = 4;
 
     /// <summary>The pass's material; its shader reads the colour "_Colr" and the depth.</summary>
@@ -21,7 +19,7 @@ public sealed class Camera_fon : Component
 
     protected override void Start()
     {
-        var colour = Scene.BuildIndex == FixedBackgroundBuildIndex ? col[FixedBackgroundEntry] : col[Scene.Random.Range(0, col.Length)];
+        var colour = Scene.BuildIndex == SceneTable.FixedBackgroundBuildIndex ? col[FixedBackgroundEntry] : col[Scene.Random.Range(0, col.Length)];
         mat.SetColor(MaterialProperties.BackgroundColour, colour);
         var camera = GameObject.GetComponent<Camera>()!;
         camera.DepthTexture = true;

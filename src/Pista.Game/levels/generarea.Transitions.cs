@@ -26,7 +26,7 @@ public sealed partial class generarea
     {
         plat_mat.Color = Color.Same(plat_mat.Color, col[0]) ? col[1] : col[0];
         var ball = Ball!;
-        ball.victori = false;
+        ball.NewAttempt();
 
         var settings = Scene.Settings;
         int played = _playingChosenLevel ? nivelul : settings.GetInt(SavedKeys.Level);
@@ -63,7 +63,7 @@ public sealed partial class generarea
     public IEnumerator reinceperea_nivelului()
     {
         ResumeLevelTime();
-        Ball!.victori = false;
+        Ball!.NewAttempt();
         PutAtStart(jucator!);
         Transform.Position = CameraStartPosition;
         ShowBall(jucator!);
@@ -80,7 +80,7 @@ public sealed partial class generarea
     public IEnumerator restituirea_nivelului()
     {
         ResumeLevelTime();
-        Ball!.victori = false;
+        Ball!.NewAttempt();
 
         yield return HandBackDelay;
 

@@ -20,6 +20,7 @@ public sealed partial class jucator
         popup.SetActive(true);
         popup.GetComponent<RectTransform>()!.Size = new Vector2(CoinPopupWidth(score), 100f);
         popup.GetComponentInChildren<UiText>()!.Text = "+" + score;
+        int won = score;
         score = 0;
 
         PlayChildSound(0);
@@ -30,6 +31,7 @@ public sealed partial class jucator
         Scene.FindWithTag(Camera.MainCameraTag)!.GetComponent<miscare_camera>()!.Enabled = false;
         gener!.final!.Transform.GetChild(0).GameObject.GetComponent<ParticleSystem>()!.Emit(50);
         Scene.Find(ObjectNames.EndScreens)!.GetComponent<Animator>()!.Play(AnimationStates.Victory);
+        EndAttempt(BallOutcome.Won, won);
     }
 
     /// <summary>The ball met obstacle <paramref name="i"/> of <paramref name="obst"/> head-on.</summary>
@@ -43,6 +45,7 @@ public sealed partial class jucator
         Transform.Position = new Vector3(b.X, b.Y, obst[i].Position.Z);
         Scene.Find(ObjectNames.EndScreens)!.GetComponent<Animator>()!.Play(AnimationStates.Loss);
         obst.Clear();
+        EndAttempt(BallOutcome.LostHit, score);
     }
 
     /// <summary>The ball fell off the track.</summary>
@@ -54,6 +57,7 @@ public sealed partial class jucator
         coins.Clear();
         BreakBall();
         Scene.Find(ObjectNames.EndScreens)!.GetComponent<Animator>()!.Play(AnimationStates.Loss);
+        EndAttempt(BallOutcome.LostFall, score);
     }
 
     /// <summary>Ball switched off and hidden, a red flash, and fragments that fly apart for a second.</summary>

@@ -102,7 +102,7 @@ public sealed partial class jucator : Component
         HasRolled = true;
         score = -1;
         ind_poz_z = 0;
-        victori = false;
+        NewAttempt();
         p_miscare = false;
         delta_pos = Vector2.Zero;
 

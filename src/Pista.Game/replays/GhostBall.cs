@@ -35,6 +35,7 @@ public sealed class GhostBall : Component
     private int _scoreAtStart;
     private int _lastScore;
     private string? _recordName;
+    private jucator? _heard;
 
     /// <summary>The best run on the track being played, or null when there is none yet.</summary>
     public GhostRun? Best { get; private set; }
@@ -57,29 +58,48 @@ public sealed class GhostBall : Component
     protected override void Update()
     {
         var ball = _controller?.Ball;
+        Listen(ball);
         if (ball is null)
         {
             Place(false, default);
             return;
         }
+        var outcome = ball.Outcome;
         if (!_attempt)
         {
-            if (!ball.Enabled) _sawStopped = true;
-            else if (_sawStopped && !ball.victori) Begin(ball);
+            if (outcome != BallOutcome.Rolling) _sawStopped = true;
+            else if (_sawStopped) Begin(ball);
         }
-        if (_attempt)
+        else if (outcome == BallOutcome.Waiting)
         {
-            if (ball.victori) End(ball, won: true);
-            else if (!ball.Enabled) End(ball, won: false);
-            else
-            {
-                Follow(ball.Transform.Position);
-                _lastScore = ball.score;
-            }
+            // Restarted (R, or the pause menu's restart) before it ended: that run is not weighed.
+            _attempt = false;
+        }
+        else if (outcome == BallOutcome.Rolling)
+        {
+            Follow(ball.Transform.Position);
+            _lastScore = ball.Points;
         }
         bool show = _attempt && Best is not null && IsOn(Scene.Settings);
         Vector3 at = default;
         Place(show && Best!.PositionAt(_seconds, out at), at);
+    }
+
+    /// <summary>Hears the attempts of the current ball (the shop can swap it for another).</summary>
+    private void Listen(jucator? ball)
+    {
+        if (ReferenceEquals(ball, _heard)) return;
+        if (_heard is not null) _heard.AttemptEnded -= OnAttemptEnded;
+        _heard = ball;
+        if (ball is not null) ball.AttemptEnded += OnAttemptEnded;
+    }
+
+    /// <summary>The scene is left: the ball is no longer heard.</summary>
+    protected override void OnSceneEnding() => Listen(null);
+
+    private void OnAttemptEnded(AttemptEnd end)
+    {
+        if (_attempt) End(end.Won);
     }
 
     private void Begin(jucator ball)
@@ -91,8 +111,8 @@ public sealed class GhostBall : Component
         _lastPosition = ball.Transform.Position;
         _samples[_count++] = _lastPosition;
         _nextSample = GhostRun.StepSeconds;
-        _scoreAtStart = ball.score;
-        _lastScore = ball.score;
+        _scoreAtStart = ball.Points;
+        _lastScore = ball.Points;
         _recordName = GhostTrack.RecordName(_controller!);
         Best = Load(_recordName);
     }
@@ -113,13 +133,10 @@ public sealed class GhostBall : Component
     }
 
     /// <summary>A won or lost attempt is weighed against the best, by the points it scored up to its last rolling frame
-    /// (a win moves them into the purse); one the player restarted (R, or the pause menu's restart, which leave the
-    /// ball's collider on) is not.</summary>
-    private void End(jucator ball, bool won)
+    /// (a win moves them into the purse).</summary>
+    private void End(bool won)
     {
         _attempt = false;
-        bool lost = !won && ball.BallCollider is { Enabled: false };
-        if (!won && !lost) return;
         var run = new GhostRun(_controller!.nivelul, won, _lastScore - _scoreAtStart, _samples.AsSpan(0, _count).ToArray());
         if (!run.IsBetterThan(Best)) return;
         Best = run;

@@ -12,9 +12,13 @@ public readonly record struct ReplayEnd(string Outcome, int Score, int Frames, V
     {
         var ball = scene.FindWithTag(Tags.Player)?.GetComponent<jucator>();
         if (ball is null) return new ReplayEnd("none", 0, frames, Vector3.Zero);
-        // A loss switches the ball and its collider off; before it rolls only the ball is off.
-        string outcome = ball.victori ? "won" : !ball.Enabled && ball.BallCollider is { Enabled: false } ? "lost" : "playing";
-        return new ReplayEnd(outcome, ball.score, frames, ball.Transform.Position);
+        string outcome = ball.Outcome switch
+        {
+            BallOutcome.Won => "won",
+            BallOutcome.LostHit or BallOutcome.LostFall => "lost",
+            _ => "playing",
+        };
+        return new ReplayEnd(outcome, ball.Points, frames, ball.Transform.Position);
     }
 
     /// <summary>Same outcome, score and frame count, and the ball in the same place to the last bit.</summary>

@@ -1,32 +1,18 @@
 using Pista.Engine;
-using Pista.Game.Scenes.Crowd;
-using Pista.Game.Scenes.Prototypes;
 
 namespace Pista.Game.Scenes;
 
-/// <summary>The buttons that take a player from one scene of the game to another: their object names and labels, and the
-/// pause panel rows that lead to them.</summary>
+/// <summary>The buttons that take a player from one scene of the game to another, as the scene table names and labels
+/// them, and the pause panel rows that lead to them.</summary>
 public static class SceneChoices
 {
-    public const string ToMain = "to_main";
-    public const string ToCrowd = "to_crowd";
-    public const string ToPrototypes = "to_prototypes";
-
-    /// <summary>The button's object name for the scene <paramref name="target"/>.</summary>
-    public static string ButtonName(string target) => target switch
-    {
-        CrowdScene.Name => ToCrowd,
-        PrototypesScene.Name => ToPrototypes,
-        _ => ToMain,
-    };
+    /// <summary>The button's object name for the scene <paramref name="target"/> (the main game's for a scene the menus do not offer).</summary>
+    public static string ButtonName(string target) => Offered(target).Button!;
 
     /// <summary>What the button for the scene <paramref name="target"/> says.</summary>
-    public static string Label(string target) => target switch
-    {
-        CrowdScene.Name => "CROWD MODE",
-        PrototypesScene.Name => "PROTOTYPES",
-        _ => "MAIN GAME",
-    };
+    public static string Label(string target) => Offered(target).Label!;
+
+    private static SceneEntry Offered(string target) => SceneTable.Find(target) is { OnMenus: true } entry ? entry : SceneTable.Main;
 
     /// <summary>One row on the pause panel with a button for each scene of <paramref name="targets"/>, side by side; a
     /// tap asks for that scene.</summary>

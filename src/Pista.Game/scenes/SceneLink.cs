@@ -6,7 +6,7 @@ namespace Pista.Game.Scenes;
 /// <summary>A button that leaves the scene for <see cref="Target"/> when tapped (the switch happens at the end of the frame).</summary>
 public sealed class SceneLink : Component
 {
-    public string Target = SceneRegistry.Default;
+    public string Target = SceneTable.Default;
 
     protected override void OnTapped() => Scene.RequestScene(Target, new GameOptions());
 }

@@ -24,6 +24,52 @@ public class SceneRequestTests
 
     private sealed record Options(int Value) : SceneOptions;
 
+    /// <summary>Counts the times its scene tells it that it ends, and whether the next scene was prepared by then.</summary>
+    private sealed class Holder : Component
+    {
+        public int Endings;
+        public bool NextPreparedFirst;
+        public SceneRunner? Runner;
+
+        protected internal override void OnSceneEnding()
+        {
+            Endings++;
+            NextPreparedFirst = Runner is not null && !ReferenceEquals(Runner.Scene, Scene) && Runner.Scene.TapPicker is not null;
+        }
+    }
+
+    private sealed class NoTaps : ITapPicker
+    {
+        public GameObject? Pick(Scene scene, IInput input) => null;
+    }
+
+    [Fact]
+    public void The_runner_prepares_each_new_scene_before_it_runs_and_tells_the_old_one_once_that_it_ends()
+    {
+        var first = TestScenes.New();
+        first.CreateObject("asker").AddComponent<Asker>().AskInFrame = 1;
+        var holder = first.CreateObject("holder").AddComponent<Holder>();
+        holder.Enabled = false; // told all the same
+        var runner = new SceneRunner(first, request => new Scene(first.Services, request.Name) { RethrowErrors = true },
+            scene => scene.TapPicker = new NoTaps());
+        holder.Runner = runner;
+        Assert.NotNull(first.TapPicker);
+
+        runner.Step(1f / 60f);
+        Assert.Equal("next", runner.Scene.Name);
+        Assert.NotNull(runner.Scene.TapPicker);
+        Assert.Equal(1, holder.Endings);
+        Assert.True(holder.NextPreparedFirst);
+        Assert.True(first.Ended);
+
+        runner.Step(1f / 60f);
+        runner.End();
+        runner.End();
+        Assert.Equal(1, holder.Endings);
+        Assert.True(runner.Scene.Ended);
+        Assert.Equal(1, runner.Switches);
+    }
+
     [Fact]
     public void A_request_made_by_a_component_switches_scenes_once_the_frame_is_over_on_the_same_services()
     {

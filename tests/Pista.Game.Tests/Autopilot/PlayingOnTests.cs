@@ -1,4 +1,5 @@
 using Pista.Engine;
+using Pista.Game.Drivers;
 using Pista.Game.Autopilot;
 using Pista.Game.Tests.Player;
 

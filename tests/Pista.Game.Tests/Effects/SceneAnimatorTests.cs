@@ -238,7 +238,7 @@ public class SceneAnimatorTests
     /// <summary>Every scene but the one with build index 8, whose background is always entry 4.</summary>
     [Theory]
     [InlineData(0)]
-    [InlineData(Camera_fon.FixedBackgroundBuildIndex)]
+    [InlineData(Pista.Game.Scenes.Prototypes.PrototypesScene.BuildIndex)]
     public void The_background_is_drawn_from_the_whole_palette_and_chosen_once(int buildIndex)
     {
         var seen = new HashSet<Color>();
@@ -255,7 +255,7 @@ public class SceneAnimatorTests
             seen.Add(chosen);
         }
         var palette = Pista.Game.Scenes.BackgroundSky.Palette;
-        Assert.Equal(buildIndex == Camera_fon.FixedBackgroundBuildIndex ? [palette[4]] : palette.ToHashSet(), seen);
+        Assert.Equal(buildIndex == Pista.Game.Scenes.SceneTable.FixedBackgroundBuildIndex ? [palette[4]] : palette.ToHashSet(), seen);
     }
 
     /// <summary>The sphere moves and turns once per physics step of 0.02 s, whatever the frames: frames of 0.05 s take two

@@ -193,7 +193,7 @@ public class EndToEndTests
     [InlineData(2)]
     public void The_prototypes_scene_stands_at_build_index_eight_and_always_has_sky_four(int seed)
     {
-        var scene = SceneRegistry.Build("prototypes", new EngineServices { Random = new RandomSource(seed) }, new GameOptions());
+        var scene = SceneTable.Build("prototypes", new EngineServices { Random = new RandomSource(seed) }, new GameOptions());
         scene.Frame(1f / 60f);
         Assert.Equal(8, scene.BuildIndex);
         Assert.Equal(BackgroundSky.Palette[4], Camera.Main(scene)!.PostProcess!.GetColor("_Colr"));
@@ -206,6 +206,6 @@ public class EndToEndTests
         var camera = Camera.Main(f.Scene)!;
         Assert.Equal(BackgroundSky.ShaderName, camera.PostProcess!.Shader);
         Assert.Contains(camera.PostProcess.GetColor("_Colr"), BackgroundSky.Palette);
-        Assert.Equal(BuildIndices.Main, f.Scene.BuildIndex);
+        Assert.Equal(SceneTable.Main.BuildIndex, f.Scene.BuildIndex);
     }
 }

@@ -10,7 +10,7 @@ public class PlayableScenesTests
 {
     private static HeadlessHost Host(string name, int seed = 4)
     {
-        var scene = SceneRegistry.Build(name, new EngineServices { Random = new RandomSource(seed), Log = new RecordingLog() }, new GameOptions());
+        var scene = SceneTable.Build(name, new EngineServices { Random = new RandomSource(seed), Log = new RecordingLog() }, new GameOptions());
         scene.RethrowErrors = true;
         scene.TapPicker = new SceneTapPicker();
         return new HeadlessHost(scene);

@@ -13,7 +13,7 @@ public class SceneAllocationTests
     [InlineData("prototypes", 1200, 600)]
     public void A_running_scene_allocates_nothing_per_frame_while_nothing_happens(string name, int warmUp, int frames)
     {
-        var scene = SceneRegistry.Build(name, new EngineServices { Random = new RandomSource(6), Log = new RecordingLog() }, new GameOptions());
+        var scene = SceneTable.Build(name, new EngineServices { Random = new RandomSource(6), Log = new RecordingLog() }, new GameOptions());
         scene.RethrowErrors = true;
         var host = new HeadlessHost(scene);
         host.Script = (frame, input) => input.Drag(new System.Numerics.Vector2(frame % 2 == 0 ? 3f : -3f, 0f));

@@ -11,7 +11,7 @@ public class SceneChoiceTests
 {
     private static HeadlessHost Host(string name)
     {
-        var scene = SceneRegistry.Build(name, new EngineServices { Random = new RandomSource(5), Log = new RecordingLog() }, new GameOptions());
+        var scene = SceneTable.Build(name, new EngineServices { Random = new RandomSource(5), Log = new RecordingLog() }, new GameOptions());
         scene.RethrowErrors = true;
         scene.TapPicker = new SceneTapPicker();
         var host = new HeadlessHost(scene);
@@ -28,13 +28,13 @@ public class SceneChoiceTests
     private static PauseMenu Menu(Scene scene) => scene.Find(PausePanel.RootName)!.GetComponent<PauseMenu>()!;
 
     [Theory]
-    [InlineData("main", false, SceneChoices.ToCrowd, "crowd")]
-    [InlineData("main", false, SceneChoices.ToPrototypes, "prototypes")]
-    [InlineData("main", true, SceneChoices.ToCrowd, "crowd")]
-    [InlineData("main", true, SceneChoices.ToPrototypes, "prototypes")]
-    [InlineData("crowd", true, SceneChoices.ToMain, "main")]
+    [InlineData("main", false, "to_crowd", "crowd")]
+    [InlineData("main", false, "to_prototypes", "prototypes")]
+    [InlineData("main", true, "to_crowd", "crowd")]
+    [InlineData("main", true, "to_prototypes", "prototypes")]
+    [InlineData("crowd", true, "to_main", "main")]
     [InlineData("crowd", true, PausePanel.RestartName, "crowd")]
-    [InlineData("prototypes", true, SceneChoices.ToMain, "main")]
+    [InlineData("prototypes", true, "to_main", "main")]
     public void A_tap_on_a_scene_button_asks_for_that_scene(string scene, bool paused, string button, string target)
     {
         var host = Host(scene);
@@ -60,18 +60,18 @@ public class SceneChoiceTests
             a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
 
         string[] others = [ObjectNames.StartButton, "punga", ObjectNames.LinkButton, "versiune_text", PausePanel.OpenButtonName];
-        foreach (var choice in new[] { SceneChoices.ToCrowd, SceneChoices.ToPrototypes })
+        foreach (var choice in new[] { "to_crowd", "to_prototypes" })
         {
             foreach (var other in others) Assert.False(Overlap(Rect(choice), Rect(other)), $"{choice} overlaps {other}");
             // A real pointer press on the button's middle reaches it, not the title panel behind it.
             var (min, max) = Rect(choice);
             Assert.Same(scene.Find(choice), new SceneTapPicker().PickUi(scene, (min + max) * 0.5f));
         }
-        Assert.False(Overlap(Rect(SceneChoices.ToCrowd), Rect(SceneChoices.ToPrototypes)));
+        Assert.False(Overlap(Rect("to_crowd"), Rect("to_prototypes")));
 
         Tap(host, ObjectNames.StartButton);
-        Assert.Null(scene.Find(SceneChoices.ToCrowd));
-        Tap(host, SceneChoices.ToPrototypes);
+        Assert.Null(scene.Find("to_crowd"));
+        Tap(host, "to_prototypes");
         Assert.Null(scene.PendingSceneRequest);
     }
 

@@ -12,7 +12,7 @@ namespace Pista.Game.Scenes.Crowd;
 public static class CrowdScene
 {
     public const string Name = "crowd";
-    public const int BuildIndex = BuildIndices.Crowd;
+    public const int BuildIndex = 1;
     public const int StartingCrowd = 50;
 
     public static readonly Vector3 CameraOffset = new(0f, 8.5f, -8f);
@@ -58,7 +58,7 @@ public static class CrowdScene
 
         // The drag moves the crowd directly, so the steering sensitivity has no say here.
         var pause = PausePanel.Build(scene, restart: () => scene.RequestScene(Name, new GameOptions()), steering: false);
-        SceneChoices.AddTo(pause, scene, SceneRegistry.Default);
+        SceneChoices.AddTo(pause, scene, SceneTable.Default);
         return scene;
     }
 

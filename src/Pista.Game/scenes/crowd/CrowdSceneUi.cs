@@ -28,7 +28,7 @@ internal sealed class CrowdSceneUi
             "0", 72f, Color.White);
 
         SceneButtons.Link(scene, canvas, "back to main", TopLeft, new Vector2(190f, -225f), new Vector2(300f, 90f), "< Main game",
-            SceneRegistry.Default, Color.White.WithAlpha(0.85f), CrowdSceneLook.Ink, 44f);
+            SceneTable.Default, Color.White.WithAlpha(0.85f), CrowdSceneLook.Ink, 44f);
 
         var hint = SceneUi.Text(scene, canvas, "hint", Bottom, new Vector2(0f, 150f), new Vector2(1000f, 160f),
             "Drag to steer the crowd. Green gates add 50 cubes,\nred blocks knock cubes out, purple bars take a life.", 40f, CrowdSceneLook.Ink);
@@ -49,7 +49,7 @@ internal sealed class CrowdSceneUi
         line.Bold = false;
         SceneButtons.Link(scene, panel, "play again", Bottom, new Vector2(0f, 260f), ButtonSize, "Play again", CrowdScene.Name,
             CrowdSceneLook.Go, Color.White);
-        SceneButtons.Link(scene, panel, "main game", Bottom, new Vector2(0f, 100f), ButtonSize, "Main game", SceneRegistry.Default,
+        SceneButtons.Link(scene, panel, "main game", Bottom, new Vector2(0f, 100f), ButtonSize, "Main game", SceneTable.Default,
             Color.White, CrowdSceneLook.Ink);
         panel.SetActive(false);
         return (panel, line);

@@ -9,6 +9,10 @@ namespace Pista.Game.Scenes.Demo;
 /// 0.6 and the background colour pass.</summary>
 public static class DemoScene
 {
+    public const string Name = "demo";
+
+    public const int BuildIndex = 99;
+
     public const string MarkerBoxName = "marker box";
     public const string LevelTextName = "level text";
     public const string ProgressFillName = "progress fill";
@@ -19,7 +23,7 @@ public static class DemoScene
 
     public static Scene Build(EngineServices services)
     {
-        var scene = new Scene(services, "demo", 99);
+        var scene = new Scene(services, Name, BuildIndex);
         AddCamera(scene);
         var sun = scene.CreateObject("Sun").AddComponent<DirectionalLight>();
         sun.Direction = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.55f));

@@ -11,7 +11,7 @@ namespace Pista.Game.Scenes.Main;
 public static class MainScene
 {
     public const string Name = "main";
-    public const int BuildIndex = BuildIndices.Main;
+    public const int BuildIndex = 0;
 
     /// <summary>The page that the link button of the start screen opens.</summary>
     public const string PrivacyPageAddress = "https://pista.example/privacy";
@@ -72,7 +72,7 @@ public static class MainScene
         var restartKey = camera.AddComponent<RestartKey>();
         BackgroundSky.Add(camera);
         var pause = PausePanel.Build(scene, restart: restartKey.RestartAttempt);
-        SceneChoices.AddTo(pause, scene, Crowd.CrowdScene.Name, Prototypes.PrototypesScene.Name);
+        SceneChoices.AddTo(pause, scene, SceneTable.MenuScenesBesides(Name));
         MainSceneGhost.Build(scene, camera, pause);
         return scene;
     }

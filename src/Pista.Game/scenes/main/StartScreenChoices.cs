@@ -1,12 +1,10 @@
 using System.Numerics;
 using Pista.Engine;
 using Pista.Game.Common;
-using Pista.Game.Scenes.Crowd;
-using Pista.Game.Scenes.Prototypes;
 
 namespace Pista.Game.Scenes.Main;
 
-/// <summary>The other two scenes offered on the start screen: two buttons side by side under the purse, well above the
+/// <summary>The other scenes of the menus, offered on the start screen: buttons side by side under the purse, well above the
 /// privacy pill and the version label. They sit on the title panel, so they go with it once play starts.</summary>
 public static class StartScreenChoices
 {
@@ -15,15 +13,25 @@ public static class StartScreenChoices
 
     private static readonly Vector2 ButtonSize = new(400f, 120f);
     private const float Gap = 40f;
+    private const float LabelSize = 50f;
+
+    /// <summary>The widest the row may be, inside the 1080 reference width.</summary>
+    private const float RowWidth = 1000f;
 
     public static void Build(Scene scene)
     {
         var tut = scene.Find(ObjectNames.Tutorial)!;
-        float x = (ButtonSize.X + Gap) * 0.5f;
+        var targets = SceneTable.MenuScenesBesides(MainScene.Name);
+        if (targets.Length == 0) return;
+        // The row keeps within the screen's width: with more scenes the buttons get narrower.
+        var size = new Vector2(MathF.Min(ButtonSize.X, (RowWidth - Gap * (targets.Length - 1)) / targets.Length), ButtonSize.Y);
+        float step = size.X + Gap;
         var fill = Color.White.WithAlpha(0.9f);
-        SceneButtons.Link(scene, tut, SceneChoices.ToCrowd, SceneUi.Centre, new Vector2(-x, RowY), ButtonSize,
-            SceneChoices.Label(CrowdScene.Name), CrowdScene.Name, fill, Palette.Ink, 50f);
-        SceneButtons.Link(scene, tut, SceneChoices.ToPrototypes, SceneUi.Centre, new Vector2(x, RowY), ButtonSize,
-            SceneChoices.Label(PrototypesScene.Name), PrototypesScene.Name, fill, Palette.Ink, 50f);
+        for (int i = 0; i < targets.Length; i++)
+        {
+            float x = (i - (targets.Length - 1) * 0.5f) * step;
+            SceneButtons.Link(scene, tut, SceneChoices.ButtonName(targets[i]), SceneUi.Centre, new Vector2(x, RowY), size,
+                SceneChoices.Label(targets[i]), targets[i], fill, Palette.Ink, LabelSize * size.X / ButtonSize.X);
+        }
     }
 }

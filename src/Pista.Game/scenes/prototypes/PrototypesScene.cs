@@ -13,7 +13,8 @@ namespace Pista.Game.Scenes.Prototypes;
 public static class PrototypesScene
 {
     public const string Name = "prototypes";
-    public const int BuildIndex = BuildIndices.Prototypes;
+    /// <summary>Eighth in the list of scenes, where the background always has the same colour.</summary>
+    public const int BuildIndex = 8;
 
     public static readonly Vector3 CameraPosition = new(-0.5f, 23f, -14.5f);
     public const float CameraPitch = 54f;
@@ -71,7 +72,7 @@ public static class PrototypesScene
 
         // The joystick and the sphere read the drag as it is, so the steering sensitivity has no say here.
         var pause = PausePanel.Build(scene, steering: false);
-        SceneChoices.AddTo(pause, scene, SceneRegistry.Default);
+        SceneChoices.AddTo(pause, scene, SceneTable.Default);
         return scene;
     }
 

@@ -16,7 +16,7 @@ internal sealed class PrototypesUi
         var canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         SceneButtons.Link(scene, canvas, "back to main", new Vector2(0f, 1f), new Vector2(190f, -225f), new Vector2(300f, 90f),
-            "< Main game", SceneRegistry.Default, Color.White.WithAlpha(0.85f), PrototypesLook.Ink, 44f);
+            "< Main game", SceneTable.Default, Color.White.WithAlpha(0.85f), PrototypesLook.Ink, 44f);
         var title = SceneUi.Text(scene, canvas, "title", new Vector2(0.5f, 1f), new Vector2(170f, -110f), new Vector2(600f, 110f),
             "Prototypes", 72f, PrototypesLook.Ink);
         title.Bold = true;

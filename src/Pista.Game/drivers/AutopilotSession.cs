@@ -1,10 +1,11 @@
 using Pista.Engine;
+using Pista.Game.Autopilot;
 using Pista.Game.Levels;
 using Pista.Game.Replays;
 using Pista.Game.Scenes;
 using Pista.Game.Scenes.Main;
 
-namespace Pista.Game.Autopilot;
+namespace Pista.Game.Drivers;
 
 /// <summary>Plays levels in a row with the pilot, headless and as fast as the machine allows, in one scene as a player
 /// would; every attempt is reported as it ends.</summary>
@@ -43,8 +44,11 @@ public sealed class AutopilotSession
     /// <summary>Writes down every frame's input when set.</summary>
     public InputRecorder? Recorder { get; init; }
 
+    /// <summary>Runs the session's one scene; null until <see cref="Play"/> has built it.</summary>
+    public SceneRunner? Runner { get; private set; }
+
     /// <summary>The scene of the level played last.</summary>
-    public Scene? Scene { get; private set; }
+    public Scene? Scene => Runner?.Scene;
 
     /// <summary>Game-time seconds of one frame.</summary>
     public float FrameSeconds { get; init; } = HeadlessHost.DefaultFrameSeconds;
@@ -55,8 +59,8 @@ public sealed class AutopilotSession
     /// wins the run stops there, as it would for a player who cannot pass that level: the saved level stays on it.</summary>
     public void Play(int first, int last, bool reset, Action<AttemptReport> report)
     {
-        var scene = Build(first, reset);
-        Scene = scene;
+        Runner = new SceneRunner(Build(first, reset), prepare: static s => s.TapPicker = new SceneTapPicker());
+        var scene = Runner.Scene;
         int toWin = last - first + 1;
         int tries = 0;
         while (true)
@@ -111,22 +115,17 @@ public sealed class AutopilotSession
         return watcher.Result;
     }
 
-    private Scene Build(int level, bool reset)
-    {
-        var scene = MainScene.Build(_services, new GameOptions { Level = level, Reset = reset });
-        scene.TapPicker = new SceneTapPicker();
-        return scene;
-    }
+    private Scene Build(int level, bool reset) => MainScene.Build(_services, new GameOptions { Level = level, Reset = reset });
 
     /// <summary>One frame: the pilot decides (and taps <paramref name="tap"/> when given), the scene runs, the
-    /// one-frame input events are cleared.</summary>
+    /// one-frame input events are cleared. The session stays in its one scene: a request for another is not carried out.</summary>
     private void Run(Scene scene, string? tap = null)
     {
-        Scene = scene;
+        if (!ReferenceEquals(Runner?.Scene, scene)) Runner = new SceneRunner(scene);
         Pilot.BeforeFrame(scene, FrameSeconds);
         if (tap is not null) Hand.Tap(tap);
         Recorder?.Record(FrameSeconds, Hand.Input);
-        scene.Frame(FrameSeconds);
+        Runner.Frame(FrameSeconds);
         Hand.Input.EndFrame();
     }
 }

@@ -1,9 +1,10 @@
 using Pista.Engine;
 using Pista.Game.Common;
+using Pista.Game.Replays;
 using Pista.Game.Scenes;
 using Pista.Game.Scenes.Main;
 
-namespace Pista.Game.Replays;
+namespace Pista.Game.Drivers;
 
 /// <summary>Plays a recording back on the main scene: the same seed, level and purse, each frame's recorded input
 /// through the scene's input and each frame's recorded time. A scene that asks for another scene gets it built on
@@ -35,10 +36,13 @@ public sealed class ReplayPlayer
             LinkOpener = new RecordingLinkOpener(),
             Records = new MemoryRecordStore(),
         };
-        Scene = Prepare(MainScene.Build(_services, new GameOptions { Level = replay.Level }));
+        Runner = new SceneRunner(MainScene.Build(_services, new GameOptions { Level = replay.Level }), Build, WithTaps);
     }
 
-    public Scene Scene { get; private set; }
+    /// <summary>Runs the replayed scenes; a host that draws them adds its own preparation to the runner's.</summary>
+    public SceneRunner Runner { get; }
+
+    public Scene Scene => Runner.Scene;
 
     /// <summary>The services the replayed scenes run on.</summary>
     public EngineServices Services => _services;
@@ -70,7 +74,7 @@ public sealed class ReplayPlayer
     {
         _input.EndFrame();
         Played++;
-        if (Scene.TakeSceneRequest() is { } request && Build(request) is { } next) Scene = Prepare(next);
+        Runner.SwitchIfRequested();
     }
 
     /// <summary>Plays every frame headless and gives where the run ended.</summary>
@@ -79,7 +83,7 @@ public sealed class ReplayPlayer
         while (!Finished)
         {
             float dt = BeginFrame();
-            Scene.Frame(dt);
+            Runner.Frame(dt);
             EndFrame();
         }
         return ReplayEnd.Of(Scene, Played);
@@ -87,12 +91,8 @@ public sealed class ReplayPlayer
 
     private Scene? Build(SceneRequest request) =>
         BuildScene is { } build ? build(request, _services)
-        : SceneRegistry.Exists(request.Name) ? SceneRegistry.Build(request.Name, _services, request.Options as GameOptions ?? new GameOptions())
+        : SceneTable.Exists(request.Name) ? SceneTable.Build(request.Name, _services, request.Options as GameOptions ?? new GameOptions())
         : null;
 
-    private static Scene Prepare(Scene scene)
-    {
-        scene.TapPicker = new SceneTapPicker();
-        return scene;
-    }
+    private static void WithTaps(Scene scene) => scene.TapPicker = new SceneTapPicker();
 }

@@ -23,8 +23,10 @@ public sealed partial class grupa : Component
 
     public int[] viata_elementului = [];
 
-    /// <summary>Lateral spread setting; the formation draws its own width from the count.</summary>
+    #region Kept by the design: the formation draws its own width from the count
+    /// <summary>Lateral spread setting; nothing reads it.</summary>
     public float lim_x = 0.7f;
+    #endregion
 
     private float lim_y = 0.1f;
 

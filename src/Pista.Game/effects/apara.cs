@@ -30,6 +30,7 @@ public sealed class apara : Component
         }
     }
 
+    #region Kept by the design: rows of pieces that the game never starts
     /// <summary>Lays a row of four small pieces from the obstacle towards the middle of the track.</summary>
     public IEnumerator create_obst()
     {
@@ -67,4 +68,5 @@ public sealed class apara : Component
         yield return null;
         Scene.Instantiate(ibst_mare!, new Vector3(0f, -2.12f, Transform.Position.Z), Euler.ToQuaternion(0f, 90f, 0f), Transform);
     }
+    #endregion
 }

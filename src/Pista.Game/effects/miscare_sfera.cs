@@ -7,11 +7,15 @@ namespace Pista.Game.Effects;
 /// a finger moving right turns it left. A double tap does not turn.</summary>
 public sealed class miscare_sfera : Component
 {
+    #region Kept by the design: settings that no step reads (the speed and the turn are fixed)
     public int viteza = 5;
 
     public int unghiul = 4;
 
     public float moale = 0.4f;
+
+    public bool rot = true;
+    #endregion
 
     // Kept with the component's state as it was designed; no step reads or writes them.
 #pragma warning disable CS0169
@@ -30,8 +34,6 @@ public sealed class miscare_sfera : Component
 
     private float dir;
 #pragma warning restore CS0169
-
-    public bool rot = true;
 
     protected override void Start() => sfera = Transform;
 

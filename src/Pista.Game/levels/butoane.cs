@@ -102,7 +102,7 @@ public sealed class butoane : Component
         Scene.Find(ObjectNames.LinkButton)!.SetActive(false);
         GameObject.GetComponent<Animator>()!.Enabled = false;
         GameObject.GetComponent<BoxCollider>()!.Enabled = false;
-        Transform.GetChild(0).GameObject.SetActive(false);
+        Transform.GetChild(RollButtonSlots.Prompt).GameObject.SetActive(false);
     }
 
     private void MoveTarget(Vector3 step)

@@ -9,19 +9,16 @@ namespace Pista.Game.Levels;
 
 public sealed partial class generarea
 {
-    /// <summary>Panel child 9 is the selection marker; children 0 to 8 are the sphere buttons.</summary>
-    private const int SelectionMarkerChild = 9;
-
     /// <summary>Opens the sphere shop: the end screens go, the panel shows, and each priced sphere's gauge shows
     /// the purse against its price (full once the purse has reached it).</summary>
     public void alegerea_sferelor()
     {
         PlayEndScreensRest();
-        var panel = sfere!.Transform.GetChild(0);
+        var panel = sfere!.Transform.GetChild(ShopSlots.Panel);
         panel.GameObject.SetActive(true);
         int purse = Scene.Settings.GetInt(SavedKeys.Purse);
         for (int k = 1; k <= 8; k++)
-            Gauge(panel.GetChild(k).GameObject).FillAmount = (1f / preturile[k]) * purse;
+            Gauge(panel.GetChild(ShopSlots.FirstCard + k).GameObject).FillAmount = (1f / preturile[k]) * purse;
     }
 
     /// <summary>Chooses the sphere of button <paramref name="s"/> (named "1" to "9") when its gauge is full: the ball is
@@ -32,7 +29,7 @@ public sealed partial class generarea
         if (Gauge(s).FillAmount < 1f) return;
         bool v = Ball!.victori;
 
-        var marker = s.Transform.Parent!.GetChild(SelectionMarkerChild).GameObject;
+        var marker = s.Transform.Parent!.GetChild(ShopSlots.SelectionMarker).GameObject;
         PlaceOnto(marker, s);
 
         var follow = GameObject.GetComponent<miscare_camera>()!;
@@ -43,7 +40,7 @@ public sealed partial class generarea
         int n = int.Parse(s.Name, NumberStyles.None, CultureInfo.InvariantCulture);
         var clone = Scene.Instantiate(sferele[n - 1], BallStartPosition, Quaternion.Identity);
         clone.GetComponent<BallComponent>()!.Enabled = false;
-        sfere!.Transform.GetChild(0).GameObject.SetActive(false);
+        sfere!.Transform.GetChild(ShopSlots.Panel).GameObject.SetActive(false);
         follow.g = clone.Transform;
         jucator = clone;
 
@@ -59,9 +56,9 @@ public sealed partial class generarea
         StartRoutine(restituirea_nivelului());
     }
 
-    /// <summary>The gauge of a sphere button: the image at its child 0, child 0.</summary>
+    /// <summary>The gauge of a sphere button: the fill on its gauge track.</summary>
     private static UiImage Gauge(GameObject button) =>
-        button.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<UiImage>()!;
+        button.Transform.GetChild(ShopSlots.GaugeTrack).GetChild(ShopSlots.GaugeFill).GameObject.GetComponent<UiImage>()!;
 
     /// <summary>Puts the marker where the button is, in the panel's plane. A screen element's local position is its
     /// place in its parent's rectangle.</summary>

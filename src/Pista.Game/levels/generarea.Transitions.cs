@@ -38,13 +38,13 @@ public sealed partial class generarea
         gm.Clear();
         final = null;
         // Removal takes effect at the end of the frame, so the indices hold through the loop and the build below.
-        for (int i = 1; i < toate.ChildCount; i++)
+        for (int i = TrackSlots.StartPlatform + 1; i < toate.ChildCount; i++)
         {
             var child = toate.GetChild(i).GameObject;
             Scene.Log.Write(child.Name);
             Scene.Destroy(child);
         }
-        plus_coinuri?.Transform.GetChild(0).GameObject.SetActive(false);
+        plus_coinuri?.Transform.GetChild(PopupSlots.CoinGainPill).GameObject.SetActive(false);
 
         ball.Enabled = false;
         PutAtStart(jucator!);

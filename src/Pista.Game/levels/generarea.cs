@@ -29,14 +29,6 @@ public sealed partial class generarea : Component
     /// <summary>The sphere shop.</summary>
     public GameObject? sfere;
 
-    internal float pos_z;
-
-    public int lungimea;
-
-    public float dist;
-
-    public int lungimea_podelei;
-
     /// <summary>The platform colours.</summary>
     public List<Color> col = new();
 
@@ -45,20 +37,10 @@ public sealed partial class generarea : Component
     /// <summary>The one material of every platform; its colour is the platform colour.</summary>
     public Material plat_mat = null!;
 
-    public Material? conuri;
-
     internal int[,] indexurile_generarii = new int[1000, 3];
-
-    internal Vector3 poz_camera = new(0f, 3f, -12f);
-
-    internal Vector3 poz_jucator = new(0f, 2f, 0f);
-
-    internal Quaternion rot_camerei = Euler.ToQuaternion(22f, 0f, 0f);
 
     /// <summary>When true, every start deletes all saved settings.</summary>
     public bool stergere_date;
-
-    internal int[] poz_obst = new int[200];
 
     internal nivel[] nive = new nivel[LevelCatalogue.Count];
 

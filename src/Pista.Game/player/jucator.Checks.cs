@@ -53,7 +53,7 @@ public sealed partial class jucator
             if (MathF.Abs(p.Z - b.Z) < 2.5f && MathF.Abs(p.X - b.X) < sari.Parent!.LocalScale.X)
             {
                 GameObject.GetComponent<Animator>()!.Play(AnimationStates.Jump);
-                PlayChildSound(1);
+                PlayChildSound(BallSlots.JumpSound);
                 sari = null;
                 Body!.Velocity = new Vector3(0f, susf, inainte);
                 obst.Clear();
@@ -84,7 +84,7 @@ public sealed partial class jucator
         var gtr = Scene.Instantiate(text_plus_unu!, new Vector3(b.X, 1f, b.Z), Quaternion.Identity);
         verde!.Play(AnimationStates.NearMissFlash);
         int[] px = { -100, 100 };
-        var label = gtr.Transform.GetChild(0);
+        var label = gtr.Transform.GetChild(PopupSlots.NearMissLabel);
         label.LocalPosition = new Vector3(px[Scene.Random.Range(0, 2)], 0f, 0f);
 
         int sco = BonusFor(dis);

@@ -16,20 +16,20 @@ public sealed partial class jucator
         settings.SetInt(SavedKeys.Purse, settings.GetInt(SavedKeys.Purse) + score);
         pe_langa_sc = 0;
 
-        var popup = Scene.Find(ObjectNames.CoinGainPopup)!.Transform.GetChild(0).GameObject;
+        var popup = Scene.Find(ObjectNames.CoinGainPopup)!.Transform.GetChild(PopupSlots.CoinGainPill).GameObject;
         popup.SetActive(true);
         popup.GetComponent<RectTransform>()!.Size = new Vector2(CoinPopupWidth(score), 100f);
         popup.GetComponentInChildren<UiText>()!.Text = "+" + score;
         int won = score;
         score = 0;
 
-        PlayChildSound(0);
+        PlayChildSound(BallSlots.VictorySound);
         finis = null;
         obst.Clear();
         coins.Clear();
         BallCollider!.Enabled = false;
         Scene.FindWithTag(Camera.MainCameraTag)!.GetComponent<miscare_camera>()!.Enabled = false;
-        gener!.final!.Transform.GetChild(0).GameObject.GetComponent<ParticleSystem>()!.Emit(50);
+        gener!.final!.Transform.GetChild(TrackSlots.FinishGateConfetti).GameObject.GetComponent<ParticleSystem>()!.Emit(50);
         Scene.Find(ObjectNames.EndScreens)!.GetComponent<Animator>()!.Play(AnimationStates.Victory);
         EndAttempt(BallOutcome.Won, won);
     }
@@ -37,7 +37,7 @@ public sealed partial class jucator
     /// <summary>The ball met obstacle <paramref name="i"/> of <paramref name="obst"/> head-on.</summary>
     public void pierde(List<Transform> obst, int i)
     {
-        PlayChildSound(2);
+        PlayChildSound(BallSlots.LossSound);
         finis = null;
         coins.Clear();
         BreakBall();
@@ -51,7 +51,7 @@ public sealed partial class jucator
     /// <summary>The ball fell off the track.</summary>
     public void pierde()
     {
-        PlayChildSound(2);
+        PlayChildSound(BallSlots.LossSound);
         finis = null;
         obst.Clear();
         coins.Clear();
@@ -84,15 +84,7 @@ public sealed partial class jucator
         // The restart button is a flat picture on the screen: its image, its collider and its child's image come on.
         restartul!.GetComponent<UiImage>()!.Enabled = true;
         restartul.GetComponent<BoxCollider>()!.Enabled = true;
-        restartul.Transform.GetChild(0).GameObject.GetComponent<UiImage>()!.Enabled = true;
-    }
-
-    /// <summary>Hides the first two children of <paramref name="g"/> after a zero wait.</summary>
-    public IEnumerator destr(GameObject g)
-    {
-        yield return new WaitForSeconds(0f);
-        g.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!.Enabled = false;
-        g.Transform.GetChild(1).GameObject.GetComponent<MeshRenderer>()!.Enabled = false;
+        restartul.Transform.GetChild(TryAgainSlots.Icon).GameObject.GetComponent<UiImage>()!.Enabled = true;
     }
 
     internal static float CoinPopupWidth(int won) => won <= 9 ? 175f : won <= 99 ? 215f : 260f;

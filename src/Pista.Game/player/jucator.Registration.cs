@@ -32,11 +32,8 @@ public sealed partial class jucator
 
     internal void cautare_obstacole(GameObject platforma)
     {
-        var t = platforma.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
+        foreach (var child in TaggedChildren.Of(platforma.Transform, Tags.Obstacle))
         {
-            var child = t.GetChild(i);
-            if (!child.GameObject.CompareTag(Tags.Obstacle)) continue;
             obst.Add(child);
             var spawner = child.GameObject.GetComponent<apara>();
             if (spawner is not null)
@@ -49,26 +46,18 @@ public sealed partial class jucator
 
     internal void cautare_coinuri(GameObject platforma)
     {
-        var t = platforma.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var group = t.GetChild(i);
-            if (!group.GameObject.CompareTag(Tags.CoinGroup)) continue;
-            for (int k = 0; k < 4; k++) coins.Add(group.GetChild(k));
-        }
+        foreach (var group in TaggedChildren.Of(platforma.Transform, Tags.CoinGroup))
+            for (int k = 0; k < TrackSlots.CoinsInGroup; k++) coins.Add(group.GetChild(k));
     }
 
     internal void cautare_finisului(GameObject platforma)
     {
-        var t = platforma.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-            if (t.GetChild(i).GameObject.CompareTag(Tags.Finish)) finis = t.GetChild(i);
+        // The last one wins, as a platform carries at most one.
+        foreach (var gate in TaggedChildren.Of(platforma.Transform, Tags.Finish)) finis = gate;
     }
 
     internal void cautare_sarituri(GameObject platforma)
     {
-        var t = platforma.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-            if (t.GetChild(i).GameObject.CompareTag(Tags.JumpPad)) sari = t.GetChild(i);
+        foreach (var pad in TaggedChildren.Of(platforma.Transform, Tags.JumpPad)) sari = pad;
     }
 }

@@ -26,10 +26,6 @@ public sealed partial class jucator
         text.Text = (settings.GetInt(SavedKeys.Purse) + score).ToString();
     }
 
-    /// <summary>Shows purse plus score minus <paramref name="pel"/> without changing anything else.</summary>
-    public void setarea_scorului_pierdere(int pel) =>
-        text!.Text = (Scene.Settings.GetInt(SavedKeys.Purse) + score - pel).ToString();
-
     /// <summary>The counter widens by 100 for every digit from the third on.</summary>
     internal static float CounterWidth(int total) => total switch
     {

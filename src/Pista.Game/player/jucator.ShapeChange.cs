@@ -26,7 +26,7 @@ public sealed partial class jucator
         TakeShape(shape);
 
         var gate = c.Parent!;
-        for (int i = 0; i < 3; i++) gate.GetChild(i).GameObject.GetComponent<BoxCollider>()!.Enabled = false;
+        for (int i = 0; i < TrackSlots.ShapeGatePanels; i++) gate.GetChild(i).GameObject.GetComponent<BoxCollider>()!.Enabled = false;
     }
 
     /// <summary>Takes the first shape of the table, without any effect.</summary>

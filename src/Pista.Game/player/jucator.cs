@@ -31,10 +31,6 @@ public sealed partial class jucator : Component
 
     public generarea? gener;
 
-    public GameObject? part;
-
-    public float lim;
-
     /// <summary>Points gained since the last victory.</summary>
     internal int score;
 
@@ -54,8 +50,6 @@ public sealed partial class jucator : Component
     private Vector3 curent;
 
     internal Vector3 scop;
-
-    internal Vector3 p_i;
 
     internal float ump;
 

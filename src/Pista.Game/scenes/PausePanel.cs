@@ -149,7 +149,8 @@ public sealed class PausePanel
         button.AddComponent<PanelButton>().Pressed = onTap;
         // A button that shares its row has smaller letters, so that a label such as "PROTOTYPES" fits its half.
         float letters = width < RowWidth * 0.75f ? 42f : 50f;
-        SceneUi.Text(_scene, button, "label", SceneUi.Centre, Vector2.Zero, new Vector2(width - 30f, RowHeight), label, letters, ink);
+        var text = SceneUi.Text(_scene, button, "label", SceneUi.Centre, Vector2.Zero, new Vector2(width - 30f, RowHeight), label, letters, ink);
+        ChildSlot.Check(text.GameObject, PanelButtonSlots.Label);
         return button;
     }
 
@@ -159,8 +160,8 @@ public sealed class PausePanel
         var (row, switches) = SideBySide("switches", 2, (i, width) => i == 0
             ? Button(SoundName, "", Plain, Color.White, Menu.ToggleSound, width)
             : Button(ShakeName, "", Plain, Color.White, Menu.ToggleShake, width));
-        Menu.SoundLabel = switches[0].Transform.GetChild(0).GameObject.GetComponent<UiText>();
-        Menu.ShakeLabel = switches[1].Transform.GetChild(0).GameObject.GetComponent<UiText>();
+        Menu.SoundLabel = switches[0].Transform.GetChild(PanelButtonSlots.Label).GameObject.GetComponent<UiText>();
+        Menu.ShakeLabel = switches[1].Transform.GetChild(PanelButtonSlots.Label).GameObject.GetComponent<UiText>();
         return row;
     }
 

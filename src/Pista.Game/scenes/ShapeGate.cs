@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pista.Engine;
+using Pista.Game.Common;
 using Pista.Game.Track;
 
 namespace Pista.Game.Scenes;
@@ -18,8 +19,8 @@ public static class ShapeGate
     {
         var gate = scene.CreateObject(Name);
         gate.Transform.Position = position;
-        float panel = width / 3f;
-        for (int i = 0; i < 3; i++)
+        float panel = width / TrackSlots.ShapeGatePanels;
+        for (int i = 0; i < TrackSlots.ShapeGatePanels; i++)
         {
             var piece = scene.CreateObject("panou_forma", gate.Transform);
             piece.Transform.LocalPosition = new Vector3((i - 1) * panel, 0.75f, 0f);

@@ -67,7 +67,8 @@ public sealed partial class generarea
         zzz = final.Transform.Position.Z;
 
         var gate = final.Transform;
-        var effect = Scene.Instantiate(obiecte[FinishEffectTemplate], Vector3.Zero, Euler.ToQuaternion(-90f, 0f, 0f), gate);
+        var effect = ChildSlot.Check(Scene.Instantiate(obiecte[FinishEffectTemplate], Vector3.Zero, Euler.ToQuaternion(-90f, 0f, 0f), gate),
+            TrackSlots.FinishGateConfetti);
         effect.Transform.LocalPosition = new Vector3(0f, -4f, 0f);
         var particles = effect.GetComponent<ParticleSystem>();
         if (particles is not null) particles.ShapeScale = new Vector3(2f * gate.Parent!.LocalScale.X, 1f, 1f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pista.Engine;
+using Pista.Game.Common;
 using Pista.Game.Track;
 
 namespace Pista.Game.Levels;
@@ -79,7 +80,7 @@ public sealed partial class generarea
     {
         float z = BlockRow(p, new List<Transform>());
         var side = Scene.Instantiate(obiecte[PlatformTemplate], Vector3.Zero, Quaternion.Identity, p);
-        if (side.Transform.ChildCount > 0) Scene.Destroy(side.Transform.GetChild(0).GameObject);
+        if (side.Transform.ChildCount > 0) Scene.Destroy(side.Transform.GetChild(TrackSlots.PlatformJumpPad).GameObject);
         float sideX = Scene.Random.Range(0, 2) == 0 ? 1f : -1f;
         side.Transform.LocalPosition = new Vector3(sideX, 0f, z);
         side.Transform.LocalScale = new Vector3(1f, 1f, 0.4f);

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Pista.Engine;
-using Pista.Game.Common;
 
 namespace Pista.Game.Track;
 
@@ -17,11 +15,5 @@ public sealed class misca_din : Component
 
     protected override void Start() => x = Edge;
 
-    protected override void Update()
-    {
-        var local = Transform.LocalPosition;
-        if (local.X >= Edge) x = -Edge;
-        if (local.X <= -Edge) x = Edge;
-        Transform.LocalPosition = Motion.MoveTowards(local, new Vector3(x, Height, local.Z), Scene.Time.DeltaTime / viteza);
-    }
+    protected override void Update() => SideSweep.Step(Transform, ref x, Edge, Height, Scene.Time.DeltaTime / viteza);
 }

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Pista.Engine;
-using Pista.Game.Common;
 
 namespace Pista.Game.Track;
 
@@ -17,11 +15,5 @@ public sealed class misca_plat : Component
 
     protected override void Start() => x = 5f;
 
-    protected override void Update()
-    {
-        var local = Transform.LocalPosition;
-        if (local.X >= posx) x = -posx;
-        if (local.X <= -posx) x = posx;
-        Transform.LocalPosition = Motion.MoveTowards(local, new Vector3(x, Height, local.Z), Scene.Time.DeltaTime * Speed);
-    }
+    protected override void Update() => SideSweep.Step(Transform, ref x, posx, Height, Scene.Time.DeltaTime * Speed);
 }

@@ -44,18 +44,9 @@ public static class DemoScene
 
         var sparkles = scene.CreateObject("sparkles");
         sparkles.Transform.Position = new Vector3(0f, 1.2f, 23f);
-        var ps = sparkles.AddComponent<ParticleSystem>();
+        var ps = SceneParticles.Add(sparkles, shape: new Vector3(3.2f, 1.6f, 0.4f), spread: 0.6f, speed: (0.3f, 0.9f),
+            life: (0.8f, 1.6f), size: (0.16f, 0.02f), from: new Color(1f, 0.97f, 0.7f), to: new Color(1f, 0.85f, 0.35f, 0f));
         ps.RateOverTime = 60f;
-        ps.ShapeScale = new Vector3(3.2f, 1.6f, 0.4f);
-        ps.Spread = 0.6f;
-        ps.StartSpeedMin = 0.3f;
-        ps.StartSpeedMax = 0.9f;
-        ps.LifetimeMin = 0.8f;
-        ps.LifetimeMax = 1.6f;
-        ps.StartSize = 0.16f;
-        ps.EndSize = 0.02f;
-        ps.StartColor = new Color(1f, 0.97f, 0.7f);
-        ps.EndColor = new Color(1f, 0.85f, 0.35f, 0f);
 
         var gold = new Material("coin", new Color(1f, 0.8f, 0.15f)) { Emission = 0.2f };
         for (int i = 0; i < 4; i++)

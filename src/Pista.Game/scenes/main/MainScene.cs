@@ -62,7 +62,7 @@ public static class MainScene
         MainSceneControls.Build(scene, ui.Canvas, PrivacyPageAddress);
         StartScreenChoices.Build(scene);
         var shop = MainSceneShop.Build(scene, ui.Canvas);
-        MainSceneControls.HideDirectionPadUnder(scene, shop.Transform.GetChild(0).GameObject);
+        MainSceneControls.HideDirectionPadUnder(scene, shop.Transform.GetChild(ShopSlots.Panel).GameObject);
         ball.GetComponent<jucator>()!.restartul = scene.Find(ObjectNames.TryAgainButton);
         var controller = AddController(camera, toate, templates, palette, ui, ball, options);
         controller.sferele = skins;
@@ -93,6 +93,7 @@ public static class MainScene
         var toate = scene.CreateObject(ObjectNames.Track).Transform;
         float length = StartPlatformFarZ - StartPlatformNearZ;
         var start = scene.Instantiate(templates.Platform, new Vector3(0f, 1f, StartPlatformNearZ + length * 0.5f), Quaternion.Identity, toate);
+        ChildSlot.Check(start, TrackSlots.StartPlatform);
         start.Name = "start";
         start.Transform.LocalScale = new Vector3(StartPlatformWidth, 1f, length);
         return toate;

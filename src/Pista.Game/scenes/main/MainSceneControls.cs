@@ -69,8 +69,11 @@ public static class MainSceneControls
         // Child 0 is the icon that the best-score step switches on with the button: the R key that does the same;
         // child 1 the label.
         var icon = SceneUi.Image(scene, button, "icon", new Vector2(0f, 0.5f), new Vector2(75f, 0f), new Vector2(70f, 70f), Palette.Ink, 35f);
-        SceneUi.Text(scene, icon.GameObject, "key", Centre, Vector2.Zero, new Vector2(70f, 70f), "R", 44f, Palette.Gold);
-        SceneUi.Text(scene, button, "text", Centre, new Vector2(30f, 0f), BigButton, "TRY AGAIN", 64f, Palette.Ink);
+        var key = SceneUi.Text(scene, icon.GameObject, "key", Centre, Vector2.Zero, new Vector2(70f, 70f), "R", 44f, Palette.Gold);
+        var label = SceneUi.Text(scene, button, "text", Centre, new Vector2(30f, 0f), BigButton, "TRY AGAIN", 64f, Palette.Ink);
+        ChildSlot.Check(icon.GameObject, TryAgainSlots.Icon);
+        ChildSlot.Check(key.GameObject, TryAgainSlots.IconKey);
+        ChildSlot.Check(label.GameObject, TryAgainSlots.Label);
         SetTryAgainShown(button, false);
     }
 
@@ -89,9 +92,9 @@ public static class MainSceneControls
         var controller = Camera.Main(scene)?.GameObject.GetComponent<generarea>();
         controller?.Ball?.pierdere();
         var button = scene.Find(ObjectNames.TryAgainButton);
-        var label = button?.Transform.GetChild(1).GameObject.GetComponent<UiText>();
+        var label = button?.Transform.GetChild(TryAgainSlots.Label).GameObject.GetComponent<UiText>();
         if (label is not null) label.Enabled = true;
-        var key = button?.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<UiText>();
+        var key = button?.Transform.GetChild(TryAgainSlots.Icon).GetChild(TryAgainSlots.IconKey).GameObject.GetComponent<UiText>();
         if (key is not null) key.Enabled = true;
     }
 
@@ -99,9 +102,9 @@ public static class MainSceneControls
     {
         button.GetComponent<UiImage>()!.Enabled = shown;
         button.GetComponent<BoxCollider>()!.Enabled = shown;
-        button.Transform.GetChild(0).GameObject.GetComponent<UiImage>()!.Enabled = shown;
-        button.Transform.GetChild(1).GameObject.GetComponent<UiText>()!.Enabled = shown;
-        button.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<UiText>()!.Enabled = shown;
+        button.Transform.GetChild(TryAgainSlots.Icon).GameObject.GetComponent<UiImage>()!.Enabled = shown;
+        button.Transform.GetChild(TryAgainSlots.Label).GameObject.GetComponent<UiText>()!.Enabled = shown;
+        button.Transform.GetChild(TryAgainSlots.Icon).GetChild(TryAgainSlots.IconKey).GameObject.GetComponent<UiText>()!.Enabled = shown;
     }
 
     /// <summary>The privacy link in the bottom-left corner of the start screen; it goes away once the ball rolls.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pista.Engine;
+using Pista.Game.Common;
 using Pista.Game.Replays;
 
 namespace Pista.Game.Scenes.Main;
@@ -36,7 +37,7 @@ public static class MainSceneGhost
             keeper.Toggle();
             keeper.SwitchLabel!.Text = Label(scene.Settings);
         });
-        keeper.SwitchLabel = button.Transform.GetChild(0).GameObject.GetComponent<UiText>();
+        keeper.SwitchLabel = button.Transform.GetChild(PanelButtonSlots.Label).GameObject.GetComponent<UiText>();
         return keeper;
     }
 

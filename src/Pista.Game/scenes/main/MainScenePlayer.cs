@@ -40,9 +40,9 @@ public static class MainScenePlayer
         ball.AddComponent<BoxCollider>();
 
         ball.AddComponent<AudioSource>().Clip = sounds.Coin;
-        AddSoundChild(ball, "sunet_victorie", sounds.Victory);
-        AddSoundChild(ball, "sunet_saritura", sounds.Jump);
-        AddSoundChild(ball, "sunet_pierdere", sounds.Loss);
+        AddSoundChild(ball, "sunet_victorie", sounds.Victory, BallSlots.VictorySound);
+        AddSoundChild(ball, "sunet_saritura", sounds.Jump, BallSlots.JumpSound);
+        AddSoundChild(ball, "sunet_pierdere", sounds.Loss, BallSlots.LossSound);
         AddLandingDust(ball);
 
         var animator = ball.AddComponent<Animator>();
@@ -72,9 +72,9 @@ public static class MainScenePlayer
         camera.AddComponent<miscare_camera>();
     }
 
-    private static void AddSoundChild(GameObject ball, string name, AudioClip clip)
+    private static void AddSoundChild(GameObject ball, string name, AudioClip clip, int slot)
     {
-        var child = new GameObject(name, ball.Transform);
+        var child = ChildSlot.Check(new GameObject(name, ball.Transform), slot);
         child.AddComponent<AudioSource>().Clip = clip;
     }
 
@@ -86,24 +86,15 @@ public static class MainScenePlayer
         var dust = new GameObject(ObjectNames.LandingDust, ball.Transform);
         // In the ball's own units (the ball is 0.5 across): -0.5 is the platform top under the body.
         dust.Transform.LocalPosition = new Vector3(0f, -0.1f, 0f);
-        var particles = dust.AddComponent<ParticleSystem>();
+        var particles = SceneParticles.Add(dust, shape: new Vector3(0.3f, 0.02f, 0.3f), spread: 0.3f, speed: (0.5f, 0.7f),
+            life: (0.35f, 0.5f), size: (0.3f, 0.6f), from: new Color(0.98f, 0.95f, 0.90f, 0.55f), to: new Color(0.98f, 0.95f, 0.90f, 0f));
         particles.MaxParticles = 64;
-        particles.ShapeScale = new Vector3(0.3f, 0.02f, 0.3f);
         particles.Direction = Vector3.UnitY;
-        particles.Spread = 0.3f;
-        particles.StartSpeedMin = 0.5f;
-        particles.StartSpeedMax = 0.7f;
-        particles.LifetimeMin = 0.35f;
-        particles.LifetimeMax = 0.5f;
-        particles.StartSize = 0.3f;
-        particles.EndSize = 0.6f;
-        particles.StartColor = new Color(0.98f, 0.95f, 0.90f, 0.55f);
-        particles.EndColor = new Color(0.98f, 0.95f, 0.90f, 0f);
         particles.WorldSpace = true;
         particles.Soft = true;
     }
 
-    /// <summary>"+N" floating over the track where the ball passed an obstacle; child 0 carries the text. The game
+    /// <summary>"+N" floating over the track where the ball passed an obstacle; its label child carries the text. The game
     /// places it at height 1, inside the platform, and 100 popup units to one side: the popup starts 0.9 higher, just
     /// over the ball, and its small scale keeps that side step to 0.6, so the text stays on the screen; it rolls on
     /// with the ball, so it never comes at the camera.</summary>
@@ -116,7 +107,7 @@ public static class MainScenePlayer
         rise.Speed = 3f;
         rise.Lift = 0.9f;
         rise.Forward = RollSpeed;
-        var label = new GameObject("text", popup.Transform);
+        var label = ChildSlot.Check(new GameObject("text", popup.Transform), PopupSlots.NearMissLabel);
         label.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1.6f);
         var text = label.AddComponent<UiText>();
         text.FontSize = 44f;

@@ -65,6 +65,7 @@ public static class MainScenePlayerUi
         var holder = scene.CreateObject(ObjectNames.CoinGainPopup, canvas.Transform);
         holder.AddComponent<RectTransform>().Size = Vector2.Zero;
         var pill = SceneUi.Image(scene, holder, "castig", Centre, new Vector2(0f, MainSceneControls.EndPanelY + 10f), new Vector2(175f, 100f), Palette.Gold, 50f);
+        ChildSlot.Check(pill.GameObject, PopupSlots.CoinGainPill);
         var text = pill.GameObject.AddComponent<UiText>();
         text.Text = "+0";
         text.FontSize = 66f;
@@ -130,7 +131,7 @@ public static class MainScenePlayerUi
         area.AddComponent<BoxCollider>().IsTrigger = true;
         area.AddComponent<butoane>();
 
-        var holder = scene.CreateObject(MainSceneControls.RollPromptName, area.Transform);
+        var holder = ChildSlot.Check(scene.CreateObject(MainSceneControls.RollPromptName, area.Transform), RollButtonSlots.Prompt);
         holder.AddComponent<RectTransform>().Size = Vector2.Zero;
         var prompt = SceneUi.Image(scene, holder, "pastila", Centre, new Vector2(0f, -520f), new Vector2(640f, 120f), Palette.Ink.WithAlpha(0.5f), 60f).GameObject;
         SceneUi.Text(scene, prompt, "text", Centre, Vector2.Zero, new Vector2(620f, 110f), "TAP TO ROLL", 58f, Color.White);

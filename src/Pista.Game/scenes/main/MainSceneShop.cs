@@ -27,6 +27,7 @@ public static class MainSceneShop
         shop.AddComponent<RectTransform>().Size = Vector2.Zero;
         var panel = SceneUi.Image(scene, shop, "panou_sfere", Centre, Vector2.Zero, new Vector2(4000f, 4000f),
             new Color(0.08f, 0.09f, 0.16f, 0.9f), 0f).GameObject;
+        ChildSlot.Check(panel, ShopSlots.Panel);
         // The panel's backdrop takes the taps that miss a card, so nothing under the shop reacts.
         panel.GetComponent<RectTransform>()!.AcceptsTaps = true;
 
@@ -50,12 +51,15 @@ public static class MainSceneShop
         var skin = SphereSkins.All[slot];
         var card = SceneUi.Image(scene, panel, (slot + 1).ToString(CultureInfo.InvariantCulture), Centre, CardPosition(slot), Card,
             CardColour, 36f).GameObject;
+        ChildSlot.Check(card, ShopSlots.FirstCard + slot);
         card.GetComponent<RectTransform>()!.AcceptsTaps = true;
         card.AddComponent<butoane>();
 
         // Child 0: the gauge's track; its child 0 the fill. The free ball's gauge is always full.
         var track = SceneUi.Image(scene, card, "bara", Centre, new Vector2(0f, -150f), new Vector2(240f, 26f), Color.Black.WithAlpha(0.4f), 13f);
         var fill = SceneUi.Image(scene, track.GameObject, "indicator", Centre, Vector2.Zero, new Vector2(240f, 26f), Palette.Gold, 13f);
+        ChildSlot.Check(track.GameObject, ShopSlots.GaugeTrack);
+        ChildSlot.Check(fill.GameObject, ShopSlots.GaugeFill);
         fill.FillDirection = FillDirection.Horizontal;
         fill.FillAmount = price == 0 ? 1f : 0f;
 
@@ -94,7 +98,7 @@ public static class MainSceneShop
     /// <summary>A gold frame round the chosen card, made of four bars so the card shows through it.</summary>
     private static void AddSelectionFrame(Scene scene, GameObject panel, Vector2 at)
     {
-        var frame = scene.CreateObject("selectie", panel.Transform);
+        var frame = ChildSlot.Check(scene.CreateObject("selectie", panel.Transform), ShopSlots.SelectionMarker);
         var rect = frame.AddComponent<RectTransform>();
         rect.AnchoredPosition = at;
         rect.Size = Card;

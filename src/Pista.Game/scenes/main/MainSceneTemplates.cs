@@ -77,7 +77,7 @@ public sealed class MainSceneTemplates
         platform.AddComponent<BoxCollider>();
 
         // The pad lies flat on the top face, 0.03 of the length before the far end; the ball rolls over it.
-        var pad = new GameObject("trambulina", platform.Transform) { Tag = JumpPadTag };
+        var pad = ChildSlot.Check(new GameObject("trambulina", platform.Transform) { Tag = JumpPadTag }, TrackSlots.PlatformJumpPad);
         pad.Transform.LocalPosition = new Vector3(0f, 0.515f, 0.47f);
         pad.Transform.LocalScale = new Vector3(0.6f, 0.03f, 0.04f);
         pad.AddComponent<MeshRenderer>().Material = palette.JumpPad;
@@ -148,7 +148,7 @@ public sealed class MainSceneTemplates
     {
         const float groupX = 2f, groupZ = 50f;
         var group = new GameObject("moneda") { Tag = CoinGroupTag };
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < TrackSlots.CoinsInGroup; i++)
         {
             var coin = new GameObject("coin", group.Transform) { Tag = CoinTag };
             float along = (i - 1.5f) * CoinSpacing;
@@ -189,20 +189,11 @@ public sealed class MainSceneTemplates
     private static GameObject CreateFinishEffect()
     {
         var effect = new GameObject("confetti");
-        var particles = effect.AddComponent<ParticleSystem>();
+        var particles = SceneParticles.Add(effect, shape: new Vector3(1.5f, 0.3f, 0.3f), spread: 0.55f, speed: (4f, 7f),
+            life: (1.6f, 2.6f), size: (0.22f, 0.16f), from: Color.White, to: Color.White.WithAlpha(0.25f));
         particles.MaxParticles = 200;
         particles.Direction = Vector3.UnitZ; // turned a quarter about x by the builder, so its own z points up
-        particles.ShapeScale = new Vector3(1.5f, 0.3f, 0.3f);
-        particles.Spread = 0.55f;
-        particles.StartSpeedMin = 4f;
-        particles.StartSpeedMax = 7f;
-        particles.LifetimeMin = 1.6f;
-        particles.LifetimeMax = 2.6f;
         particles.Gravity = 7f;
-        particles.StartSize = 0.22f;
-        particles.EndSize = 0.16f;
-        particles.StartColor = Color.White;
-        particles.EndColor = Color.White.WithAlpha(0.25f);
         particles.Colours = ConfettiColours;
         particles.WorldSpace = true;
         return effect;

@@ -152,20 +152,11 @@ public static class PrototypesScene
         slide.Axis = Vector3.UnitX;
         slide.Reach = 1.6f;
         slide.Period = 2.4f;
-        var ps = emitter.AddComponent<ParticleSystem>();
+        var ps = SceneParticles.Add(emitter, shape: new Vector3(0.4f, 0.05f, 0.4f), spread: 0.15f, speed: (1.5f, 2.6f),
+            life: (1f, 1.6f), size: (0.2f, 0.05f), from: new Color(1f, 0.85f, 0.3f), to: new Color(1f, 0.4f, 0.2f, 0f));
         ps.MaxParticles = 300;
         ps.RateOverTime = 70f;
-        ps.ShapeScale = new Vector3(0.4f, 0.05f, 0.4f);
         ps.Direction = Vector3.UnitY;
-        ps.Spread = 0.15f;
-        ps.StartSpeedMin = 1.5f;
-        ps.StartSpeedMax = 2.6f;
-        ps.LifetimeMin = 1f;
-        ps.LifetimeMax = 1.6f;
-        ps.StartSize = 0.2f;
-        ps.EndSize = 0.05f;
-        ps.StartColor = new Color(1f, 0.85f, 0.3f);
-        ps.EndColor = new Color(1f, 0.4f, 0.2f, 0f);
         ps.WorldSpace = true;
         emitter.AddComponent<pozitia_particulelor>().p = ps;
         Label(scene, null, EmitterAt + new Vector3(0f, 3.4f, 0f), "Particles pulled\nsideways", look);

@@ -1,0 +1,29 @@
+using System.Collections;
+using System.Numerics;
+using Pista.Engine;
+using Pista.Game.Common;
+
+namespace Pista.Game.Player;
+
+/// <summary>What the design keeps on the ball and nothing in the game uses: a spare object, a limit and a point,
+/// a score display that leaves some points out, and a routine that hides an object's first two children.</summary>
+public sealed partial class jucator
+{
+    public GameObject? part;
+
+    public float lim;
+
+    internal Vector3 p_i;
+
+    /// <summary>Shows purse plus score minus <paramref name="pel"/> without changing anything else.</summary>
+    public void setarea_scorului_pierdere(int pel) =>
+        text!.Text = (Scene.Settings.GetInt(SavedKeys.Purse) + score - pel).ToString();
+
+    /// <summary>Hides the first two children of <paramref name="g"/> after a zero wait.</summary>
+    public IEnumerator destr(GameObject g)
+    {
+        yield return new WaitForSeconds(0f);
+        g.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!.Enabled = false;
+        g.Transform.GetChild(1).GameObject.GetComponent<MeshRenderer>()!.Enabled = false;
+    }
+}

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pista.Desktop.Quality;
+using Pista.Game.Autopilot;
 using Pista.Game.Scenes;
 
 namespace Pista.Desktop.Cli;
@@ -39,6 +40,12 @@ public static class CommandLine
         "  --autopilot         the autopilot plays the main mode (in the window, or as fast as possible with --headless)\n" +
         "  --levels A..B       with --autopilot: play levels A to B in a row\n" +
         "  --seeds K           with --autopilot: play every level on K seeds, from --seed (default 1) upwards\n" +
+        "  --pilot P           with --autopilot: expert (default) or novice. Both see only what the screen shows: the\n" +
+        "                      track up to the far distance, blocks once risen or marked. The expert acts at once and\n" +
+        "                      moves the ball up to 10 units/s sideways. The novice makes things out only where the\n" +
+        "                      fog leaves them legible (or drawn through it), acts 0.25 s after a thing comes into\n" +
+        "                      view, moves at most 3 units/s, aims up to 0.15 units off (drawn from --seed), and\n" +
+        "                      knows where a jump comes down only from the landing mark\n" +
         "  --report FILE       with --autopilot --headless: one JSON line per attempt and a summary line\n" +
         "  --record FILE       in the window: record the seed, level, frame times and input of the run\n" +
         "  --replay FILE       play a recorded run back (window or --headless)\n" +
@@ -165,6 +172,13 @@ public static class CommandLine
                     o = o with { Seeds = seeds };
                     break;
                 }
+                case "--pilot":
+                {
+                    if (!TryValue(args, ref i, out string name, out var error)) return Fail(error);
+                    if (PilotSkill.Named(name) is not PilotSkill skill) return Fail($"--pilot: '{name}' is not expert or novice");
+                    o = o with { Pilot = skill };
+                    break;
+                }
                 case "--report":
                 {
                     if (!TryValue(args, ref i, out string file, out var error)) return Fail(error);
@@ -206,6 +220,7 @@ public static class CommandLine
     {
         if (o.Levels is not null && !o.Autopilot) return "--levels: needs --autopilot";
         if (o.Seeds != 1 && !o.Autopilot) return "--seeds: needs --autopilot";
+        if (o.Pilot != PilotSkill.Expert && !o.Autopilot) return "--pilot: needs --autopilot";
         if (o.ReportPath is not null && !(o.Autopilot && o.Headless)) return "--report: needs --autopilot --headless";
         if (o.Levels is not null && o.Level is not null) return "--levels: give either --level or --levels";
         if (o.RecordPath is not null && o.Headless) return "--record: needs a window, not --headless";

@@ -1,3 +1,5 @@
+using Pista.Game.Autopilot;
+
 namespace Pista.Desktop.Cli;
 
 /// <summary>What the player or a tool asked for on the command line.</summary>
@@ -64,6 +66,9 @@ public sealed record LaunchOptions
 
     /// <summary>How many seeds an autopilot run plays each level on, from <see cref="Seed"/> (or 1) upwards.</summary>
     public int Seeds { get; init; } = 1;
+
+    /// <summary>How the autopilot plays: the expert, or a novice with a player's limits.</summary>
+    public PilotSkill Pilot { get; init; } = PilotSkill.Expert;
 
     /// <summary>File that a window run records its input into.</summary>
     public string? RecordPath { get; init; }

@@ -16,7 +16,7 @@ public static class AutopilotRunner
     {
         string dataDir = DataFolder.For(options);
         using var log = DataFolder.OpenLog(dataDir, options, output, error);
-        var settings = DataFolder.OpenSettings(dataDir, log);
+        var settings = DataFolder.OpenSettings(dataDir, log, new PlayerNotices(error));
         if (options.Reset) settings.DeleteAll();
         int saved = settings.HasKey(SavedKeys.Level) ? settings.GetInt(SavedKeys.Level) : 0;
         var (first, last) = options.Levels ?? (options.Level ?? saved, options.Level ?? saved);
@@ -35,7 +35,23 @@ public static class AutopilotRunner
             }
         }
 
-        using (report)
+        // A report that fails part-way (a full disk) is said once; the run goes on and ends as failed.
+        string? reportProblem = null;
+        void Report(string line)
+        {
+            if (report is null || reportProblem is not null) return;
+            try
+            {
+                report.WriteLine(line);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                reportProblem = e.Message;
+                error.WriteLine($"pista: --report: cannot write '{options.ReportPath}': {e.Message}");
+            }
+        }
+
+        try
         {
             var tally = new AttemptTally();
             var clock = Stopwatch.StartNew();
@@ -50,17 +66,28 @@ public static class AutopilotRunner
                     Settings = settings,
                     Input = new ScriptedInput(),
                 };
-                new AutopilotSession(services, seed).Play(first, last, reset: false, attempt =>
+                new AutopilotSession(services, seed, options.Pilot).Play(first, last, reset: false, attempt =>
                 {
                     tally.Add(attempt);
-                    report?.WriteLine(attempt.ToJson());
+                    Report(attempt.ToJson());
                 });
             }
             string summary = tally.SummaryJson(first, last, options.Seeds, clock.Elapsed.TotalSeconds,
-                settings.GetInt(SavedKeys.Level), settings.GetInt(SavedKeys.Purse));
-            report?.WriteLine(summary);
+                settings.GetInt(SavedKeys.Level), settings.GetInt(SavedKeys.Purse), options.Pilot.Name);
+            Report(summary);
             output.WriteLine(summary);
-            return tally.AllWon ? 0 : 1;
+            return tally.AllWon && reportProblem is null ? 0 : 1;
+        }
+        finally
+        {
+            try
+            {
+                report?.Dispose();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Already said when the line failed.
+            }
         }
     }
 }
@@ -84,14 +111,14 @@ public sealed class AttemptTally
         _closestBlock = MathF.Min(_closestBlock, attempt.ClosestBlock);
     }
 
-    public string SummaryJson(int first, int last, int seeds, double wallSeconds, int levelAfter, int purseAfter)
+    public string SummaryJson(int first, int last, int seeds, double wallSeconds, int levelAfter, int purseAfter, string pilot)
     {
         var c = CultureInfo.InvariantCulture;
         return string.Create(c,
             $"{{\"summary\":true,\"levels\":\"{first}..{last}\",\"seeds\":{seeds},\"attempts\":{Attempts}," +
             $"\"won\":{_byOutcome[0]},\"lostHit\":{_byOutcome[1]},\"lostFall\":{_byOutcome[2]},\"timeout\":{_byOutcome[3]}," +
             $"\"narrowestLandingRoom\":{Margin(_landingRoom)},\"closestBlock\":{Margin(_closestBlock)}," +
-            $"\"levelAfter\":{levelAfter},\"purseAfter\":{purseAfter},\"wallSeconds\":{wallSeconds:0.0}}}");
+            $"\"levelAfter\":{levelAfter},\"purseAfter\":{purseAfter},\"wallSeconds\":{wallSeconds:0.0},\"pilot\":\"{pilot}\"}}");
     }
 
     private static string Margin(float v) => float.IsFinite(v) ? v.ToString("0.###", CultureInfo.InvariantCulture) : "null";

@@ -14,9 +14,35 @@ public static class DataFolder
     public static FileGameLog OpenLog(string folder, LaunchOptions options, TextWriter output, TextWriter error) =>
         new(folder, options.LogToConsole ? output : null, error);
 
-    /// <summary>The settings store kept in <paramref name="folder"/> (settings.json; written on every change).</summary>
-    public static ISettingsStore OpenSettings(string folder, IGameLog log) => JsonFileSettingsStore.InDirectory(folder, log);
+    private static readonly Dictionary<string, DataFolderLock?> s_locks = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> s_heldElsewhere = new(StringComparer.Ordinal);
 
-    /// <summary>The best runs that the ghost rolls along, one small file each in the folder "ghosts".</summary>
-    public static IRecordStore OpenRecords(string folder, IGameLog log) => new FolderRecordStore(Path.Combine(folder, "ghosts"), log);
+    /// <summary>The settings store kept in <paramref name="folder"/> (settings.json; written on every change). The game
+    /// that holds the folder's lock saves there; a second game on the same folder reads the saved game, plays, and
+    /// saves nothing, and the player is told so through <paramref name="notices"/>. The lock is held until the process
+    /// ends.</summary>
+    public static ISettingsStore OpenSettings(string folder, IGameLog log, IPlayerNotices notices)
+    {
+        string? busy = null;
+        lock (s_locks)
+        {
+            if (!s_locks.TryGetValue(folder, out var held) || held is null)
+            {
+                s_locks[folder] = DataFolderLock.TryTake(folder, out busy);
+                if (busy is null) s_heldElsewhere.Remove(folder);
+                else s_heldElsewhere.Add(folder);
+            }
+        }
+        return JsonFileSettingsStore.InDirectory(folder, log, notices, busy);
+    }
+
+    /// <summary>The best runs that the ghost rolls along, one small file each in the folder "ghosts". Like the settings,
+    /// they are only written by the game that holds the folder (see
+    /// <see cref="OpenSettings"/>, called first): a second game reads them and keeps its own in memory.</summary>
+    public static IRecordStore OpenRecords(string folder, IGameLog log)
+    {
+        bool busy;
+        lock (s_locks) busy = s_heldElsewhere.Contains(folder);
+        return new FolderRecordStore(Path.Combine(folder, "ghosts"), log, readOnly: busy);
+    }
 }

@@ -17,7 +17,7 @@ public static class HeadlessRunner
         {
             Random = SceneLauncher.CreateRandom(options),
             Log = log,
-            Settings = DataFolder.OpenSettings(dataDir, log),
+            Settings = DataFolder.OpenSettings(dataDir, log, new PlayerNotices(error)),
         };
         var host = CreateHost(options, services);
         var scene = host.Scene;

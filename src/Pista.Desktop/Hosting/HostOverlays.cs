@@ -6,9 +6,13 @@ using Raylib_cs;
 
 namespace Pista.Desktop.Hosting;
 
-/// <summary>What the host draws over the game: the frame-time overlay (F3).</summary>
+/// <summary>What the host draws over the game: the frame-time overlay (F3) and the notices about the saved game.</summary>
 internal sealed class HostOverlays
 {
+    private byte[][] _notice = [];
+    private int _longestNoticeLine;
+    private float _noticeLeft;
+
     private readonly byte[] _stats = new byte[160];
     private float _sinceRefresh = float.MaxValue;
     private float _averageMs;
@@ -34,5 +38,30 @@ internal sealed class HostOverlays
         float size = MathF.Max(14f, Raylib.GetScreenHeight() / 48f);
         Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), (int)(size * 1.6f), new Color(0, 0, 0, 150));
         ui.DrawAt(_stats, new Vector2(size * 0.4f, size * 0.3f), size, new Color(235, 240, 245, 255));
+    }
+
+    /// <summary>The latest notice, in a dark band under the score bar (where only the far track shows), for
+    /// <see cref="PlayerNotices.ShownSeconds"/>.</summary>
+    public void DrawNotice(UiRenderer ui, PlayerNotices notices, float realSeconds)
+    {
+        if (notices.TakeNew() is { } lines)
+        {
+            _notice = lines;
+            _longestNoticeLine = 1;
+            foreach (var line in lines) _longestNoticeLine = Math.Max(_longestNoticeLine, line.Length);
+            _noticeLeft = PlayerNotices.ShownSeconds;
+        }
+        if (_noticeLeft <= 0f) return;
+        _noticeLeft -= realSeconds;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        // A line of n characters is about half a size wide per character: the longest fits nine tenths of the width.
+        float size = MathF.Min(MathF.Max(14f, height / 32f), width * 0.9f / (_longestNoticeLine * 0.55f));
+        float lineHeight = size * 1.3f;
+        float top = height * 0.215f - lineHeight * _notice.Length * 0.5f;
+        float bandWidth = MathF.Min(width, (_longestNoticeLine * 0.55f + 2f) * size);
+        var band = new Rectangle((width - bandWidth) * 0.5f, top - size * 0.5f, bandWidth, lineHeight * _notice.Length + size);
+        Raylib.DrawRectangleRounded(band, 0.25f, 8, new Color(0, 0, 0, 200));
+        for (int i = 0; i < _notice.Length; i++)
+            ui.DrawCentred(_notice[i], new Vector2(width * 0.5f, top + lineHeight * (i + 0.5f)), size, new Color(255, 236, 170, 255), bold: true);
     }
 }

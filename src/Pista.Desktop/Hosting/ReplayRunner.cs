@@ -12,12 +12,13 @@ public static class ReplayRunner
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
         var replay = Load(options, error);
-        if (replay is null) return 1;
+        if (replay is null) return CommandLine.UsageExitCode;
         var end = new ReplayPlayer(replay, new SilentLog()).PlayToEnd();
         return Verdict(end, replay.End, output);
     }
 
-    /// <summary>Loads the replay that --replay names, or writes the one-line reason to <paramref name="error"/>.</summary>
+    /// <summary>Loads the replay that --replay names, or writes the one-line reason to <paramref name="error"/> (the run
+    /// then ends with the command line's exit code for a bad value).</summary>
     public static ReplayFile? Load(LaunchOptions options, TextWriter error)
     {
         var replay = ReplayFile.Load(Path.GetFullPath(options.ReplayPath!), out string? problem);

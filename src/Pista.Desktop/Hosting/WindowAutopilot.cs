@@ -12,10 +12,12 @@ public sealed class WindowAutopilot
     private readonly Pilot _pilot;
     private float _ended;
 
-    public WindowAutopilot()
+    /// <param name="skill">How the pilot plays.</param>
+    /// <param name="seed">The run's seed, for a novice's slips of aim; null draws them afresh.</param>
+    public WindowAutopilot(PilotSkill skill, int? seed)
     {
         Input = new ScriptedInput();
-        _pilot = new Pilot(new SteeringInput(Input));
+        _pilot = new Pilot(new SteeringInput(Input), skill, PilotSkill.AimDraws(seed));
     }
 
     public ScriptedInput Input { get; }

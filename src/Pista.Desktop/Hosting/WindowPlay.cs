@@ -21,7 +21,7 @@ internal sealed class WindowPlay
         _options = options;
         _replay = replay;
         _records = records;
-        Pilot = options.Autopilot ? new WindowAutopilot() : null;
+        Pilot = options.Autopilot ? new WindowAutopilot(options.Pilot, options.Seed) : null;
         _recordSeed = options.RecordPath is null ? null : options.Seed ?? System.Random.Shared.Next();
         Recorder = _recordSeed is int seed
             ? new InputRecorder(seed, options.Level ?? settings.GetInt(SavedKeys.Level), settings.GetInt(SavedKeys.Purse))

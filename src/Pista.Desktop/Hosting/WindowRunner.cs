@@ -29,7 +29,7 @@ public static class WindowRunner
     {
         string? screenshotPath = options.ScreenshotPath is string requested ? Path.GetFullPath(requested) : null;
         ReplayFile? replay = null;
-        if (options.ReplayPath is not null && (replay = ReplayRunner.Load(options, error)) is null) return 1;
+        if (options.ReplayPath is not null && (replay = ReplayRunner.Load(options, error)) is null) return CommandLine.UsageExitCode;
 
         if (DisplayProbe.Problem() is string problem)
         {
@@ -42,7 +42,8 @@ public static class WindowRunner
         string dataDir = DataFolder.For(options);
         using var log = DataFolder.OpenLog(dataDir, options, output, error);
         RaylibTraceLog.RouteTo(log);
-        var settings = DataFolder.OpenSettings(dataDir, log);
+        var notices = new PlayerNotices(error);
+        var settings = DataFolder.OpenSettings(dataDir, log, notices);
         var quality = WindowQuality.Choose(options, settings, CacheFolder.Default());
         var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
         var input = new RaylibInput();
@@ -62,7 +63,7 @@ public static class WindowRunner
         WindowIcon.Apply(log);
         try
         {
-            return Loop(options, dataDir, settings, quality, early, play, input, shake, screenshotPath, stats, log, output, error, build);
+            return Loop(options, dataDir, settings, notices, quality, early, play, input, shake, screenshotPath, stats, log, output, error, build);
         }
         finally
         {
@@ -71,7 +72,7 @@ public static class WindowRunner
         }
     }
 
-    private static int Loop(LaunchOptions options, string dataDir, ISettingsStore settings, WindowQuality quality, WindowStartWork early,
+    private static int Loop(LaunchOptions options, string dataDir, ISettingsStore settings, PlayerNotices notices, WindowQuality quality, WindowStartWork early,
         WindowPlay play, RaylibInput input, ScreenShake shake, string? screenshotPath, WindowRunStats? stats, IGameLog log, TextWriter output, TextWriter error,
         Func<SceneRequest, EngineServices, Scene?> build)
     {
@@ -144,6 +145,7 @@ public static class WindowRunner
             else runner.Frame(dt);
             pilot?.AfterFrame();
             if (overlays.ShowFrameTime) overlays.DrawFrameTime(ui, renderer, dt);
+            overlays.DrawNotice(ui, notices, dt);
             frame++;
             bool last = closing || (options.Frames is int n && frame >= n) || replayer is { OnLastFrame: true };
             if (last && screenshotPath is not null && !Capture(screenshotPath))

@@ -91,7 +91,8 @@ public sealed class RaylibInput : IInput
         PointerReleased = pointer.Released;
         PointerHeld = touching;
         PointerPosition = layout.ToReference(pointer.Position);
-        var delta = touching && _wasTouching ? layout.DeltaToReference(_screen - _lastTouch) : Vector2.Zero;
+        var screenDelta = touching && _wasTouching ? _screen - _lastTouch : Vector2.Zero;
+        var delta = layout.DeltaToReference(screenDelta);
         if (PointerPressed)
         {
             double now = Raylib.GetTime();
@@ -104,7 +105,7 @@ public sealed class RaylibInput : IInput
         TouchCount = touching ? 1 : 0;
         FirstTouchDelta = delta;
 
-        if (touching) SteerAxis = _touchscreen ? SteeringScale.FromTouch(delta.X) : Steering.FromMouse(delta.X, _sensitivity);
+        if (touching) SteerAxis = _touchscreen ? SteeringScale.FromTouch(delta.X) : Steering.FromMouse(screenDelta.X, _sensitivity);
         else
         {
             SteerAxis = Steering.FromKeys(IsKeyDown(Key.Left) || IsKeyDown(Key.A), IsKeyDown(Key.Right) || IsKeyDown(Key.D),

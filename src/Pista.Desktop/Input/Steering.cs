@@ -3,16 +3,17 @@ using Pista.Engine;
 namespace Pista.Desktop.Input;
 
 /// <summary>The sideways steer of the devices that have no scale of their own: the mouse, the steer keys and the
-/// gamepad stick, each scaled by the player's sensitivity. The defaults are gentle: at level 5 a 0.4 s tap on a key
-/// moves the ball one unit, and a 30-pixel mouse drag in the default window about 0.6 of a unit, both inside half of
-/// the narrowest early platform (2 wide, plus the ball's half width).</summary>
+/// gamepad stick, each scaled by the player's sensitivity. The defaults suit a hand: at level 5 a 0.4 s tap on a key
+/// moves the ball one unit, and a mouse drag of 150 pixels, whatever the window's size, takes the ball from the middle
+/// to the edge of a first-level platform (2 wide); a short 100-pixel flick dodges a block, a slip of 60 pixels moves it
+/// 0.4 of a unit.</summary>
 public static class Steering
 {
     /// <summary>Units per second of a held key or a full stick at the default sensitivity.</summary>
     public const float KeyUnitsPerSecond = 2.5f;
 
-    /// <summary>A mouse drag steers this share of a touch drag of the same length, at the default sensitivity.</summary>
-    public const float MouseShareOfTouch = 0.4f;
+    /// <summary>Screen pixels of mouse drag that steer the ball one unit at the default sensitivity.</summary>
+    public const float MousePixelsPerUnit = 150f;
 
     public const float StickDeadZone = 0.2f;
 
@@ -24,7 +25,7 @@ public static class Steering
         return direction * KeyUnitsPerSecond * SteeringScale.Factor(sensitivity) * MathF.Max(0f, frameSeconds);
     }
 
-    /// <summary>World units to steer for a mouse drag of <paramref name="dragPixels"/> reference pixels.</summary>
+    /// <summary>World units to steer for a mouse drag of <paramref name="dragPixels"/> screen pixels.</summary>
     public static float FromMouse(float dragPixels, int sensitivity) =>
-        SteeringScale.FromTouch(dragPixels) * MouseShareOfTouch * SteeringScale.Factor(sensitivity);
+        dragPixels / MousePixelsPerUnit * SteeringScale.Factor(sensitivity);
 }

@@ -1,3 +1,4 @@
+using System.Text;
 using Pista.Engine;
 
 namespace Pista.Desktop.Quality;
@@ -13,19 +14,29 @@ public static class LastRenderer
     public static string? Read(string? cacheFolder)
     {
         if (cacheFolder is null) return null;
+        string path;
         try
         {
-            var info = new FileInfo(Path.Combine(cacheFolder, FileName));
-            if (!info.Exists || info.Length == 0 || info.Length > LongestName || info.LinkTarget is not null) return null;
-            string text = File.ReadAllText(info.FullName).Trim();
-            foreach (char c in text)
-                if (char.IsControl(c)) return null;
-            return text.Length == 0 ? null : text;
+            path = Path.Combine(cacheFolder, FileName);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (ArgumentException)
         {
             return null;
         }
+        var read = SafeFileReader.Read(path, LongestName + 1);
+        if (!read.Ok) return null;
+        string text;
+        try
+        {
+            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(read.Bytes).Trim();
+        }
+        catch (DecoderFallbackException)
+        {
+            return null;
+        }
+        foreach (char c in text)
+            if (char.IsControl(c)) return null;
+        return text.Length is 0 or > LongestName ? null : text;
     }
 
     /// <summary>Keeps <paramref name="renderer"/> for the next start when it differs from the one kept; a cache that

@@ -9,7 +9,7 @@ namespace Pista.Desktop.Rendering;
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly int _lightDir, _lightColor, _ambient, _viewPos, _fogBottom, _fogTop, _fogStart, _fogEnd, _viewportHeight;
-    private readonly int _pattern, _patternOffset, _patternColor, _emission;
+    private readonly int _pattern, _patternOffset, _patternColor, _emission, _fogShare;
 
     public LitShader(bool instanced)
     {
@@ -30,6 +30,7 @@ internal sealed unsafe class LitShader : IDisposable
         _patternOffset = Raylib.GetShaderLocation(Shader, "patternOffset");
         _patternColor = Raylib.GetShaderLocation(Shader, "patternColor");
         _emission = Raylib.GetShaderLocation(Shader, "emission");
+        _fogShare = Raylib.GetShaderLocation(Shader, "fogShare");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -63,6 +64,7 @@ internal sealed unsafe class LitShader : IDisposable
         var markColour = new Vector4(marks.R, marks.G, marks.B, marks.A);
         Raylib.SetShaderValue(Shader, _patternColor, &markColour, ShaderUniformDataType.Vec4);
         Float(_emission, material.Emission);
+        Float(_fogShare, material.SeenThroughFog ? 0f : 1f);
     }
 
     private void Vec3(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);

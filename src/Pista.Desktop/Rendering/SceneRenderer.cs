@@ -151,7 +151,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
         float ambient = sun?.Ambient ?? 0.6f;
         var bottom = gradient ? BackgroundGradient.Bottom(backColor) : backColor.Rgb();
         var top = gradient ? BackgroundGradient.Top(backColor) : backColor.Rgb();
-        return new FrameLighting(dir, color, ambient, view.Position, bottom, top, view.Far * 0.55f, view.Far, height);
+        return new FrameLighting(dir, color, ambient, view.Position, bottom, top, view.Far * Camera.FogStartShare, view.Far, height);
     }
 
     private static Vector3 SafeNormalize(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : -Vector3.UnitY;

@@ -70,6 +70,7 @@ internal static class ShaderSources
         uniform vec2 patternOffset;
         uniform vec4 patternColor;
         uniform float emission;
+        uniform float fogShare;       // 0 for a surface seen through the fog
         out vec4 finalColor;
 
         float band(float v)
@@ -123,7 +124,7 @@ internal static class ShaderSources
                      + base * emission;
 
             float dist = length(fragPosition - viewPos);
-            float fog = smoothstep(fogStart, fogEnd, dist);
+            float fog = smoothstep(fogStart, fogEnd, dist) * fogShare;
             vec3 fogColor = mix(fogBottom, fogTop, clamp(gl_FragCoord.y / viewportHeight, 0.0, 1.0));
             finalColor = vec4(mix(lit, fogColor, fog), colDiffuse.a);
         }

@@ -67,7 +67,8 @@ public sealed unsafe class UiRenderer : IDisposable
                 var image = obj.GetComponent<UiImage>();
                 if (image is not null && image.Enabled) DrawImage(image, topLeft, pixels, scale);
                 var text = obj.GetComponent<UiText>();
-                if (text is not null && text.Enabled) DrawText(text, topLeft, pixels, text.FontSize * scale);
+                if (text is not null && text.Enabled && DrawText(text, topLeft, pixels, text.FontSize * scale))
+                    _largestTextThisFrame = MathF.Max(_largestTextThisFrame, text.FontSize * scale);
             }
             DrawChildren(child, layout);
         }
@@ -103,10 +104,10 @@ public sealed unsafe class UiRenderer : IDisposable
         Raylib.EndScissorMode();
     }
 
-    private void DrawText(UiText text, Vector2 topLeft, Vector2 size, float pixelSize)
+    /// <summary>Draws a text; false when there was nothing to draw.</summary>
+    private bool DrawText(UiText text, Vector2 topLeft, Vector2 size, float pixelSize)
     {
-        if (pixelSize < 1f || text.Color.A <= 0f || string.IsNullOrEmpty(text.Text)) return;
-        _largestTextThisFrame = MathF.Max(_largestTextThisFrame, pixelSize);
+        if (pixelSize < 1f || text.Color.A <= 0f || string.IsNullOrEmpty(text.Text)) return false;
         var font = _fonts.Get(text.Bold);
         var bytes = _texts.Get(text, text.Text);
         float spacing = pixelSize * 0.01f;
@@ -122,6 +123,7 @@ public sealed unsafe class UiRenderer : IDisposable
             float y = topLeft.Y + (size.Y - measured.Y) * 0.5f;
             Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(y)), pixelSize, spacing, text.Color.ToRaylib());
         }
+        return true;
     }
 
     private void DrawWorld(Transform parent, in CameraView view, int width, int height)
@@ -138,6 +140,8 @@ public sealed unsafe class UiRenderer : IDisposable
                 if (pixelSize >= 1f && pixelSize < height * 2f)
                 {
                     float box = pixelSize * 40f;
+                    // A text in the world grows without bound as it nears the camera, for a moment: it is drawn from the
+                    // faces as loaded and never makes them load larger (each larger load reads and uploads tens of MB).
                     DrawText(text, screen - new Vector2(box * 0.5f, pixelSize * 0.5f), new Vector2(box, pixelSize), pixelSize);
                 }
             }

@@ -13,6 +13,12 @@ public sealed class Camera : Component
     /// <summary>Nothing beyond this distance is drawn; fog reaches the background colour there.</summary>
     public float FarClip = 1000f;
 
+    /// <summary>The fog begins at this share of the far distance and thickens smoothly to the far distance.</summary>
+    public const float FogStartShare = 0.55f;
+
+    /// <summary>Where the fog hides half of what is drawn, as a share of the far distance.</summary>
+    public const float HalfFogShare = (FogStartShare + 1f) * 0.5f;
+
     public Color BackgroundColor = new(0.2f, 0.3f, 0.5f);
 
     /// <summary>Whether the camera renders a depth texture for its post-process pass.</summary>

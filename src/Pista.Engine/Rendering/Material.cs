@@ -28,6 +28,9 @@ public sealed class Material
     /// <summary>The named texture property whose offset scrolls <see cref="Pattern"/>.</summary>
     public string PatternProperty { get; set; } = "_MainTex";
 
+    /// <summary>Drawn in its own colours however far away, with no fog over it (up to the far distance).</summary>
+    public bool SeenThroughFog { get; set; }
+
     /// <summary>Extra light of its own (0: lit only by the scene's lights).</summary>
     public float Emission { get; set; }
 

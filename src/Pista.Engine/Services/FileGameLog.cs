@@ -5,8 +5,10 @@ namespace Pista.Engine;
 
 /// <summary>The game log kept in a small file (pista.log in the data folder), each line after its time; optionally
 /// copied, as a plain line, to a console writer. The file never grows past <see cref="MaxBytes"/>: it then becomes
-/// pista.log.1 (replacing the one before) and a new file starts. When the file cannot be written the lines go to
-/// <c>fallback</c>, so that nothing the game says is lost.</summary>
+/// pista.log.1 (replacing the one before) and a new file starts. A run of identical lines is written once, and when it
+/// ends one line "(repeated N times)" counts the copies left out, so a line said every frame cannot push the others
+/// out of the file. When the file cannot be written the lines go to <c>fallback</c>, so that nothing the game says is
+/// lost; a failure to write never reaches the caller.</summary>
 public sealed class FileGameLog : IGameLog, IDisposable
 {
     public const string FileName = "pista.log";
@@ -18,6 +20,11 @@ public sealed class FileGameLog : IGameLog, IDisposable
     private FileStream? _file;
     private long _length;
     private bool _failed;
+
+    /// <summary>The line written last, and how many times it came again since.</summary>
+    private string? _lastLine;
+    private int _repeats;
+    private readonly char[] _repeatLine = new char[48];
 
     // A line is written through these buffers, grown only for a longer line than any before: the game may log a line
     // every frame, and the frame allocates nothing.
@@ -39,35 +46,88 @@ public sealed class FileGameLog : IGameLog, IDisposable
     {
         lock (_gate)
         {
-            _console?.WriteLine(line);
-            if (_failed)
+            if (_repeats < int.MaxValue && string.Equals(line, _lastLine, StringComparison.Ordinal))
             {
-                if (_console is null) _fallback.WriteLine(line);
+                _repeats++;
                 return;
             }
-            try
-            {
-                var file = _file ??= OpenFile();
-                if (_length >= MaxBytes) file = Rotate();
-                int count = Encode(line);
-                file.Write(_bytes, 0, count);
-                file.Flush();
-                _length += count;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                _failed = true;
-                _file?.Dispose();
-                _file = null;
-                _fallback.WriteLine($"pista: cannot write the log file {FilePath} ({OneLineText.Of(e.Message)}); the log goes here");
-                if (_console is null) _fallback.WriteLine(line);
-            }
+            EndRepeats();
+            _lastLine = line;
+            Emit(line);
         }
+    }
+
+    /// <summary>Writes "(repeated N times)" for the run of identical lines that ends here, if there was one.</summary>
+    private void EndRepeats()
+    {
+        if (_repeats == 0) return;
+        var chars = _repeatLine.AsSpan();
+        "(repeated ".CopyTo(chars);
+        int n = "(repeated ".Length;
+        _repeats.TryFormat(chars[n..], out int digits, default, CultureInfo.InvariantCulture);
+        n += digits;
+        string end = _repeats == 1 ? " time)" : " times)";
+        end.CopyTo(chars[n..]);
+        n += end.Length;
+        _repeats = 0;
+        Emit(chars[..n]);
+    }
+
+    private void Emit(ReadOnlySpan<char> line)
+    {
+        Quietly(_console, line);
+        if (_failed)
+        {
+            if (_console is null) Quietly(_fallback, line);
+            return;
+        }
+        try
+        {
+            var file = _file ??= OpenFile();
+            if (_length >= MaxBytes) file = Rotate();
+            int count = Encode(line);
+            file.Write(_bytes, 0, count);
+            _length += count;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException)
+        {
+            _failed = true;
+            CloseFile();
+            Quietly(_fallback, $"pista: cannot write the log file {FilePath} ({OneLineText.Of(e.Message)}); the log goes here");
+            if (_console is null) Quietly(_fallback, line);
+        }
+    }
+
+    /// <summary>A console or error stream that is gone (closed, a broken pipe) is no reason to stop the game.</summary>
+    private static void Quietly(TextWriter? writer, ReadOnlySpan<char> line)
+    {
+        if (writer is null) return;
+        try
+        {
+            writer.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // Nowhere is left to say it.
+        }
+    }
+
+    private void CloseFile()
+    {
+        try
+        {
+            _file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The file is unbuffered: nothing is lost that was not already reported.
+        }
+        _file = null;
     }
 
     /// <summary>The line after its time, on one line (each line break a blank), ending in a newline, as UTF-8 in
     /// <see cref="_bytes"/>; returns the byte count.</summary>
-    private int Encode(string line)
+    private int Encode(ReadOnlySpan<char> line)
     {
         const int TimeWidth = 20; // "yyyy-MM-dd HH:mm:ss "
         if (_chars.Length < TimeWidth + line.Length + 1) _chars = new char[(TimeWidth + line.Length + 1) * 2];
@@ -88,15 +148,15 @@ public sealed class FileGameLog : IGameLog, IDisposable
     private FileStream OpenFile()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        // Unbuffered: every line is in the file (or has failed) when Write returns, and nothing waits to fail later.
+        var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
         _length = file.Length;
         return file;
     }
 
     private FileStream Rotate()
     {
-        _file!.Dispose();
-        _file = null;
+        CloseFile();
         File.Move(FilePath, OldFilePath, overwrite: true);
         return _file = OpenFile();
     }
@@ -105,8 +165,8 @@ public sealed class FileGameLog : IGameLog, IDisposable
     {
         lock (_gate)
         {
-            _file?.Dispose();
-            _file = null;
+            EndRepeats();
+            CloseFile();
         }
     }
 }

@@ -63,6 +63,28 @@ internal static class AtomicFileWriter
         }
     }
 
+    /// <summary>Removes every temporary file in <paramref name="folder"/> that a write killed part-way left behind
+    /// (&lt;name&gt;.&lt;process id&gt;-&lt;n&gt;.tmp of a process that no longer runs, or older than any write takes).</summary>
+    public static void RemoveStaleTemporaryFilesIn(string folder)
+    {
+        string[] candidates;
+        try
+        {
+            if (!Directory.Exists(folder)) return;
+            candidates = Directory.GetFiles(folder, "*" + TemporarySuffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (string candidate in candidates)
+        {
+            string stem = Path.GetFileName(candidate)[..^TemporarySuffix.Length];
+            int dot = stem.LastIndexOf('.');
+            if (dot > 0 && IsStale(candidate, stem[(dot + 1)..])) TryDelete(candidate);
+        }
+    }
+
     private static bool IsStale(string file, string middle)
     {
         if (middle.Length == 0) return true;

@@ -3,8 +3,9 @@ using System.Text;
 namespace Pista.Engine;
 
 /// <summary>Records as small files of their own in one folder (the data folder's "ghosts"), each written atomically as
-/// the settings file is. Only a regular file of sane size is read; a record that cannot be read or written leaves a
-/// line in the log and the game goes on. The folder keeps the most recently written <see cref="MaxRecords"/>.</summary>
+/// the settings file is. A record is read through <see cref="SafeFileReader"/>; one that cannot be read or written
+/// leaves a line in the log and the game goes on. The temporary files of writes killed part-way are removed when the
+/// store is made, and the folder keeps at most <see cref="MaxRecords"/> files, the most recently written.</summary>
 public sealed class FolderRecordStore : IRecordStore
 {
     public const long MaxBytes = 4L * 1024 * 1024;
@@ -14,36 +15,44 @@ public sealed class FolderRecordStore : IRecordStore
     private readonly string _folder;
     private readonly IGameLog _log;
 
-    public FolderRecordStore(string folder, IGameLog log)
+    /// <summary>What was written while the store keeps its folder as it is, by name.</summary>
+    private readonly Dictionary<string, string>? _keptInMemory;
+
+    /// <param name="readOnly">True for a game that does not hold the data folder: the records there are read, and what
+    /// it writes lives in memory for this run only.</param>
+    public FolderRecordStore(string folder, IGameLog log, bool readOnly = false)
     {
         _folder = Path.GetFullPath(folder);
         _log = log;
+        if (readOnly) _keptInMemory = new Dictionary<string, string>(StringComparer.Ordinal);
+        else AtomicFileWriter.RemoveStaleTemporaryFilesIn(_folder);
     }
 
     public string? Read(string name)
     {
         if (PathOf(name) is not string path) return null;
-        try
+        if (_keptInMemory is not null && _keptInMemory.TryGetValue(name, out var kept)) return kept;
+        var read = SafeFileReader.Read(path, MaxBytes);
+        switch (read.Outcome)
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return null;
-            if (info.LinkTarget is not null || info.Length > MaxBytes)
-            {
-                _log.Write($"record '{path}' is not a plain file of sane size; it is left out");
+            case FileReadOutcome.Read:
+                return Encoding.UTF8.GetString(read.Bytes);
+            case FileReadOutcome.Missing:
                 return null;
-            }
-            return File.ReadAllText(path, Encoding.UTF8);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Write($"record '{path}' cannot be read: {e.Message}");
-            return null;
+            default:
+                _log.Write($"record '{path}' cannot be read ({read.Problem}); it is left out");
+                return null;
         }
     }
 
     public void Write(string name, string text)
     {
         if (PathOf(name) is not string path) return;
+        if (_keptInMemory is not null)
+        {
+            _keptInMemory[name] = text;
+            return;
+        }
         try
         {
             AtomicFileWriter.Write(path, Encoding.UTF8.GetBytes(text));
@@ -55,20 +64,27 @@ public sealed class FolderRecordStore : IRecordStore
         }
     }
 
-    /// <summary>Removes the oldest records beyond <see cref="MaxRecords"/>, never the one just written.</summary>
+    /// <summary>Removes the oldest records beyond <see cref="MaxRecords"/>, never the one just written. Every file there
+    /// counts, a temporary one too: the stale ones went at start, and one of a write in progress goes when it ends.</summary>
     private void KeepNewest(string written)
     {
         var files = new DirectoryInfo(_folder).GetFiles();
-        int records = 0;
-        foreach (var f in files) if (!f.Name.EndsWith(AtomicFileWriter.TemporarySuffix, StringComparison.Ordinal)) records++;
-        if (records <= MaxRecords) return;
+        int count = files.Length;
+        if (count <= MaxRecords) return;
         Array.Sort(files, (a, b) => a.LastWriteTimeUtc.CompareTo(b.LastWriteTimeUtc));
         foreach (var f in files)
         {
-            if (records <= MaxRecords) break;
-            if (f.Name.EndsWith(AtomicFileWriter.TemporarySuffix, StringComparison.Ordinal) || f.FullName == written) continue;
-            f.Delete();
-            records--;
+            if (count <= MaxRecords) break;
+            if (f.FullName == written || f.Name.EndsWith(AtomicFileWriter.TemporarySuffix, StringComparison.Ordinal)) continue;
+            try
+            {
+                f.Delete();
+                count--;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A file that is not ours to remove: the next write tries again.
+            }
         }
     }
 

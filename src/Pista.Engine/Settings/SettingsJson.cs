@@ -17,7 +17,7 @@ internal static class SettingsJson
         var bad = new List<string>();
         try
         {
-            var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { MaxDepth = SettingsFileReader.MaxBytes });
+            var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { MaxDepth = JsonFileSettingsStore.MaxFileBytes });
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
             {
                 problem = "it is not a JSON object";

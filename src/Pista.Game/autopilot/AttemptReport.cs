@@ -39,6 +39,9 @@ public sealed record AttemptReport
 
     public int Jumps { get; init; }
 
+    /// <summary>Which pilot played: "expert" or "novice".</summary>
+    public string Pilot { get; init; } = PilotSkill.Expert.Name;
+
     /// <summary>Smallest distance from the ball's centre to the nearer edge of a platform it landed on.</summary>
     public float LandingRoom { get; init; } = float.PositiveInfinity;
 
@@ -71,6 +74,7 @@ public sealed record AttemptReport
         s.Append(",\"jumps\":").Append(Int(Jumps));
         s.Append(",\"landingRoom\":").Append(Margin(LandingRoom));
         s.Append(",\"closestBlock\":").Append(Margin(ClosestBlock));
+        s.Append(",\"pilot\":\"").Append(Pilot).Append('"');
         return s.Append('}').ToString();
     }
 

@@ -13,6 +13,9 @@ public sealed class LateralPlanner
 
     public const float BlockReach = 4f;
 
+    /// <summary>A pad throws the ball once it is this close along the track.</summary>
+    private const float PadReach = 2.5f;
+
     /// <summary>The finish is reached within this distance of the gate along the track.</summary>
     private const float FinishReach = 2f;
 
@@ -21,6 +24,15 @@ public sealed class LateralPlanner
 
     /// <summary>The ball tips off a platform once its centre is past the edge.</summary>
     private const float SupportOverhang = 0f;
+
+    /// <summary>The ball's box is held while any of it is over a top: its middle may lean this far past an edge.</summary>
+    private const float EdgeHang = 0.15f;
+
+    /// <summary>A side piece holds the ball from this far before its near end, along the track.</summary>
+    private const float SeamLead = BallHalfWidth - 0.03f;
+
+    /// <summary>The ball leans out towards a side piece that begins within this distance ahead.</summary>
+    private const float HangAhead = 2f;
 
     /// <summary>A block swings across 0.45 of its platform's width on either side of the middle.</summary>
     private const float BlockSwing = 0.9f;
@@ -48,6 +60,17 @@ public sealed class LateralPlanner
 
     private readonly List<SeenBlock> _group = new(16);
     private float _ballZ, _speed, _roll, _landZ;
+
+    /// <summary>The least room a place must leave to the blocks, the edges and the gate: a pilot who knows their aim
+    /// is unsteady keeps that much more.</summary>
+    public float Margin { get; set; } = 0.03f;
+
+    /// <summary>Whether the pilot knows from the jump alone where the ball comes down; without it, only a landing
+    /// mark on the track tells it.</summary>
+    public bool KnowsFlight { get; set; } = true;
+
+    /// <summary>How fast the ball flies along the track after a pad has thrown it.</summary>
+    public float FlightSpeed { get; set; } = 25f;
 
     /// <summary>How fast the pilot's finger can move the ball sideways, in units per second.</summary>
     public float MaxLateralSpeed { get; set; } = 10f;
@@ -78,7 +101,14 @@ public sealed class LateralPlanner
             if (under >= 0 && ball.Z - view.Platforms[under].NearZ < view.Platforms[under].FarZ - ball.Z) next = under;
             if (next < 0) return view.HasFinish ? ThroughGate(view, ball.X) : ball.X;
             var n = view.Platforms[next];
-            _landZ = MathF.Min(n.NearZ + LandingDepth, n.FarZ - 1f);
+            if (view.HasLandingMark) _landZ = view.LandingMark.Z;
+            else if (KnowsFlight) _landZ = MathF.Min(n.NearZ + LandingDepth, n.FarZ - 1f);
+            else
+            {
+                // Not knowing how far the pad throws the ball, aim for the platform and deal with it on landing.
+                _landZ = n.NearZ;
+                return NearestLandingX(n, ball.X, TimeTo(n.NearZ));
+            }
             if (FirstThreat(view, n, ball.Z, out float aMin, out float aMax) && aMin - BlockReach < _landZ + LookAheadAfterLanding)
                 return Avoid(view, n, ball, aMin, aMax, clampToSupport: false);
             return NearestLandingX(n, ball.X, TimeTo(_landZ));
@@ -197,7 +227,9 @@ public sealed class LateralPlanner
     private float SafeX(TrackView view, SeenPlatform on, Vector3 ball, float zMin, float zMax, bool clampToSupport)
     {
         float zStart = MathF.Max(ball.Z, zMin - BlockReach);
-        float zEnd = MathF.Max(zStart, zMax + BlockReach);
+        // The pad throws the ball, and the blocks are forgotten, before the end of their reach.
+        float takeOff = on.PadZ - PadReach;
+        float zEnd = MathF.Max(zStart, MathF.Min(zMax + BlockReach, takeOff));
         float tStart = TimeTo(zStart);
         float now = ball.X - on.X;
         float reach = MaxLateralSpeed * tStart + 0.05f;
@@ -212,8 +244,12 @@ public sealed class LateralPlanner
         }
 
         // When the reach of the blocks runs into the finish, the place must also be inside the gate.
-        bool gate = view.HasFinish && view.Finish.Z >= on.NearZ && view.Finish.Z <= on.FarZ && zEnd > view.Finish.Z - FinishReach;
+        // The gate usually takes the ball a moment after the take-off: the hand can still move it that far in the air.
+        bool gate = view.HasFinish && view.Finish.Z >= on.NearZ && view.Finish.Z <= on.FarZ
+            && (zEnd > view.Finish.Z - FinishReach || zEnd >= takeOff);
         float gateR = view.Finish.X - on.X;
+        float gateRoom = view.FinishHalfWidth - Margin
+            + MaxLateralSpeed * MathF.Max(0f, view.Finish.Z - FinishReach - takeOff) / MathF.Max(FlightSpeed, 1f);
 
         float best = float.NaN, bestScore = float.NegativeInfinity, bestClear = 0f;
         bool bestReachable = false;
@@ -232,8 +268,9 @@ public sealed class LateralPlanner
                     clear = MathF.Min(clear, MathF.Abs(r - PredictRelativeX(b, t)) - HitHalfWidth);
                 }
             }
-            if (clear <= 0.03f || edge <= 0.03f) continue;
-            if (gate && MathF.Abs(r - gateR) >= view.FinishHalfWidth - 0.03f) continue;
+            if (clear <= Margin || edge <= Margin) continue;
+            if (gate && MathF.Abs(r - gateR) >= gateRoom) continue;
+            if (!SeamAllows(view, on, r, zStart)) continue;
             bool reachable = MathF.Abs(r - now) <= reach;
             float score = MathF.Min(clear, WantedClearance) * 3f + MathF.Min(edge, WantedEdgeRoom) * 2f - 0.1f * MathF.Abs(r - now);
             if ((reachable && !bestReachable) || (reachable == bestReachable && score > bestScore))
@@ -275,12 +312,42 @@ public sealed class LateralPlanner
         for (int i = 0; i < view.SidePieces.Count; i++)
         {
             var s = view.SidePieces[i];
-            // The ball's box bridges the seam: it may cross over as its middle reaches the side piece.
-            if (z < s.NearZ - 0.1f || z > s.FarZ + 0.1f) continue;
-            lo = MathF.Min(lo, s.X - s.HalfWidth + 0.05f);
-            hi = MathF.Max(hi, s.X + s.HalfWidth - 0.05f);
+            if (z > s.FarZ + SeamLead) continue;
+            if (z >= s.NearZ - SeamLead)
+            {
+                // The ball's box bridges the seam: it is held by the side piece as soon as any of it is over it.
+                lo = MathF.Min(lo, s.X - s.HalfWidth + 0.05f);
+                hi = MathF.Max(hi, s.X + s.HalfWidth - 0.05f);
+            }
+            else if (s.NearZ - z <= HangAhead)
+            {
+                // Just before a side piece the ball leans out over the edge on its side, ready to step across.
+                if (s.X < on.X) lo = MathF.Min(lo, on.X - on.HalfWidth - EdgeHang);
+                else hi = MathF.Max(hi, on.X + on.HalfWidth + EdgeHang);
+            }
         }
         return Math.Clamp(x, lo, hi);
+    }
+
+    /// <summary>Whether the ball can be at <paramref name="r"/> (across the platform, from its middle) when the blocks
+    /// can first hit it at <paramref name="zStart"/>: a place on a side piece that is not yet under the ball is reached by
+    /// leaning out over the edge and stepping across the seam once the side piece holds it.</summary>
+    private bool SeamAllows(TrackView view, SeenPlatform on, float r, float zStart)
+    {
+        float lean = on.HalfWidth + EdgeHang;
+        if (MathF.Abs(r) <= lean) return true;
+        float from = MathF.Max(_ballZ, _landZ);
+        for (int i = 0; i < view.SidePieces.Count; i++)
+        {
+            var s = view.SidePieces[i];
+            float d = s.X - on.X;
+            if (MathF.Abs(r - d) > s.HalfWidth || s.FarZ < zStart) continue;
+            float held = s.NearZ - SeamLead;
+            if (held <= from) return true;
+            float seconds = TimeTo(zStart) - TimeTo(held);
+            return seconds >= 0f && MathF.Abs(r) - lean <= MaxLateralSpeed * seconds;
+        }
+        return true;
     }
 
     /// <summary>The x of the next coin ahead on this platform that the ball can reach before <paramref name="beforeZ"/>, or NaN.</summary>

@@ -16,6 +16,9 @@ public sealed class Pilot
     public const float RestingY = 1.75f;
 
     private readonly SteeringInput _hand;
+    private readonly IRandomSource? _aim;
+    private float _aimClock = float.PositiveInfinity;
+    private float _aimOffset;
     private Scene? _scene;
     private jucator? _ball;
     private int _shownAt = -1;
@@ -23,7 +26,22 @@ public sealed class Pilot
     private float _lastZ;
     private bool _haveLastZ;
 
-    public Pilot(SteeringInput hand) => _hand = hand;
+    /// <param name="skill">How the pilot plays; the expert when not given.</param>
+    /// <param name="aim">Where the slips of an unsteady aim come from; only a pilot with an aim error draws from it, so
+    /// the game's own draws stay the same for every pilot.</param>
+    public Pilot(SteeringInput hand, PilotSkill? skill = null, IRandomSource? aim = null)
+    {
+        _hand = hand;
+        Skill = skill ?? PilotSkill.Expert;
+        _aim = Skill.AimError > 0f ? aim ?? new RandomSource() : null;
+        Planner.MaxLateralSpeed = Skill.HandSpeed;
+        Planner.Margin += Skill.AimError;
+        View.ReactionSeconds = Skill.ReactionSeconds;
+        View.Legible = Skill.Legible;
+        Planner.KnowsFlight = Skill.KnowsFlight;
+    }
+
+    public PilotSkill Skill { get; }
 
     public TrackView View { get; } = new();
 
@@ -60,11 +78,28 @@ public sealed class Pilot
         _haveLastZ = true;
 
         View.Look(scene, gameDt);
+        Planner.FlightSpeed = _ball.puterea + _ball.inainte;
         // A hard landing can leave the ball sitting a little low; only rising clear of the platform is a jump.
         Airborne = b.Y > RestingY + 0.08f || LateralPlanner.PlatformAt(View, b.Z) < 0;
-        float target = Planner.Target(View, b, MathF.Max(forward, _ball.puterea), _ball.puterea, Airborne);
+        // An unsteady aim misjudges where the ball stands across the track: the hand then brings it to the place it
+        // aimed for, off by the slip.
+        var seen = b with { X = b.X - Slip(gameDt) };
+        float target = Planner.Target(View, seen, MathF.Max(forward, _ball.puterea), _ball.puterea, Airborne);
         float step = Planner.MaxLateralSpeed * gameDt;
-        _hand.Steer(Math.Clamp(target - b.X, -step, step));
+        _hand.Steer(Math.Clamp(target - seen.X, -step, step));
+    }
+
+    /// <summary>How far off the aim is this frame: a fresh slip within the skill's aim error every little while.</summary>
+    private float Slip(float dt)
+    {
+        if (_aim is null) return 0f;
+        _aimClock += dt;
+        if (_aimClock >= PilotSkill.AimHoldSeconds)
+        {
+            _aimClock = 0f;
+            _aimOffset = _aim.Range(-Skill.AimError, Skill.AimError);
+        }
+        return _aimOffset;
     }
 
     /// <summary>PLAY shows the ball; once it has settled, a tap lets it roll.</summary>

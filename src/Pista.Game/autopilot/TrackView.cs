@@ -5,7 +5,8 @@ using Pista.Game.Common;
 namespace Pista.Game.Autopilot;
 
 /// <summary>A piece of track the pilot can see: a platform, or the side piece beside a wall.</summary>
-public readonly record struct SeenPlatform(Transform Transform, float X, float NearZ, float FarZ, float HalfWidth, float VelocityX);
+/// <remarks><paramref name="PadZ"/> is where its jump pad lies along the track (its far end when it has none).</remarks>
+public readonly record struct SeenPlatform(Transform Transform, float X, float NearZ, float FarZ, float HalfWidth, float VelocityX, float PadZ);
 
 /// <summary>A block the pilot can see, with its place across its platform and how fast it swings there.</summary>
 public readonly record struct SeenBlock(float X, float Z, float PlatformX, float PlatformHalfWidth, float PlatformVelocityX, float RelativeVelocityX);
@@ -16,8 +17,23 @@ public sealed class TrackView
 {
     private readonly Dictionary<Transform, float> _lastX = new(512);
     private readonly Dictionary<Transform, float> _lastRelativeX = new(1024);
+    private readonly Dictionary<Transform, (float Since, int LastLook)> _inView = new(1024);
     private Transform? _root;
+    private GameObject? _mark;
+    private float _clock;
+    private int _look;
     private Scene? _scene;
+
+    /// <summary>How long a thing must have been in view before the pilot takes it in; 0 takes everything at once.</summary>
+    public float ReactionSeconds { get; set; }
+
+    /// <summary>The share of the far distance up to which things are made out, unless drawn through the fog.</summary>
+    public float Legible { get; set; } = 1f;
+
+    /// <summary>Whether a mark on the track shows where the ball will come down, and where.</summary>
+    public bool HasLandingMark { get; private set; }
+
+    public Vector3 LandingMark { get; private set; }
 
     public List<SeenPlatform> Platforms { get; } = new(128);
 
@@ -28,12 +44,12 @@ public sealed class TrackView
     public List<Vector3> Coins { get; } = new(64);
 
     /// <summary>Whether the finish gate is in sight.</summary>
-    public bool HasFinish { get; private set; }
+    public bool HasFinish { get; internal set; }
 
-    public Vector3 Finish { get; private set; }
+    public Vector3 Finish { get; internal set; }
 
     /// <summary>How far across from the gate's middle the ball still goes through it.</summary>
-    public float FinishHalfWidth { get; private set; }
+    public float FinishHalfWidth { get; internal set; }
 
     /// <summary>Looks at the scene as the main camera shows it.</summary>
     public void Look(Scene scene, float dt)
@@ -44,23 +60,29 @@ public sealed class TrackView
             _root = scene.Find(ObjectNames.Track)?.Transform;
             _lastX.Clear();
             _lastRelativeX.Clear();
+            _inView.Clear();
         }
+        _clock += dt;
+        _look++;
         Platforms.Clear();
         SidePieces.Clear();
         Blocks.Clear();
         Coins.Clear();
         HasFinish = false;
+        HasLandingMark = false;
         var camera = Camera.Main(scene);
         if (_root is null || camera is null) return;
         float cameraZ = camera.Transform.Position.Z;
-        float farZ = cameraZ + camera.FarClip;
+        float drawnZ = cameraZ + camera.FarClip;
+        float farZ = cameraZ + camera.FarClip * Legible;
+        LookForLandingMark(scene, drawnZ);
 
         for (int i = 0; i < _root.ChildCount; i++)
         {
             var t = _root.GetChild(i);
             if (t.GameObject.IsDestroyed || !t.GameObject.CompareTag(Tags.Platform)) continue;
             var seen = See(t, dt);
-            if (seen.NearZ > farZ || seen.FarZ < cameraZ) continue;
+            if (seen.NearZ > (ThroughFog(t) ? drawnZ : farZ) || seen.FarZ < cameraZ || !Noticed(t)) continue;
             Platforms.Add(seen);
             LookOn(t, seen, farZ, dt);
         }
@@ -84,9 +106,10 @@ public sealed class TrackView
                 if (p.Z > farZ) continue;
                 float relative = p.X - seen.X;
                 float relativeVelocity = Speed(_lastRelativeX, child, relative, dt);
+                if (!Noticed(child)) continue;
                 Blocks.Add(new SeenBlock(p.X, p.Z, seen.X, seen.HalfWidth, seen.VelocityX, relativeVelocity));
             }
-            else if (obj.CompareTag(Tags.Finish) && child.Position.Z <= farZ)
+            else if (obj.CompareTag(Tags.Finish) && child.Position.Z <= farZ && Noticed(child))
             {
                 HasFinish = true;
                 Finish = child.Position;
@@ -101,10 +124,32 @@ public sealed class TrackView
                     var renderer = coin.GameObject.GetComponent<MeshRenderer>();
                     if (renderer is null || !renderer.Enabled) continue;
                     var p = coin.Position;
-                    if (p.Z <= farZ) Coins.Add(p);
+                    if (p.Z <= farZ && Noticed(coin)) Coins.Add(p);
                 }
             }
         }
+    }
+
+    /// <summary>The landing aid's mark, once it is drawn and has been in view for the reaction time.</summary>
+    private void LookForLandingMark(Scene scene, float drawnZ)
+    {
+        if (_mark is null || _mark.IsDestroyed || _mark.Scene != scene) _mark = scene.Find(ObjectNames.LandingMark);
+        if (_mark is null || !_mark.ActiveInHierarchy) return;
+        var p = _mark.Transform.Position;
+        if (p.Z > drawnZ || !Noticed(_mark.Transform)) return;
+        HasLandingMark = true;
+        LandingMark = p;
+    }
+
+    private static bool ThroughFog(Transform t) => t.GameObject.GetComponent<MeshRenderer>()?.Material?.SeenThroughFog == true;
+
+    /// <summary>Whether <paramref name="t"/>, in view now, has been in view without a break for the reaction time.</summary>
+    private bool Noticed(Transform t)
+    {
+        if (ReactionSeconds <= 0f) return true;
+        if (!_inView.TryGetValue(t, out var seen) || seen.LastLook != _look - 1) seen.Since = _clock;
+        _inView[t] = (seen.Since, _look);
+        return _clock - seen.Since >= ReactionSeconds;
     }
 
     /// <summary>Whether the block, or the mark where it will rise, is drawn.</summary>
@@ -125,7 +170,19 @@ public sealed class TrackView
         var p = t.Position;
         var size = WorldSize(t);
         float vx = Speed(_lastX, t, p.X, dt);
-        return new SeenPlatform(t, p.X, p.Z - size.Z * 0.5f, p.Z + size.Z * 0.5f, size.X * 0.5f, vx);
+        float farZ = p.Z + size.Z * 0.5f;
+        return new SeenPlatform(t, p.X, p.Z - size.Z * 0.5f, farZ, size.X * 0.5f, vx, PadOf(t, farZ));
+    }
+
+    /// <summary>The pad lies on the top, in plain sight.</summary>
+    private static float PadOf(Transform platform, float farZ)
+    {
+        for (int i = 0; i < platform.ChildCount; i++)
+        {
+            var child = platform.GetChild(i);
+            if (!child.GameObject.IsDestroyed && child.GameObject.CompareTag(Tags.JumpPad)) return child.Position.Z;
+        }
+        return farZ;
     }
 
     /// <summary>Platforms are unit boxes: their world scale is their size.</summary>

@@ -84,6 +84,9 @@ public static class ObjectNames
     /// <summary>The ball's child that throws up dust at each landing.</summary>
     public const string LandingDust = "jos";
 
+    /// <summary>The landing aid's mark where the ball will come down.</summary>
+    public const string LandingMark = "aterizare";
+
     /// <summary>The fill of the progress bar.</summary>
     public const string ProgressFill = "umplere";
 

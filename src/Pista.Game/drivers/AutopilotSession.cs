@@ -28,13 +28,14 @@ public sealed class AutopilotSession
 
     /// <param name="services">Services with a <see cref="ScriptedInput"/>, a random source seeded with
     /// <paramref name="seed"/> and the store the attempts add up in.</param>
-    public AutopilotSession(EngineServices services, int seed)
+    /// <param name="skill">How the pilot plays; the expert when not given.</param>
+    public AutopilotSession(EngineServices services, int seed, PilotSkill? skill = null)
     {
         _services = services;
         _seed = seed;
         Hand = new SteeringInput(services.Input as ScriptedInput
             ?? throw new ArgumentException("the pilot steers through scripted input", nameof(services)));
-        Pilot = new Pilot(Hand);
+        Pilot = new Pilot(Hand, skill, PilotSkill.AimDraws(seed));
     }
 
     public SteeringInput Hand { get; }
@@ -65,7 +66,7 @@ public sealed class AutopilotSession
         int tries = 0;
         while (true)
         {
-            var result = PlayAttempt(scene);
+            var result = PlayAttempt(scene) with { Pilot = Pilot.Skill.Name };
             report(result);
             if (result.Outcome == AttemptOutcome.Won)
             {

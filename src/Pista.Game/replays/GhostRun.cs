@@ -85,7 +85,8 @@ public sealed class GhostRun
             bool won = Field(lines[2], "won") == "1";
             int score = int.Parse(Field(lines[3], "score"), CultureInfo.InvariantCulture);
             int count = int.Parse(Field(lines[4], "samples"), CultureInfo.InvariantCulture);
-            if (count < 0 || lines.Length < 5 + count) return null;
+            // The samples must be there before room is made for them.
+            if (count < 0 || count > lines.Length - 5) return null;
             var path = new Vector3[count];
             for (int i = 0; i < count; i++)
             {

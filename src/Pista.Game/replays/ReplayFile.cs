@@ -39,34 +39,49 @@ public sealed class ReplayFile
         File.Move(temporary, path, overwrite: true);
     }
 
-    /// <summary>Reads a replay; a file of another build or a damaged one gives <paramref name="error"/>, one line.</summary>
+    /// <summary>Reads a replay to play back; a file of another build or a damaged one gives <paramref name="error"/>, one line.</summary>
     public static ReplayFile? Load(string path, out string? error)
     {
+        var replay = Read(path, out error);
+        if (replay is null || replay.Build == GameBuild) return replay;
+        error = $"replay '{path}' was recorded by another version of the game ({replay.Build}, this is {GameBuild})";
+        return null;
+    }
+
+    /// <summary>Reads a replay of any build. Only a regular file of at most <see cref="MaxBytes"/> is read, and no
+    /// count in it is believed beyond what the file holds.</summary>
+    public static ReplayFile? Read(string path, out string? error)
+    {
+        var read = SafeFileReader.Read(path, MaxBytes);
+        switch (read.Outcome)
+        {
+            case FileReadOutcome.Read:
+                break;
+            case FileReadOutcome.Missing:
+                error = $"replay '{path}' does not exist";
+                return null;
+            case FileReadOutcome.Refused:
+                error = $"replay '{path}' is no replay file ({read.Problem})";
+                return null;
+            default:
+                error = $"replay '{path}' cannot be read ({read.Problem})";
+                return null;
+        }
         string text;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                error = $"replay '{path}' does not exist";
-                return null;
-            }
-            if (info.Length > MaxBytes)
-            {
-                error = $"replay '{path}' is too large to be a replay";
-                return null;
-            }
-            text = File.ReadAllText(path);
+            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(read.Bytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (DecoderFallbackException)
         {
-            error = $"replay '{path}' cannot be read: {e.Message}";
+            error = $"replay '{path}' is not a replay of this game";
             return null;
         }
         return Parse(text, path, out error);
     }
 
-    public const long MaxBytes = 256L * 1024 * 1024;
+    /// <summary>Far above any real recording (about 100 bytes a frame: three hours at 60 frames a second).</summary>
+    public const long MaxBytes = 64L * 1024 * 1024;
 
     public string ToText()
     {
@@ -95,6 +110,7 @@ public sealed class ReplayFile
         return body + "check " + Checksum(body) + "\n";
     }
 
+    /// <summary>Reads the text line by line, in place: a long recording costs its frames and little more.</summary>
     private static ReplayFile? Parse(string text, string path, out string? error)
     {
         error = null;
@@ -108,23 +124,26 @@ public sealed class ReplayFile
             return null;
         }
         if (checkAt < 0) { error = Damaged("no checksum"); return null; }
-        string body = text[..checkAt];
-        if (text[(checkAt + 6)..].TrimEnd('\n') != Checksum(body)) { error = Damaged("checksum does not match"); return null; }
+        var body = text.AsSpan(0, checkAt);
+        if (!text.AsSpan(checkAt + 6).TrimEnd('\n').SequenceEqual(Checksum(body))) { error = Damaged("checksum does not match"); return null; }
 
-        var lines = body.Split('\n');
         try
         {
-            string build = Field(lines[1], "build");
-            if (build != GameBuild) { error = $"replay '{path}' was recorded by another version of the game ({build}, this is {GameBuild})"; return null; }
-            int seed = int.Parse(Field(lines[2], "seed"), CultureInfo.InvariantCulture);
-            int level = int.Parse(Field(lines[3], "level"), CultureInfo.InvariantCulture);
-            int purse = int.Parse(Field(lines[4], "purse"), CultureInfo.InvariantCulture);
-            int count = int.Parse(Field(lines[5], "frames"), CultureInfo.InvariantCulture);
-            if (count < 0 || lines.Length < 6 + count + 1) { error = Damaged("fewer frames than it says"); return null; }
+            int at = Magic.Length + 1;
+            string build = Field(NextLine(body, ref at), "build").ToString();
+            int seed = int.Parse(Field(NextLine(body, ref at), "seed"), CultureInfo.InvariantCulture);
+            int level = int.Parse(Field(NextLine(body, ref at), "level"), CultureInfo.InvariantCulture);
+            int purse = int.Parse(Field(NextLine(body, ref at), "purse"), CultureInfo.InvariantCulture);
+            int count = int.Parse(Field(NextLine(body, ref at), "frames"), CultureInfo.InvariantCulture);
+            // The frames and the end line must be there before anything is made for them.
+            if (count < 0 || count > body[at..].Count('\n') - 1) { error = Damaged("fewer frames than it says"); return null; }
             var frames = new List<ReplayFrame>(count);
-            for (int i = 0; i < count; i++) frames.Add(ParseFrame(lines[6 + i]));
-            var e = Field(lines[6 + count], "end").Split(' ');
-            var end = new ReplayEnd(e[0], PI(e[1]), PI(e[2]), new Vector3(PF(e[3]), PF(e[4]), PF(e[5])));
+            for (int i = 0; i < count; i++) frames.Add(ParseFrame(NextLine(body, ref at)));
+            var endLine = Field(NextLine(body, ref at), "end");
+            Span<Range> e = stackalloc Range[7];
+            if (endLine.Split(e, ' ') != 6) throw new FormatException();
+            var end = new ReplayEnd(endLine[e[0]].ToString(), PI(endLine[e[1]]), PI(endLine[e[2]]),
+                new Vector3(PF(endLine[e[3]]), PF(endLine[e[4]]), PF(endLine[e[5]])));
             return new ReplayFile { Build = build, Seed = seed, Level = level, Purse = purse, Frames = frames, End = end };
         }
         catch (Exception e) when (e is FormatException or OverflowException or IndexOutOfRangeException or ArgumentException)
@@ -134,14 +153,26 @@ public sealed class ReplayFile
         }
     }
 
-    private static ReplayFrame ParseFrame(string line)
+    /// <summary>The line that starts at <paramref name="at"/> (without its line break), moving <paramref name="at"/> past it.</summary>
+    private static ReadOnlySpan<char> NextLine(ReadOnlySpan<char> text, ref int at)
     {
-        var p = line.Split(' ');
-        if (p.Length != 15 || p[5].Length != 3) throw new FormatException();
-        string? tap = p[14] == "-" ? null : p[14].StartsWith('=') ? p[14][1..] : throw new FormatException();
-        return new ReplayFrame(PF(p[0]), PI(p[1]), new Vector2(PF(p[2]), PF(p[3])), PI(p[4]),
-            p[5][0] == '1', p[5][1] == '1', p[5][2] == '1', new Vector2(PF(p[6]), PF(p[7])), new Vector2(PF(p[8]), PF(p[9])),
-            PF(p[10]), PI(p[11]), PI(p[12]), PI(p[13]), tap);
+        var rest = text[at..];
+        int end = rest.IndexOf('\n');
+        if (end < 0) throw new FormatException();
+        at += end + 1;
+        return rest[..end];
+    }
+
+    private static ReplayFrame ParseFrame(ReadOnlySpan<char> line)
+    {
+        Span<Range> r = stackalloc Range[16];
+        if (line.Split(r, ' ') != 15 || line[r[5]].Length != 3) throw new FormatException();
+        var keys = line[r[5]];
+        var last = line[r[14]];
+        string? tap = last is "-" ? null : last.StartsWith('=') ? last[1..].ToString() : throw new FormatException();
+        return new ReplayFrame(PF(line[r[0]]), PI(line[r[1]]), new Vector2(PF(line[r[2]]), PF(line[r[3]])), PI(line[r[4]]),
+            keys[0] == '1', keys[1] == '1', keys[2] == '1', new Vector2(PF(line[r[6]]), PF(line[r[7]])),
+            new Vector2(PF(line[r[8]]), PF(line[r[9]])), PF(line[r[10]]), PI(line[r[11]]), PI(line[r[12]]), PI(line[r[13]]), tap);
     }
 
     private static string FirstLine(string text)
@@ -151,20 +182,22 @@ public sealed class ReplayFile
         return line.Length > 40 ? line[..40] : line;
     }
 
-    private static string Field(string line, string name) =>
-        line.StartsWith(name + " ", StringComparison.Ordinal) ? line[(name.Length + 1)..] : throw new FormatException();
+    private static ReadOnlySpan<char> Field(ReadOnlySpan<char> line, string name) =>
+        line.Length > name.Length && line.StartsWith(name, StringComparison.Ordinal) && line[name.Length] == ' '
+            ? line[(name.Length + 1)..]
+            : throw new FormatException();
 
     private static string I(int v) => v.ToString(CultureInfo.InvariantCulture);
 
     internal static string F(float v) => BitConverter.SingleToInt32Bits(v).ToString("x8", CultureInfo.InvariantCulture);
 
-    private static int PI(string s) => int.Parse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+    private static int PI(ReadOnlySpan<char> s) => int.Parse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
 
-    internal static float PF(string s) =>
+    internal static float PF(ReadOnlySpan<char> s) =>
         s.Length == 8 ? BitConverter.Int32BitsToSingle(int.Parse(s, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture)) : throw new FormatException();
 
     /// <summary>64-bit FNV-1a over the text, in hex.</summary>
-    internal static string Checksum(string text)
+    internal static string Checksum(ReadOnlySpan<char> text)
     {
         ulong h = 14695981039346656037UL;
         foreach (char c in text)

@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Text.Json;
 using Pista.Desktop.Cli;
 using Pista.Desktop.Hosting;
+using Pista.Game.Autopilot;
 
 namespace Pista.Desktop.Tests.Cli;
 
@@ -34,10 +36,52 @@ public class AutopilotRunTests
     }
 
     [Theory]
+    [InlineData(null, "expert")]
+    [InlineData("expert", "expert")]
+    [InlineData("novice", "novice")]
+    public void The_report_says_which_pilot_played(string? pilot, string expected)
+    {
+        string dir = Directory.CreateTempSubdirectory("pista-pilot").FullName;
+        try
+        {
+            string report = Path.Combine(dir, "report.jsonl");
+            string[] choice = pilot is null ? [] : ["--pilot", pilot];
+            GameProgram.Run(["--headless", "--autopilot", "--level", "0", "--seed", "2", .. choice, "--data-dir", dir, "--report", report],
+                new StringWriter(), new StringWriter());
+
+            var lines = File.ReadAllLines(report).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+            Assert.Equal(2, lines.Count);
+            Assert.All(lines, l => Assert.Equal(expected, l.GetProperty("pilot").GetString()));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>The limits the help gives are the ones the pilots play with.</summary>
+    [Fact]
+    public void Help_tells_each_pilots_limits()
+    {
+        var output = new StringWriter();
+        GameProgram.Run(["--help"], output, new StringWriter());
+
+        string help = output.ToString();
+        var c = CultureInfo.InvariantCulture;
+        Assert.Contains("--pilot P", help);
+        Assert.Contains(string.Create(c, $"{PilotSkill.Novice.ReactionSeconds} s after"), help);
+        Assert.Contains(string.Create(c, $"at most {PilotSkill.Novice.HandSpeed} units/s"), help);
+        Assert.Contains(string.Create(c, $"up to {PilotSkill.Novice.AimError} units off"), help);
+        Assert.Contains(string.Create(c, $"up to {PilotSkill.Expert.HandSpeed} units/s"), help);
+    }
+
+    [Theory]
     [InlineData(new[] { "--autopilot", "--levels", "5..2" }, "--levels")]
     [InlineData(new[] { "--levels", "0..3" }, "--levels: needs --autopilot")]
     [InlineData(new[] { "--autopilot", "--report", "r.jsonl" }, "--report: needs --autopilot --headless")]
     [InlineData(new[] { "--headless", "--record", "x.replay" }, "--record: needs a window")]
+    [InlineData(new[] { "--autopilot", "--pilot", "beginner" }, "--pilot: 'beginner' is not expert or novice")]
+    [InlineData(new[] { "--pilot", "novice" }, "--pilot: needs --autopilot")]
     public void Autopilot_options_that_do_not_fit_get_one_line(string[] args, string expected)
     {
         var parsed = CommandLine.Parse(args);

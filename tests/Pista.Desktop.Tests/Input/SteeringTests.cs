@@ -22,19 +22,20 @@ public class SteeringTests
         Assert.Equal(units, Steering.FromKeys(left, right, stick, seconds, level), 4);
     }
 
-    [Fact]
-    public void A_mouse_drag_steers_less_than_a_touch_drag_and_doubles_from_the_default_to_the_top_level()
+    [Theory]
+    [InlineData(60f, 5, 0.4f)]     // a slip stays well inside a first-level platform
+    [InlineData(100f, 5, 0.667f)]  // a short flick clears a block straight ahead (0.3 plus the ball's room)
+    [InlineData(150f, 5, 1f)]      // the middle of a natural drag: to the edge of a 2-wide platform
+    [InlineData(200f, 5, 1.333f)]
+    [InlineData(150f, 10, 2f)]     // the top level doubles it
+    [InlineData(-150f, 1, -0.2f)]
+    public void A_hands_mouse_drag_makes_a_useful_move(float pixels, int level, float units)
     {
-        float touch = SteeringScale.FromTouch(95f);
-        float mouse = Steering.FromMouse(95f, SteeringScale.DefaultSensitivity);
-        Assert.InRange(mouse, 0.1f * touch, 0.9f * touch);
-        Assert.Equal(2f * mouse, Steering.FromMouse(95f, SteeringScale.MaxSensitivity), 5);
-        Assert.Equal(-mouse, Steering.FromMouse(-95f, SteeringScale.DefaultSensitivity), 5);
+        Assert.Equal(units, Steering.FromMouse(pixels, level), 3);
     }
 
-    /// <summary>A new player's slips: 0.4 s on a key, or a 30-pixel drag of the mouse in the default window (two
-    /// reference pixels a window pixel), keeps a centred ball on a level-0 platform (2 wide; the ball falls once its
-    /// 0.5-wide body has left the top, 1.25 from the middle).</summary>
+    /// <summary>A new player's slips: 0.4 s on a key, or a 60-pixel mouse drag, keep a centred ball on a level-0
+    /// platform (2 wide; the ball falls once its 0.5-wide body has left the top, 1.25 from the middle).</summary>
     [Fact]
     public void At_the_default_sensitivity_a_slip_keeps_the_ball_on_an_early_platform()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pista.Desktop.Quality;
 using Pista.Desktop.Rendering;
 using Pista.Desktop.Ui;
@@ -115,6 +116,40 @@ public class InProcessWindowTests
             control.UseForThisRun(GraphicsQuality.High); // what the renderer asks for is not the player's choice
             Assert.Equal(2, renderer.PassSupersample);
             Assert.Equal(GraphicsQuality.Light, QualityChoice.Saved(store));
+        });
+    }
+
+    [DisplayFact]
+    public void A_world_text_close_to_the_camera_never_makes_the_faces_load_larger_but_a_large_screen_text_does()
+    {
+        WithWindow(() =>
+        {
+            var log = new RecordingLog();
+            using var ui = new UiRenderer(UiRenderer.DefaultFontFolder, log);
+            using var renderer = new SceneRenderer(ui);
+            var scene = new Scene(new EngineServices { Log = log }, "fonts", 0);
+            SceneCamera.Add(scene, Vector3.Zero, 0f, 100f, new Pista.Engine.Color(0.2f, 0.3f, 0.4f));
+            // Points that float up past the camera: a world text half a unit in front of it is hundreds of pixels tall.
+            var world = scene.CreateObject("points");
+            world.AddComponent<Canvas>().WorldSpace = true;
+            var near = scene.CreateObject("+6", world.Transform);
+            near.Transform.Position = new Vector3(0f, 0f, 0.5f);
+            var points = near.AddComponent<UiText>();
+            points.Text = "+6";
+            points.FontSize = 0.6f;
+            points.Color = new Pista.Engine.Color(1f, 1f, 1f);
+            var canvas = UiFactory.CreateCanvas(scene, "hud");
+            var label = UiFactory.CreateText(scene, canvas.Transform, "label", "12", new Vector2(0.5f, 0.5f), Vector2.Zero,
+                new Vector2(600, 300), 40f, new Pista.Engine.Color(1f, 1f, 1f));
+            scene.Renderer = renderer;
+            scene.RethrowErrors = true;
+
+            for (int i = 0; i < 5; i++) Frame(scene);
+            Assert.Equal(FontSet.InitialSize, ui.Fonts.LoadedSize);
+
+            label.FontSize = 400f;
+            for (int i = 0; i < 3; i++) Frame(scene);
+            Assert.True(ui.Fonts.LoadedSize > FontSet.InitialSize, $"loaded at {ui.Fonts.LoadedSize}");
         });
     }
 

@@ -1,4 +1,5 @@
 using Pista.Engine;
+using Pista.Engine.Tests.Settings;
 
 namespace Pista.Engine.Tests.Services;
 
@@ -40,21 +41,51 @@ public sealed class FileGameLogTests : IDisposable
     }
 
     [Fact]
-    public void A_line_is_one_line_after_its_time_and_writing_it_again_allocates_nothing()
+    public void A_line_is_one_line_after_its_time_and_writing_lines_allocates_nothing()
     {
         using var log = new FileGameLog(_dir.FullName, console: null, new StringWriter());
         log.Write("two\r\nlines ă\nthree");
         log.Write("este sariii");
+        log.Write("ball landed");
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) log.Write("este sariii");
+        for (int i = 0; i < 100; i++)
+        {
+            log.Write("este sariii");
+            log.Write("ball landed");
+        }
+        for (int i = 0; i < 100; i++) log.Write("este sariii");
+        log.Write("ball landed");
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         var lines = File.ReadAllText(log.FilePath).Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(202, lines.Length);
+        Assert.Equal(1 + 2 + 200 + 1 + 1 + 1, lines.Length);
         Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d two lines ă three$", lines[0]);
-        Assert.All(lines[1..], l => Assert.EndsWith(" este sariii", l));
+        Assert.EndsWith(" este sariii", lines[^3]);
+        Assert.EndsWith(" (repeated 99 times)", lines[^2]);
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_run_of_identical_lines_is_written_once_then_counted_when_it_ends()
+    {
+        var console = new StringWriter();
+        var log = new FileGameLog(_dir.FullName, console, new StringWriter());
+        for (int i = 0; i < 20; i++) log.Write("este sariii");
+        log.Write("obstacle passed");
+        log.Write("obstacle passed");
+        log.Write("este sariii");
+        for (int i = 0; i < 5; i++) log.Write("level 3 won");
+        log.Dispose();
+
+        string[] expected =
+        [
+            "este sariii", "(repeated 19 times)", "obstacle passed", "(repeated 1 time)", "este sariii", "level 3 won",
+            "(repeated 4 times)",
+        ];
+        var file = File.ReadAllText(log.FilePath).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(expected, file.Select(l => l[20..]));
+        Assert.Equal(expected, console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')));
     }
 
     [Fact]
@@ -72,5 +103,25 @@ public sealed class FileGameLogTests : IDisposable
         Assert.Equal(3, lines.Length);
         Assert.StartsWith("pista: cannot write the log file", lines[0]);
         Assert.Equal(new[] { "settings: progress will not be saved", "second" }, lines[1..]);
+    }
+
+    [LinuxFact]
+    public void A_full_disk_never_throws_and_every_line_reaches_the_fallback_once()
+    {
+        // Writing to /dev/full fails as a full disk does ("No space left on device").
+        File.CreateSymbolicLink(Path.Combine(_dir.FullName, FileGameLog.FileName), "/dev/full");
+        var fallback = new StringWriter();
+        var log = new FileGameLog(_dir.FullName, console: null, fallback);
+
+        log.Write("settings: cannot write settings.json");
+        log.Write("second");
+        log.Write("second");
+        log.Write("third");
+        log.Dispose();
+
+        var lines = fallback.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith("pista: cannot write the log file", lines[0]);
+        Assert.Contains("space", lines[0]);
+        Assert.Equal(new[] { "settings: cannot write settings.json", "second", "(repeated 1 time)", "third" }, lines[1..]);
     }
 }

@@ -16,3 +16,13 @@ public sealed class LinuxFactAttribute : FactAttribute
         if (!OperatingSystem.IsLinux()) Skip = "Needs Linux: symbolic links and process ids.";
     }
 }
+
+/// <summary>A case about file permissions, which the superuser passes through: skipped when the tests run as root.</summary>
+public sealed class UnprivilegedFactAttribute : FactAttribute
+{
+    public UnprivilegedFactAttribute()
+    {
+        if (OperatingSystem.IsWindows()) Skip = "Needs Unix file modes.";
+        else if (Environment.IsPrivilegedProcess) Skip = "The superuser reads every file; run as an ordinary user.";
+    }
+}

@@ -50,5 +50,18 @@ public class EveryLevelTests(ITestOutputHelper output)
         Assert.Equal(LevelCatalogue.Count * Seeds.Length, attempts.Count);
     }
 
+    /// <summary>Row 100 on seeds whose tracks were lost before: a full wall on a 20-long platform whose side piece
+    /// begins just where the wall can first hit the ball (4), or just after the ball comes down (7, 9).</summary>
+    [Theory]
+    [InlineData(4)]
+    [InlineData(7)]
+    [InlineData(9)]
+    public void The_last_row_is_won_where_a_side_piece_begins_at_the_walls_reach(int seed)
+    {
+        var attempt = PlayOnce(100, seed);
+
+        Assert.True(attempt.Outcome == AttemptOutcome.Won, attempt.ToJson());
+    }
+
     private static string Finite(float v) => float.IsFinite(v) ? v.ToString("0.000", CultureInfo.InvariantCulture) : "none";
 }

@@ -31,17 +31,9 @@ internal sealed class FontAtlasCache
     public FontAtlas? Load(string fontPath, int size, int[] codepoints)
     {
         LastOrigin = FontAtlasOrigin.None;
-        byte[] ttf;
-        try
-        {
-            var info = new FileInfo(fontPath);
-            if (!info.Exists || info.Length == 0 || info.Length > LargestFont) return null;
-            ttf = File.ReadAllBytes(fontPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+        var font = SafeFileReader.Read(fontPath, LargestFont);
+        if (!font.Ok || font.Bytes.Length == 0) return null;
+        byte[] ttf = font.Bytes;
         var hash = SHA256.HashData(ttf);
         string? cached = PathFor(fontPath, size);
         if (cached is not null && TryReadFile(cached) is byte[] file &&
@@ -57,19 +49,15 @@ internal sealed class FontAtlasCache
         return atlas;
     }
 
-    private static byte[]? TryReadFile(string path)
+    /// <summary>The cached file's bytes; null when there is none, and with one log line when something there cannot be
+    /// used (it is then replaced by the atlas rasterised anew).</summary>
+    private byte[]? TryReadFile(string path)
     {
-        try
-        {
-            var info = new FileInfo(path);
-            // Only a regular file of a sane size is read.
-            if (!info.Exists || info.LinkTarget is not null || info.Length > 64L * 1024 * 1024) return null;
-            return File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+        var read = SafeFileReader.Read(path, FontAtlasFile.LargestFile);
+        if (read.Ok) return read.Bytes;
+        if (read.Outcome != FileReadOutcome.Missing)
+            _log.Write($"font cache: '{path}' cannot be read ({read.Problem}); the font is rasterised again");
+        return null;
     }
 
     private void Keep(string path, byte[] contents)

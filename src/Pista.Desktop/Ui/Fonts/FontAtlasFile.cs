@@ -11,7 +11,7 @@ internal static class FontAtlasFile
     public const int Version = 3;
     private static readonly byte[] Magic = "PISTAFNT"u8.ToArray();
     private const int HashLength = 32;
-    private const long LargestFile = 64L * 1024 * 1024;
+    public const long LargestFile = 64L * 1024 * 1024;
 
     public static byte[] Write(FontAtlas atlas, ReadOnlySpan<byte> sourceHash, long sourceLength, ReadOnlySpan<int> codepoints)
     {

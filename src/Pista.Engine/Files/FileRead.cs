@@ -1,0 +1,29 @@
+namespace Pista.Engine;
+
+/// <summary>How a read through <see cref="SafeFileReader"/> went.</summary>
+public enum FileReadOutcome
+{
+    /// <summary>The bytes are all there.</summary>
+    Read,
+
+    /// <summary>Nothing is at the path.</summary>
+    Missing,
+
+    /// <summary>Something is there that is no file of this kind: a FIFO, a device, a folder, a file too large.</summary>
+    Refused,
+
+    /// <summary>A file is there but cannot be read now (permissions, an input/output error): what it holds may be good.</summary>
+    Unreadable,
+}
+
+/// <summary>The outcome of one read, its bytes (empty unless read) and, unless read, why in a few words.</summary>
+public readonly record struct FileRead(FileReadOutcome Outcome, byte[] Bytes, string Problem)
+{
+    public bool Ok => Outcome == FileReadOutcome.Read;
+
+    internal static FileRead Refused(string why) => new(FileReadOutcome.Refused, [], why);
+
+    internal static FileRead Unreadable(string why) => new(FileReadOutcome.Unreadable, [], why);
+
+    internal static readonly FileRead Missing = new(FileReadOutcome.Missing, [], "it does not exist");
+}

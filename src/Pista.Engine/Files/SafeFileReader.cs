@@ -1,0 +1,76 @@
+using Microsoft.Win32.SafeHandles;
+
+namespace Pista.Engine;
+
+/// <summary>The one way the game reads a file it did not just write itself (settings, replays, ghosts, font atlases,
+/// cache notes): opened without waiting, regular files only (after following links), and never more than a limit of
+/// bytes for that kind of file, whatever size the file claims. A refused or unreadable file is an outcome with a
+/// reason, never a hang or an exception.</summary>
+public static class SafeFileReader
+{
+    public static FileRead Read(string path, long maxBytes)
+    {
+        try
+        {
+            return OperatingSystem.IsLinux() ? ReadOnLinux(path, maxBytes) : ReadElsewhere(path, maxBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e is FileNotFoundException or DirectoryNotFoundException
+                ? FileRead.Missing
+                : FileRead.Unreadable(OneLineText.Of(e.Message));
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return ReadElsewhere(path, maxBytes);
+        }
+    }
+
+    /// <summary>True for a regular file (after following links), false for a FIFO, device, socket or folder, null when
+    /// it cannot be told; opening anything but a regular file may wait for ever.</summary>
+    public static bool? IsRegularFile(string path) => FileKind.IsRegularFile(path);
+
+    private static FileRead ReadOnLinux(string path, long maxBytes)
+    {
+        using var handle = UnixOpen.Open(path, out var kind, out long size, out var failure);
+        if (handle is null) return failure;
+        if (kind == UnixOpen.Kind.Folder) return FileRead.Refused("it is a folder");
+        if (kind != UnixOpen.Kind.Regular) return FileRead.Refused("it is not a regular file");
+        return ReadCapped(handle, size, maxBytes);
+    }
+
+    private static FileRead ReadElsewhere(string path, long maxBytes)
+    {
+        if (Directory.Exists(path)) return FileRead.Refused("it is a folder");
+        if (!File.Exists(path)) return FileRead.Missing;
+        if (FileKind.IsRegularFile(path) == false) return FileRead.Refused("it is not a regular file");
+        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return ReadCapped(handle, RandomAccess.GetLength(handle), maxBytes);
+    }
+
+    /// <summary>Reads at most one byte more than <paramref name="maxBytes"/>: a file still growing, or one whose size
+    /// was wrong, is refused as too large without being read to its end.</summary>
+    private static FileRead ReadCapped(SafeFileHandle handle, long size, long maxBytes)
+    {
+        if (size > maxBytes) return TooLarge(maxBytes);
+        var buffer = new byte[(int)Math.Min(size, maxBytes) + 1];
+        int length = 0;
+        while (true)
+        {
+            if (length == buffer.Length)
+            {
+                if (length > maxBytes) return TooLarge(maxBytes);
+                Array.Resize(ref buffer, (int)Math.Min(Math.Max(buffer.Length * 2L, 4096), maxBytes + 1));
+            }
+            int n = RandomAccess.Read(handle, buffer.AsSpan(length), length);
+            if (n == 0) break;
+            length += n;
+        }
+        if (length > maxBytes) return TooLarge(maxBytes);
+        return new FileRead(FileReadOutcome.Read, length == buffer.Length ? buffer : buffer[..length], "");
+    }
+
+    private static FileRead TooLarge(long maxBytes) => FileRead.Refused($"it is larger than {Describe(maxBytes)}");
+
+    private static string Describe(long bytes) => bytes >= 1 << 20 ? $"{bytes >> 20} MB" : bytes >= 1024 ? $"{bytes >> 10} KB" : $"{bytes} bytes";
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Pista.Engine;
+using Pista.Game.Levels;
+using Pista.Game.Scenes;
+using Pista.Game.Tools;
+using Pista.Game.Track;
+
+namespace Pista.Game.Tests;
+
+public class TrackProofTests
+{
+    /// <summary>Every level on a few seeds; `dotnet run --project tools/TrackProof` does the same on 200. Seed 4 built
+    /// a level 29 whose still platforms had wandered 15 units from their sliding neighbours.</summary>
+    [Fact]
+    public void Every_level_on_the_first_seeds_can_be_won_by_its_geometry()
+    {
+        var output = new StringWriter();
+        bool passed = TrackProofRun.Run(0, 100, firstSeed: 1, seeds: 5, output);
+        Assert.True(passed, output.ToString());
+    }
+
+    [Fact]
+    public void A_platform_moved_out_of_reach_of_the_jump_is_found_on_both_of_its_jumps()
+    {
+        var fixture = new TrackFixture(seed: 3, options: new GameOptions { Level = 0 }).Started();
+        Assert.True(TrackProof.Prove(fixture.Scene).Passable);
+
+        // A flight of 1.4 s at 10 units a second steers 14; the platforms are 2 wide.
+        var t = fixture.Platforms[2].Transform;
+        t.Position = t.Position with { X = 16.5f };
+        var verdict = TrackProof.Prove(fixture.Scene);
+
+        Assert.Equal(2, verdict.Faults.Count);
+        Assert.Contains("platform 1 to platform 2", verdict.Faults[0]);
+        Assert.Contains("platform 2 to platform 3", verdict.Faults[1]);
+        t.Position = t.Position with { X = 15.5f };
+        Assert.True(TrackProof.Prove(fixture.Scene).Passable);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_full_wall_leaves_a_way_only_over_its_side_piece(bool keepSidePiece)
+    {
+        var fixture = new TrackFixture(seed: 5).Started();
+        fixture.Play(TrackFixture.Record(lungime: 3, latime: 2.5f, obstacles: [6], obstacleShare: 100));
+        foreach (var old in fixture.Platforms) fixture.Scene.Destroy(old);
+        fixture.Controller.generatie();
+        fixture.Frames(1);
+        if (!keepSidePiece)
+            foreach (var side in TrackFixture.Children(fixture.Platforms[0], "cub")) fixture.Scene.Destroy(side.GameObject);
+        fixture.Frames(1);
+
+        var verdict = TrackProof.Prove(fixture.Scene);
+
+        Assert.Equal(keepSidePiece, verdict.Passable);
+        if (!keepSidePiece) Assert.Contains("no way past the block", verdict.Faults[0]);
+    }
+
+    /// <summary>A sliding platform sweeps x = -5 to 5 whenever the ball comes; a still neighbour 12 out is too far.</summary>
+    [Fact]
+    public void A_still_platform_far_beside_a_sliding_one_cannot_be_reached_at_every_moment()
+    {
+        var fixture = new TrackFixture(seed: 2).Started();
+        fixture.Play(TrackFixture.Record(lungime: 4, latime: 2f, moves: true, moveShare: 0));
+        foreach (var old in fixture.Platforms) fixture.Scene.Destroy(old);
+        fixture.Controller.generatie();
+        fixture.Platforms[1].AddComponent<misca_plat>();
+        fixture.Frames(1);
+        var still = fixture.Platforms[2].Transform;
+
+        still.Position = new Vector3(12f, 1f, still.Position.Z);
+        Assert.False(TrackProof.Prove(fixture.Scene).Passable);
+        still.Position = new Vector3(5f, 1f, still.Position.Z);
+        Assert.True(TrackProof.Prove(fixture.Scene).Passable);
+    }
+
+    /// <summary>Rows 12, 15 and 29 slide platforms; on these seeds their walk left the lane before it was kept inside.</summary>
+    [Theory]
+    [InlineData(29, 4)]
+    [InlineData(29, 177)]
+    [InlineData(15, 1)]
+    [InlineData(12, 2)]
+    public void On_a_track_that_slides_the_walk_stays_in_the_lane_and_keeps_its_steps(int level, int seed)
+    {
+        var fixture = new TrackFixture(seed, options: new GameOptions { Level = level }).Started();
+        float step = LevelCatalogue.Create(level).distanta_crearii;
+
+        float previous = 0f;
+        foreach (var p in fixture.Platforms)
+        {
+            // Sliding platforms have not moved yet: the first frame only built them.
+            float x = p.Transform.Position.X;
+            Assert.InRange(x, -misca_plat.SweepHalfWidth, misca_plat.SweepHalfWidth);
+            Assert.InRange(x, previous - step - 1e-4f, previous + step + 1e-4f);
+            previous = x;
+        }
+        Assert.True(TrackProof.Prove(fixture.Scene).Passable);
+    }
+
+    [Theory]
+    [InlineData(3f, 3f)]
+    [InlineData(5f, 5f)]
+    [InlineData(6.5f, 3.5f)]
+    [InlineData(-7f, -3f)]
+    [InlineData(-5.25f, -4.75f)]
+    public void A_step_past_the_lane_is_mirrored_back_inside(float drawn, float kept)
+    {
+        Assert.Equal(kept, generarea.WithinSweep(drawn), 5);
+    }
+}

@@ -15,6 +15,12 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
     private readonly Dictionary<AudioClip, int> _next = new(ReferenceEqualityComparer.Instance);
     private readonly IGameLog _log;
     private bool _reportedBadClip;
+    private float _effects = 1f;
+    private float _musicVolume = 1f;
+    private bool _muted;
+    private Music _stream;
+    private bool _streamLoaded;
+    private byte[]? _streamBytes;
 
     public const string SilentNotice = "no sound device could be opened; the game plays silently";
 
@@ -30,7 +36,76 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
 
     public bool IsReady { get; }
 
-    public bool Muted { get; set; }
+    public bool Muted
+    {
+        get => _muted;
+        set
+        {
+            _muted = value;
+            if (!_streamLoaded) return;
+            if (value) Raylib.PauseMusicStream(_stream);
+            else Raylib.ResumeMusicStream(_stream);
+        }
+    }
+
+    public float EffectsVolume
+    {
+        get => _effects;
+        set => _effects = Volume.Clamp(value);
+    }
+
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set
+        {
+            _musicVolume = Volume.Clamp(value);
+            if (_streamLoaded) Raylib.SetMusicVolume(_stream, _musicVolume);
+        }
+    }
+
+    public AudioClip? Music { get; private set; }
+
+    /// <summary>Loops the clip as a music stream (a WAV made in memory), gapless; the stream is fed by <see cref="Update"/>.</summary>
+    public void PlayMusic(AudioClip clip)
+    {
+        if (ReferenceEquals(clip, Music)) return;
+        StopMusic();
+        Music = clip;
+        if (!IsReady || clip.Samples.Length == 0 || clip.SampleRate <= 0) return;
+        // raylib reads the stream from this buffer while it plays: it stays alive, and in place, with the stream.
+        var wav = WavFile.Bytes(clip);
+        _streamBytes = GC.AllocateUninitializedArray<byte>(wav.Length, pinned: true);
+        wav.CopyTo(_streamBytes, 0);
+        _stream = Raylib.LoadMusicStreamFromMemory(".wav", _streamBytes);
+        if (!Raylib.IsMusicValid(_stream))
+        {
+            _log.Write($"audio: the music '{clip.Name}' could not be loaded; it stays silent");
+            _streamBytes = null;
+            return;
+        }
+        _streamLoaded = true;
+        _stream.Looping = true;
+        Raylib.SetMusicVolume(_stream, _musicVolume);
+        Raylib.PlayMusicStream(_stream);
+        if (_muted) Raylib.PauseMusicStream(_stream);
+    }
+
+    public void StopMusic()
+    {
+        Music = null;
+        if (!_streamLoaded) return;
+        Raylib.StopMusicStream(_stream);
+        Raylib.UnloadMusicStream(_stream);
+        _streamLoaded = false;
+        _streamBytes = null;
+    }
+
+    /// <summary>Feeds the music stream; call once a frame.</summary>
+    public void Update()
+    {
+        if (_streamLoaded) Raylib.UpdateMusicStream(_stream);
+    }
 
     public void Play(AudioClip clip, float volume)
     {
@@ -55,7 +130,7 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
         }
         _next[clip] = (pick + 1) % voices.Length;
         var sound = voices[pick];
-        Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
+        Raylib.SetSoundVolume(sound, Volume.Clamp(volume) * _effects);
         Raylib.PlaySound(sound);
     }
 
@@ -89,6 +164,7 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
 
     public void Dispose()
     {
+        StopMusic();
         foreach (var voices in _sounds.Values)
         {
             if (voices is null) continue;

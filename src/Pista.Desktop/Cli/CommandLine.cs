@@ -49,6 +49,7 @@ public static class CommandLine
         "  --report FILE       with --autopilot --headless: one JSON line per attempt and a summary line\n" +
         "  --record FILE       in the window: record the seed, level, frame times and input of the run\n" +
         "  --replay FILE       play a recorded run back (window or --headless)\n" +
+        "  --write-sounds DIR  write every sound the game makes (effects and music) into DIR as WAV files, then exit\n" +
         "  --help              show this list\n" +
         "\n" +
         "Keys: arrows or A/D steer, Esc or P pause, R try again (next level after a win), F11 fullscreen, F3 frame time, F12 screenshot.\n";
@@ -150,6 +151,12 @@ public static class CommandLine
                 case "--alternate-empty":
                     o = o with { AlternateEmptyFrame = true };
                     break;
+                case "--write-sounds":
+                {
+                    if (!TryValue(args, ref i, out string dir, out var error)) return Fail(error);
+                    o = o with { WriteSoundsDirectory = dir };
+                    break;
+                }
                 case "--dump-track":
                 {
                     if (!TryValue(args, ref i, out string file, out var error)) return Fail(error);

@@ -29,6 +29,9 @@ public sealed record LaunchOptions
 
     public string? DumpTrackPath { get; init; }
 
+    /// <summary>Where to write every sound as a WAV file (and then exit), or null.</summary>
+    public string? WriteSoundsDirectory { get; init; }
+
     public bool NoShake { get; init; }
 
     /// <summary>Print the game log on the console as well as into its file.</summary>

@@ -25,6 +25,7 @@ public static class GameProgram
             output.WriteLine($"Pista {GameVersion.Full}");
             return 0;
         }
+        if (options.WriteSoundsDirectory is string soundsFolder) return WriteSounds(soundsFolder, output, error);
         if (LaunchChecks.Problem(options) is string problem)
         {
             error.WriteLine($"pista: {problem}");
@@ -43,5 +44,20 @@ public static class GameProgram
         if (options.Autopilot && options.Headless) return AutopilotRunner.Run(options, output, error);
         if (options.ReplayPath is not null && options.Headless) return ReplayRunner.Run(options, output, error);
         return options.Headless ? HeadlessRunner.Run(options, output, error) : WindowRunner.Run(options, output, error);
+    }
+
+    /// <summary>The developer's look at the sounds: each one the game's synthesizer makes, as a WAV file.</summary>
+    private static int WriteSounds(string folder, TextWriter output, TextWriter error)
+    {
+        try
+        {
+            foreach (string file in Audio.WavFile.WriteAll(folder, Pista.Engine.Synth.All())) output.WriteLine($"sound written to {file}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"pista: --write-sounds: cannot write into '{folder}': {e.Message}");
+            return 1;
+        }
     }
 }

@@ -6,7 +6,8 @@ using Raylib_cs;
 
 namespace Pista.Desktop.Hosting;
 
-/// <summary>What the host draws over the game: the frame-time overlay (F3) and the notices about the saved game.</summary>
+/// <summary>What the host draws over the game: the frame-time overlay (F3), a bar along the bottom edge, and the
+/// notices about the saved game.</summary>
 internal sealed class HostOverlays
 {
     private byte[][] _notice = [];
@@ -35,9 +36,18 @@ internal sealed class HostOverlays
                 out int written);
             _stats[written] = 0;
         }
-        float size = MathF.Max(14f, Raylib.GetScreenHeight() / 48f);
-        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), (int)(size * 1.6f), new Color(0, 0, 0, 150));
-        ui.DrawAt(_stats, new Vector2(size * 0.4f, size * 0.3f), size, new Color(235, 240, 245, 255));
+        var (top, height, size) = FrameTimeBar(Raylib.GetScreenHeight());
+        Raylib.DrawRectangle(0, (int)top, Raylib.GetScreenWidth(), (int)height, new Color(0, 0, 0, 150));
+        ui.DrawAt(_stats, new Vector2(size * 0.4f, top + size * 0.3f), size, new Color(235, 240, 245, 255));
+    }
+
+    /// <summary>The frame-time bar along the bottom edge of the window, clear of the pause button and the counters at
+    /// the top: its top, its height and its letters' size, in window pixels.</summary>
+    internal static (float Top, float Height, float LetterSize) FrameTimeBar(int screenHeight)
+    {
+        float size = MathF.Max(14f, screenHeight / 48f);
+        float height = MathF.Ceiling(size * 1.6f);
+        return (screenHeight - height, height, size);
     }
 
     /// <summary>The latest notice, in a dark band under the score bar (where only the far track shows), for

@@ -143,6 +143,7 @@ public static class WindowRunner
             Raylib.BeginDrawing();
             if (empty) Raylib.ClearBackground(Raylib_cs.Color.Black);
             else runner.Frame(dt);
+            audio.Update();
             pilot?.AfterFrame();
             if (overlays.ShowFrameTime) overlays.DrawFrameTime(ui, renderer, dt);
             overlays.DrawNotice(ui, notices, dt);

@@ -37,6 +37,7 @@ internal sealed class WindowStartWork
     {
         var fonts = Task.Run(() =>
         {
+            MouseButtonEvents.Prepare();
             var fontCache = new FontAtlasCache(cacheFolder, log);
             return new Fonts(fontCache, FontSet.Prepare(fontFolder, fontCache));
         });

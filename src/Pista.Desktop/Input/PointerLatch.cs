@@ -26,6 +26,21 @@ public sealed class PointerLatch
         _position = position;
     }
 
+    /// <summary>One reading with the button's own events since the last reading: <paramref name="presses"/> presses (the
+    /// first at <paramref name="pressPosition"/>) and <paramref name="releases"/> releases, however short, then the state
+    /// after them.</summary>
+    public void Events(int presses, int releases, Vector2 pressPosition, bool down, Vector2 position)
+    {
+        if (presses > 0 && !_pressed)
+        {
+            _pressed = true;
+            _pressPosition = pressPosition;
+        }
+        if (releases > 0) _released = true;
+        _down = down;
+        _position = position;
+    }
+
     /// <summary>What happened since the last frame, and the state now; clears the latched press and release.</summary>
     public PointerFrame TakeFrame()
     {

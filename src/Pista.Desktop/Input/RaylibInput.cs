@@ -7,7 +7,9 @@ namespace Pista.Desktop.Input;
 
 /// <summary>The player's input from the window: real touches first, else the mouse with its left button. The host
 /// reads the devices several times between two frames (<see cref="Sample"/>) and the frame takes what they gathered
-/// (<see cref="Update"/>), so a click or a key tap shorter than a frame is still one press. Steering is one sideways
+/// (<see cref="Update"/>), so a click or a key tap shorter than a frame is still one press. The mouse button's presses
+/// come from the window library's own events where it can be listened to (<see cref="MouseButtonEvents"/>), so even a
+/// click whose press and release arrive together lands; keys come from raylib's queue of pressed keys. Steering is one sideways
 /// axis: a touch's drag at the touch scale, or the mouse, the steer keys and the stick at the player's sensitivity.
 /// Positions and movements are in the UI's reference pixels, y up.</summary>
 public sealed class RaylibInput : IInput
@@ -41,6 +43,8 @@ public sealed class RaylibInput : IInput
 
     public Vector2 GamepadLeftStick { get; private set; }
 
+    public bool TouchScreenTouched { get; private set; }
+
     public float SteerAxis { get; private set; }
 
     public int SteerSensitivity
@@ -66,9 +70,15 @@ public sealed class RaylibInput : IInput
         }
 
         _touchscreen = Raylib.GetTouchPointCount() > 0;
+        if (_touchscreen) TouchScreenTouched = true;
         bool down = _touchscreen || Raylib.IsMouseButtonDown(MouseButton.Left);
         _screen = _touchscreen ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        _pointer.Sample(down, _screen);
+        if (!_touchscreen && MouseButtonEvents.Listen())
+        {
+            var (presses, releases, at) = MouseButtonEvents.Take();
+            _pointer.Events(presses, releases, at, down, _screen);
+        }
+        else _pointer.Sample(down, _screen);
     }
 
     /// <summary>Makes this frame's input from the readings gathered since the last frame. Call once per frame, before

@@ -76,13 +76,14 @@ internal sealed class FontSet : IDisposable
         _regularLoaded = _boldLoaded = false;
     }
 
-    /// <summary>Printable ASCII, Latin-1, the Romanian letters and a few marks of punctuation.</summary>
+    /// <summary>Printable ASCII, Latin-1, the Romanian letters, a few marks of punctuation and four arrow heads.</summary>
     private static int[] BuildCodepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
-        foreach (char c in "ĂăȘșȚțŞşŢţ–—‘’“”…•€×") list.Add(c);
+        // Then the arrow heads of the on-screen direction pad.
+        foreach (char c in "ĂăȘșȚțŞşŢţ–—‘’“”…•€×▲▼◀▶") list.Add(c);
         return list.ToArray();
     }
 

@@ -64,6 +64,51 @@ public static class Synth
         return Finish("button", s);
     }
 
+    /// <summary>A low buzz, two short pulses of a rough 98 Hz tone: something that cannot be had yet (0.3 s).</summary>
+    public static AudioClip LockedBuzz()
+    {
+        var s = Buffer(0.3f);
+        Note(s, 0f, 0.13f, 98f, Wave.Bright, 0.006f, 0.04f);
+        Note(s, 0f, 0.13f, 147f, Wave.Bright, 0.006f, 0.04f, gain: 0.4f);
+        Note(s, 0.16f, 0.14f, 98f, Wave.Bright, 0.006f, 0.06f);
+        Note(s, 0.16f, 0.14f, 147f, Wave.Bright, 0.006f, 0.06f, gain: 0.4f);
+        return Finish("locked", s);
+    }
+
+    /// <summary>The main mode's music: a calm eight-second loop in C major, I - vi - IV - V, a soft pad of each chord
+    /// under a gentle arpeggio of its notes and a round bass on the beats, at 120 beats a minute. Every note ends inside
+    /// the loop, so it repeats with no seam. Its peak is lower than the effects', so it stays under them.</summary>
+    public static AudioClip Music()
+    {
+        const float bar = 2f;
+        var s = Buffer(4 * bar);
+        // Each chord: its root for the bass, then the three notes of the pad and the arpeggio.
+        float[][] chords =
+        [
+            [130.81f, 261.63f, 329.63f, 392.00f], // C
+            [110.00f, 220.00f, 261.63f, 329.63f], // A minor
+            [87.31f, 174.61f, 220.00f, 261.63f],  // F
+            [98.00f, 196.00f, 246.94f, 293.66f],  // G
+        ];
+        int[] pattern = [1, 2, 3, 2, 1, 2, 3, 2];
+        for (int c = 0; c < chords.Length; c++)
+        {
+            float at = c * bar;
+            var chord = chords[c];
+            for (int n = 1; n < 4; n++) Note(s, at, bar, chord[n], Wave.Sine, 0.35f, 0.6f, gain: 0.22f);
+            for (int beat = 0; beat < 4; beat++) Note(s, at + beat * 0.5f, 0.45f, chord[0], Wave.Triangle, 0.01f, 0.3f, gain: 0.35f);
+            for (int step = 0; step < pattern.Length; step++)
+                Note(s, at + step * 0.25f, 0.24f, chord[pattern[step]] * 2f, Wave.Sine, 0.008f, 0.18f, gain: 0.18f);
+        }
+        return Finish("music", s, MusicPeak);
+    }
+
+    /// <summary>The music's peak: well under the effects' <see cref="Peak"/>.</summary>
+    public const float MusicPeak = 0.3f;
+
+    /// <summary>Every sound the game makes, for tools that look at them.</summary>
+    public static AudioClip[] All() => [Coin(), Jump(), NearMiss(), Victory(), Loss(), Button(), LockedBuzz(), ShapeChange(), Music()];
+
     /// <summary>A pop: a quick downward pitch drop (0.15 s).</summary>
     public static AudioClip ShapeChange()
     {
@@ -94,7 +139,7 @@ public static class Synth
         for (int i = 0; i < count; i++)
         {
             double u = count > 1 ? i / (double)(count - 1) : 0;
-            double f = f0 * Math.Pow(f1 / f0, u);
+            double f = f0 == f1 ? f0 : f0 * Math.Pow(f1 / f0, u);
             phase += f / SampleRate;
             phase -= Math.Floor(phase);
             s[first + i] += gain * Envelope(i, count, attack, release) * Shape(wave, phase);
@@ -142,13 +187,13 @@ public static class Synth
 
     private static float Smooth(float x) => x * x * (3f - 2f * x);
 
-    private static AudioClip Finish(string name, float[] s)
+    private static AudioClip Finish(string name, float[] s, float peak = Peak)
     {
         float max = 0f;
         for (int i = 0; i < s.Length; i++) max = Math.Max(max, Math.Abs(s[i]));
         if (max > 0f)
         {
-            float k = Peak / max;
+            float k = peak / max;
             for (int i = 0; i < s.Length; i++) s[i] *= k;
         }
         return new AudioClip(name, s, SampleRate);

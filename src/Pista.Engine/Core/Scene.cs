@@ -165,6 +165,10 @@ public sealed partial class Scene
         ApplyRemovals();
     }
 
+    /// <summary>Raised after an object's components have been given a tap, with that object (a button's click sound
+    /// listens here).</summary>
+    public event Action<GameObject>? Tapped;
+
     private void DeliverTaps()
     {
         if (TapPicker is null || !Input.PointerPressed) return;
@@ -176,6 +180,7 @@ public sealed partial class Scene
             var c = list[i];
             if (c.Enabled && !c.IsRemoved) Invoke(c, Phase.Tapped);
         }
+        Tapped?.Invoke(target);
     }
 
     private void RunFixedSteps()

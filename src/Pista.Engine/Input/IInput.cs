@@ -36,6 +36,10 @@ public interface IInput
     /// <see cref="SteeringScale.MinSensitivity"/> to <see cref="SteeringScale.MaxSensitivity"/>.</summary>
     int SteerSensitivity { get; set; }
 
+    /// <summary>A touch screen has been touched since the game started: on-screen controls meant for fingers show
+    /// from then on. A mouse is not a touch screen.</summary>
+    bool TouchScreenTouched => false;
+
     bool IsKeyDown(Key key);
 
     bool IsKeyPressed(Key key);

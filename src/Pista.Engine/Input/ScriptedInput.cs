@@ -33,6 +33,9 @@ public sealed class ScriptedInput : IInput
     /// <summary>A tap aimed at the named object rather than at a screen point (read by the tap picker).</summary>
     public string? TapObjectName { get; set; }
 
+    /// <summary>Set by a test that plays as a touch screen would.</summary>
+    public bool TouchScreenTouched { get; set; }
+
     public bool IsKeyDown(Key key) => _down.Contains(key);
 
     public bool IsKeyPressed(Key key) => _pressed.Contains(key);

@@ -11,9 +11,12 @@ public sealed class ShownWhileGone : Component
 
     public GameObject[] AlsoGone = [];
 
+    /// <summary>Shows only once a touch screen has been touched (controls meant for fingers).</summary>
+    public bool OnlyAfterTouchScreen;
+
     protected override void LateUpdate()
     {
-        bool show = Other is null || !Other.ActiveInHierarchy;
+        bool show = (Other is null || !Other.ActiveInHierarchy) && (!OnlyAfterTouchScreen || Scene.Input.TouchScreenTouched);
         for (int i = 0; show && i < AlsoGone.Length; i++) show = !AlsoGone[i].ActiveInHierarchy;
         for (int i = 0; i < Transform.ChildCount; i++)
         {

@@ -30,5 +30,11 @@ public sealed class RestartKey : Component
         StartRoutine(controller.reinceperea_nivelului());
     }
 
-    private void Press(string buttonName) => Scene.Find(buttonName)?.GetComponent<butoane>()?.Press();
+    private void Press(string buttonName)
+    {
+        var button = Scene.Find(buttonName)?.GetComponent<butoane>();
+        if (button is null) return;
+        ButtonClicks.Click(Scene);
+        button.Press();
+    }
 }

@@ -13,6 +13,7 @@ public sealed partial class generarea
     /// the purse against its price (full once the purse has reached it).</summary>
     public void alegerea_sferelor()
     {
+        RememberScreenUnderShop();
         PlayEndScreensRest();
         var panel = sfere!.Transform.GetChild(ShopSlots.Panel);
         panel.GameObject.SetActive(true);
@@ -41,6 +42,7 @@ public sealed partial class generarea
         var clone = Scene.Instantiate(sferele[n - 1], BallStartPosition, Quaternion.Identity);
         clone.GetComponent<BallComponent>()!.Enabled = false;
         sfere!.Transform.GetChild(ShopSlots.Panel).GameObject.SetActive(false);
+        _screenUnderShop = null;
         follow.g = clone.Transform;
         jucator = clone;
 
@@ -54,6 +56,36 @@ public sealed partial class generarea
         ShowBall(clone);
         PlayEndScreensRest();
         StartRoutine(restituirea_nivelului());
+    }
+
+    /// <summary>The end screen that was up when the shop opened, and how far into it; null when none was.</summary>
+    private (string State, float Time)? _screenUnderShop;
+
+    /// <summary>Whether the shop's panel is showing.</summary>
+    public bool ShopIsOpen => sfere is not null && sfere.Transform.GetChild(ShopSlots.Panel).GameObject.ActiveSelf;
+
+    /// <summary>Closes the shop with nothing chosen and brings back the screen it was opened from: the victory screen
+    /// with NEXT LEVEL, or the loss screen with TRY AGAIN (or where the loss screen had got to, if it had not settled).
+    /// The ball, the track and the saved keys stay as they are. Does nothing while the shop is closed.</summary>
+    public void CloseShop()
+    {
+        if (!ShopIsOpen) return;
+        sfere!.Transform.GetChild(ShopSlots.Panel).GameObject.SetActive(false);
+        if (_screenUnderShop is not { } under) return;
+        _screenUnderShop = null;
+        // A settled screen comes back settled: a state played from past its end runs its last moment again (for the
+        // loss, TRY AGAIN and stopped time).
+        Scene.Find(ObjectNames.EndScreens)!.GetComponent<Animator>()!.PlayAt(under.State, under.Time);
+    }
+
+    private void RememberScreenUnderShop()
+    {
+        if (ShopIsOpen) return;
+        var screens = Scene.Find(ObjectNames.EndScreens)?.GetComponent<Animator>();
+        var current = screens?.Current;
+        _screenUnderShop = current is not null && (current.Name == AnimationStates.Victory || current.Name == AnimationStates.Loss)
+            ? (current.Name, screens!.StateTime)
+            : null;
     }
 
     /// <summary>The gauge of a sphere button: the fill on its gauge track.</summary>

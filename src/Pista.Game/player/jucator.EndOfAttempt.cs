@@ -20,6 +20,7 @@ public sealed partial class jucator
         popup.SetActive(true);
         popup.GetComponent<RectTransform>()!.Size = new Vector2(CoinPopupWidth(score), 100f);
         popup.GetComponentInChildren<UiText>()!.Text = "+" + score;
+        BankCarriedPoints();
         int won = score;
         score = 0;
 
@@ -63,6 +64,8 @@ public sealed partial class jucator
     /// <summary>Ball switched off and hidden, a red flash, and fragments that fly apart for a second.</summary>
     private void BreakBall()
     {
+        KeepBestScore();
+        CarryPointsOn();
         Enabled = false;
         BallCollider!.Enabled = false;
         Renderer!.Enabled = false;
@@ -71,15 +74,20 @@ public sealed partial class jucator
         Scene.Destroy(fragments, 1f);
     }
 
-    /// <summary>Keeps a new best score, stops time and shows the restart button.</summary>
-    public void pierdere()
+    /// <summary>A new best score is saved the moment the attempt is lost, so that leaving the loss screen at once
+    /// (the shop, the R key) keeps it.</summary>
+    private void KeepBestScore()
     {
         var settings = Scene.Settings;
-        if (score > settings.GetInt(SavedKeys.BestScore))
-        {
-            settings.SetInt(SavedKeys.BestScore, score);
-            Scene.Find(ObjectNames.BestScoreLabel)!.GetComponent<UiText>()!.Text = settings.GetInt(SavedKeys.BestScore).ToString();
-        }
+        if (score > settings.GetInt(SavedKeys.BestScore)) settings.SetInt(SavedKeys.BestScore, score);
+    }
+
+    /// <summary>Keeps a new best score, shows the best score, stops time and shows the restart button. The score was
+    /// already saved when the attempt was lost; this step shows it once the loss screen has settled.</summary>
+    public void pierdere()
+    {
+        KeepBestScore();
+        Scene.Find(ObjectNames.BestScoreLabel)!.GetComponent<UiText>()!.Text = Scene.Settings.GetInt(SavedKeys.BestScore).ToString();
         Scene.Time.TimeScale = 0f;
         // The restart button is a flat picture on the screen: its image, its collider and its child's image come on.
         restartul!.GetComponent<UiImage>()!.Enabled = true;

@@ -9,6 +9,9 @@ namespace Pista.Game.Prototypes;
 /// release the last pointer position keeps pushing, so the object drifts on until the next press.</summary>
 public sealed class misc : Component
 {
+    /// <summary>How fast the object moves along each axis of the direction.</summary>
+    public const float UnitsPerSecond = 2f;
+
     public Transform? player;
 
     public float speed = 5f;
@@ -46,7 +49,7 @@ public sealed class misc : Component
         if (pointB.X < pointA.X) direction = ClampStep(direction + new Vector3(-1f, 0f, 0f));
         if (pointA.Y > pointB.Y) direction = ClampStep(direction + new Vector3(0f, 0f, 1f));
         if (pointA.Y < pointB.Y) direction = ClampStep(direction + new Vector3(0f, 0f, -1f));
-        player!.Translate(new Vector3(direction.X, 0f, direction.Z) * Scene.Time.DeltaTime * 2f);
+        player!.Translate(new Vector3(direction.X, 0f, direction.Z) * Scene.Time.DeltaTime * UnitsPerSecond);
     }
 
     private static Vector3 ClampStep(Vector3 v) => new(Math.Clamp(v.X, -1f, 1f), 0f, Math.Clamp(v.Z, -1f, 1f));

@@ -36,12 +36,25 @@ public sealed class GhostBall : Component
     private int _lastScore;
     private string? _recordName;
     private jucator? _heard;
+    private float _ghostAlpha;
 
     /// <summary>The best run on the track being played, or null when there is none yet.</summary>
     public GhostRun? Best { get; private set; }
 
+    /// <summary>Centre distances to the player's ball at which the ghost begins to show and at which it shows fully: the
+    /// two drawn balls (0.4 across) overlap below 0.4, so an overlapping ghost is not drawn at all and never spoils the
+    /// player's ball; it fades in over the next 0.6.</summary>
+    public const float FadeStart = 0.4f;
+    public const float FadeEnd = 1f;
+
     /// <summary>Whether the ghost is drawn this frame.</summary>
     public bool Showing => _ghostRenderer is { Enabled: true };
+
+    /// <summary>Whether the ghost races along a best run this frame (drawn, or faded out over the player's ball).</summary>
+    public bool Racing { get; private set; }
+
+    /// <summary>How much of its own opacity the ghost shows at <paramref name="distance"/> from the player's ball.</summary>
+    public static float Fade(float distance) => Math.Clamp((distance - FadeStart) / (FadeEnd - FadeStart), 0f, 1f);
 
     public static bool IsOn(ISettingsStore settings) => !settings.HasKey(OptionKey) || settings.GetInt(OptionKey) != 0;
 
@@ -53,6 +66,7 @@ public sealed class GhostBall : Component
         _controller = GameObject.GetComponent<generarea>();
         _ghostRenderer = Ghost?.GetComponent<MeshRenderer>();
         if (_ghostRenderer is not null) _ghostRenderer.Enabled = false;
+        _ghostAlpha = _ghostRenderer?.Material?.Color.A ?? 1f;
     }
 
     protected override void Update()
@@ -61,7 +75,7 @@ public sealed class GhostBall : Component
         Listen(ball);
         if (ball is null)
         {
-            Place(false, default);
+            Place(false, default, default);
             return;
         }
         var outcome = ball.Outcome;
@@ -82,7 +96,7 @@ public sealed class GhostBall : Component
         }
         bool show = _attempt && Best is not null && IsOn(Scene.Settings);
         Vector3 at = default;
-        Place(show && Best!.PositionAt(_seconds, out at), at);
+        Place(show && Best!.PositionAt(_seconds, out at), at, ball.Transform.Position);
     }
 
     /// <summary>Hears the attempts of the current ball (the shop can swap it for another).</summary>
@@ -154,10 +168,14 @@ public sealed class GhostBall : Component
         return run;
     }
 
-    private void Place(bool shown, Vector3 position)
+    private void Place(bool racing, Vector3 position, Vector3 ball)
     {
+        Racing = racing;
         if (_ghostRenderer is null) return;
-        _ghostRenderer.Enabled = shown;
-        if (shown) Ghost!.Transform.Position = position;
+        float fade = racing ? Fade(Vector3.Distance(position, ball)) : 0f;
+        _ghostRenderer.Enabled = fade > 0f;
+        if (racing) Ghost!.Transform.Position = position;
+        var material = _ghostRenderer.Material;
+        if (material is not null && fade > 0f) material.Color = material.Color.WithAlpha(_ghostAlpha * fade);
     }
 }

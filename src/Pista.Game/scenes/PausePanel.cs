@@ -48,6 +48,8 @@ public sealed class PausePanel
         _scene = scene;
         var root = scene.CreateObject(RootName);
         root.AddComponent<Canvas>().SortOrder = SortOrder;
+        // Every scene has this panel, so its buttons' clicks live here too.
+        root.AddComponent<ButtonClicks>();
         Menu = root.AddComponent<PauseMenu>();
 
         var openButton = SceneUi.Image(scene, root, OpenButtonName, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(110f, 110f), Ink.WithAlpha(0.45f), 55f);
@@ -61,7 +63,8 @@ public sealed class PausePanel
         // The dimmed screen takes every tap that misses a button, so nothing under it reacts while paused.
         var screen = SceneUi.Image(scene, root, "pause_screen", SceneUi.Centre, Vector2.Zero, new Vector2(4000f, 4000f), Dim, 0f).GameObject;
         screen.GetComponent<RectTransform>()!.AcceptsTaps = true;
-        var panel = SceneUi.Image(scene, screen, PanelName, SceneUi.Centre, new Vector2(0f, PanelTop), new Vector2(PanelWidth, 100f), Ink.WithAlpha(0.92f), 56f);
+        // Opaque: the panel often stands over an end screen, whose title must not show through it.
+        var panel = SceneUi.Image(scene, screen, PanelName, SceneUi.Centre, new Vector2(0f, PanelTop), new Vector2(PanelWidth, 100f), Ink, 56f);
         _panel = panel.GameObject.GetComponent<RectTransform>()!;
         _panel.Pivot = Top;
         SceneUi.Text(scene, panel.GameObject, "title", Top, new Vector2(0f, -Padding - TitleHeight * 0.5f), new Vector2(RowWidth, TitleHeight),

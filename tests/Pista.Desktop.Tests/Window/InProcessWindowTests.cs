@@ -119,6 +119,68 @@ public class InProcessWindowTests
         });
     }
 
+    /// <summary>Real X clicks with no time between press and release (`xdotool click 1`) on a window running the real
+    /// window loop: every one of them is one tap. The window is moved into the screen's top-left corner, away from the
+    /// other tests' windows, and the pointer is moved into it first.</summary>
+    [DisplayFact]
+    public void Clicks_whose_press_and_release_come_together_each_land_as_one_tap()
+    {
+        const int clicks = 20;
+        string dir = Directory.CreateTempSubdirectory("pista-clicks").FullName;
+        try
+        {
+            TapCounter? counter = null;
+            using var placed = new ManualResetEventSlim();
+            Scene Build(SceneRequest request, EngineServices services)
+            {
+                var scene = new Scene(services, request.Name) { RethrowErrors = true };
+                var canvas = scene.CreateObject("canvas");
+                canvas.AddComponent<Canvas>();
+                var target = scene.CreateObject("target", canvas.Transform);
+                var rect = target.AddComponent<RectTransform>();
+                rect.Size = new System.Numerics.Vector2(4000f, 4000f);
+                rect.AcceptsTaps = true;
+                counter = target.AddComponent<TapCounter>();
+                counter.Placed = placed;
+                return scene;
+            }
+            var clicker = Task.Run(() =>
+            {
+                Assert.True(placed.Wait(TimeSpan.FromSeconds(30)), "the window never came up");
+                Xdotool("mousemove", "100", "70");
+                Thread.Sleep(200);
+                for (int i = 0; i < clicks; i++)
+                {
+                    Xdotool("click", "1");
+                    Thread.Sleep(90);
+                }
+            });
+            var options = new Pista.Desktop.Cli.LaunchOptions
+            {
+                SceneName = "crowd", Frames = 420, DataDirectory = dir, NoShake = true, WindowSize = (200, 140),
+            };
+
+            int code = Pista.Desktop.Hosting.WindowRunner.Run(options, new StringWriter(), new StringWriter(), Build);
+            clicker.GetAwaiter().GetResult();
+
+            Assert.Equal(0, code);
+            Assert.Equal(clicks, counter!.Taps);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private static void Xdotool(params string[] args)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo("xdotool") { UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var process = System.Diagnostics.Process.Start(info)!;
+        Assert.True(process.WaitForExit(10_000), "xdotool hung");
+        Assert.Equal(0, process.ExitCode);
+    }
+
     [DisplayFact]
     public void A_world_text_close_to_the_camera_never_makes_the_faces_load_larger_but_a_large_screen_text_does()
     {
@@ -188,4 +250,19 @@ internal sealed class FrameNotes : Component
     }
 
     protected override void OnPostRender() => PostRenders++;
+}
+
+/// <summary>Counts the taps on its object; moves the window into the screen's corner in its first frames.</summary>
+internal sealed class TapCounter : Component
+{
+    public int Taps;
+    public ManualResetEventSlim? Placed;
+
+    protected override void Update()
+    {
+        if (Scene.Time.FrameCount == 2) Raylib.SetWindowPosition(0, 0);
+        if (Scene.Time.FrameCount == 20) Placed?.Set();
+    }
+
+    protected override void OnTapped() => Taps++;
 }

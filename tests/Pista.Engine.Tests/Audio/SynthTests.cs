@@ -13,6 +13,8 @@ public class SynthTests
         "loss" => Synth.Loss(),
         "button" => Synth.Button(),
         "shape change" => Synth.ShapeChange(),
+        "locked" => Synth.LockedBuzz(),
+        "music" => Synth.Music(),
         _ => throw new ArgumentOutOfRangeException(nameof(name)),
     };
 
@@ -24,7 +26,10 @@ public class SynthTests
     [InlineData("loss", 0.8f)]
     [InlineData("button", 0.08f)]
     [InlineData("shape change", 0.15f)]
-    public void Clip_has_its_length_stays_in_range_and_starts_and_ends_silent(string name, float seconds)
+    [InlineData("locked", 0.3f)]
+    // The music loops: silent at both ends, it joins itself with no click; and it is quieter than the effects.
+    [InlineData("music", 8f, Synth.MusicPeak)]
+    public void Clip_has_its_length_stays_in_range_and_starts_and_ends_silent(string name, float seconds, float loudest = Synth.Peak)
     {
         var clip = Make(name);
 
@@ -38,7 +43,7 @@ public class SynthTests
             Assert.InRange(x, -1f, 1f);
             peak = Math.Max(peak, Math.Abs(x));
         }
-        Assert.InRange(peak, 0.45f, 0.5f + 1e-6f);
+        Assert.InRange(peak, loudest * 0.9f, loudest + 1e-6f);
         // The first and last half millisecond are close to silence: no click when the clip starts or stops.
         int edge = clip.SampleRate / 2000;
         for (int i = 0; i < edge; i++)
@@ -63,6 +68,30 @@ public class SynthTests
         int late = ZeroCrossings(samples.AsSpan(samples.Length - quarter, quarter));
 
         Assert.True(rising ? late > early * 1.5 : early > late * 1.5, $"crossings early {early}, late {late}");
+    }
+
+    /// <summary>The locked ball's buzz is low (under 200 Hz), the button's click high: they cannot be taken for each other.</summary>
+    [Theory]
+    [InlineData("locked", 60, 200)]
+    [InlineData("button", 800, 2000)]
+    public void The_buzz_is_low_and_the_click_is_high(string name, int lowestHz, int highestHz)
+    {
+        var clip = Make(name);
+        double hz = ZeroCrossings(clip.Samples) / 2.0 / clip.Length;
+        Assert.InRange(hz, lowestHz, highestHz);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(0.35f, 0.35f)]
+    [InlineData(2f, 1f)]
+    public void A_volume_is_held_between_silent_and_full(float asked, float kept)
+    {
+        var audio = new SilentAudio { EffectsVolume = asked, MusicVolume = asked };
+        Assert.Equal(kept, audio.EffectsVolume);
+        Assert.Equal(kept, audio.MusicVolume);
+        Assert.Equal(kept, Volume.Clamp(asked));
     }
 
     private static int ZeroCrossings(ReadOnlySpan<float> s)

@@ -91,8 +91,9 @@ public class ButtonTests
     public void Direction_buttons_move_the_target_by_two_and_each_buzzes_once_for_300_ms()
     {
         var f = new PlayFixture().Rolling();
+        f.Input.TouchScreenTouched = true;
         var start = f.Ball.scop;
-        f.Frames(10); // the direction pad shows once the start screen has gone
+        f.Frames(10); // on a touch screen, the direction pad shows once the start screen has gone
         for (int i = 0; i < 3; i++) f.Tap("dreapta");
         Assert.Equal(start + new Vector3(6f, 0f, 0f), f.Ball.scop);
         f.Tap("sus");

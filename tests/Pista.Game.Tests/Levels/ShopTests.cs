@@ -162,3 +162,132 @@ public class ShopTests
         Assert.True(camera.Position.Z > start.Z + 3f, $"the camera stayed at {camera.Position} behind the ball at {clone.Transform.Position}");
     }
 }
+
+public class ShopBallLossTests
+{
+    [Fact]
+    public void Each_of_the_nine_balls_chosen_after_a_loss_loses_again_to_a_working_try_again()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("coinuri", 6000);
+        var f = new PlayFixture(seed: 5, store: store).Rolling();
+        f.FallOff();
+        f.Frames(FlowFixture.LossSettleFrames);
+
+        for (int n = 1; n <= 9; n++)
+        {
+            f.Tap("schimb_cerc");
+            f.Tap(n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            f.Frames(30);
+            Assert.True(f.Controller.Ball!.Enabled, $"ball {n} does not roll");
+
+            f.FallOffCurrentBall();
+            f.Frames(FlowFixture.LossSettleFrames);
+            var tryAgain = f.Scene.Find("sageti_pierdere")!;
+            Assert.True(tryAgain.GetComponent<UiImage>()!.Enabled, $"no TRY AGAIN after ball {n} was lost");
+            Assert.Equal(0f, f.Scene.Time.TimeScale);
+
+            f.Tap("sageti_pierdere");
+            f.Frames(30);
+            Assert.True(f.Controller.Ball!.Enabled, $"TRY AGAIN did not hand ball {n} back");
+            Assert.InRange(f.Controller.jucator!.Transform.Position.Z, 1f, 15f);
+            f.FallOffCurrentBall();
+            f.Frames(FlowFixture.LossSettleFrames);
+        }
+    }
+}
+
+public class ShopCloseAndLockTests
+{
+    private static PlayFixture Lost(int purse)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("coinuri", purse);
+        var f = new PlayFixture(seed: 5, store: store).Rolling();
+        f.FallOff();
+        f.Frames(FlowFixture.LossSettleFrames);
+        return f;
+    }
+
+    [Fact]
+    public void Closing_the_shop_opened_after_a_loss_brings_back_a_working_try_again_with_the_same_ball_and_track()
+    {
+        var f = Lost(0);
+        var ball = f.Controller.jucator;
+        var track = f.Controller.gm.ToList();
+        f.Tap("schimb_cerc");
+        Assert.True(f.Controller.ShopIsOpen);
+        Assert.False(f.Scene.Find("sageti_pierdere")!.GetComponent<UiImage>()!.Enabled);
+
+        f.Tap("inchide_sfere");
+        f.Frame();
+
+        Assert.False(f.Controller.ShopIsOpen);
+        Assert.Equal("pierdere", f.Screen());
+        Assert.True(f.Scene.Find("ecran_pierdere")!.ActiveInHierarchy);
+        Assert.True(f.Scene.Find("sageti_pierdere")!.GetComponent<UiImage>()!.Enabled);
+        Assert.Same(ball, f.Controller.jucator);
+        f.Tap("sageti_pierdere");
+        f.Frames(30);
+        Assert.True(f.Controller.Ball!.Enabled);
+        Assert.Equal(track, f.Controller.gm);
+        Assert.Equal(0, f.Store.GetInt("nivelul"));
+    }
+
+    [Fact]
+    public void Closing_the_shop_opened_after_a_win_brings_back_next_level()
+    {
+        var store = new MemorySettingsStore();
+        var f = new PlayFixture(seed: 5, store: store).Rolling();
+        f.Win();
+        f.Frames(40);
+        f.Tap("schimb_cerc");
+        f.Tap("inchide_sfere");
+        f.Frame();
+
+        Assert.Equal("victorie", f.Screen());
+        Assert.True(f.Scene.Find("ecran_victorie")!.ActiveInHierarchy);
+        f.Tap("sageti");
+        f.Frames(30);
+        Assert.Equal(1, store.GetInt("nivelul"));
+        Assert.True(f.Controller.Ball!.Enabled);
+    }
+
+    [Fact]
+    public void A_locked_ball_tapped_on_the_stopped_loss_screen_shakes_buzzes_and_says_its_price_then_settles_back()
+    {
+        var f = Lost(150);
+        f.Tap("schimb_cerc");
+        var card = f.Scene.Find("2")!;
+        var rest = card.GetComponent<RectTransform>()!.AnchoredPosition;
+        var note = card.Transform.GetChild(card.Transform.ChildCount - 1).GameObject;
+        Assert.Equal(0f, f.Scene.Time.TimeScale);
+
+        f.Tap("2");
+        f.Frames(3);
+
+        Assert.True(note.ActiveSelf);
+        Assert.Equal("200 coins", note.GetComponent<UiText>()!.Text);
+        Assert.NotEqual(rest, card.GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.Contains("locked", f.Audio.Played);
+        Assert.True(f.Controller.ShopIsOpen);
+
+        f.Frames(100);
+        Assert.False(note.ActiveSelf);
+        Assert.Equal(rest, card.GetComponent<RectTransform>()!.AnchoredPosition);
+    }
+
+    [Fact]
+    public void An_unlocked_ball_neither_buzzes_nor_shows_a_price()
+    {
+        var f = Lost(200);
+        f.Tap("schimb_cerc");
+        var card = f.Scene.Find("2")!;
+        var note = card.Transform.GetChild(card.Transform.ChildCount - 1).GameObject;
+        f.Tap("2");
+
+        Assert.DoesNotContain("locked", f.Audio.Played);
+        Assert.False(note.ActiveSelf);
+        Assert.False(f.Controller.ShopIsOpen);
+    }
+}

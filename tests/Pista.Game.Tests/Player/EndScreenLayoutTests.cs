@@ -36,9 +36,10 @@ public class EndScreenLayoutTests
     }
 
     [Fact]
-    public void The_direction_pad_shows_only_while_the_ball_rolls()
+    public void On_a_touch_screen_the_direction_pad_shows_only_while_the_ball_rolls()
     {
         var f = new PlayFixture(seed: 6);
+        f.Input.TouchScreenTouched = true;
         Assert.False(PadShown(f));
         f.Tap("inceput");
         f.Frames(5);
@@ -55,6 +56,19 @@ public class EndScreenLayoutTests
         f.Frame();
         Assert.True(f.Scene.Find("panou_sfere") is not null);
         Assert.False(PadShown(f));
+    }
+
+    [Fact]
+    public void With_a_mouse_the_direction_pad_stays_away_until_a_touch_screen_is_touched()
+    {
+        var f = new PlayFixture(seed: 6).Rolling();
+        f.Frames(5);
+        Assert.False(PadShown(f));
+        f.Input.TouchScreenTouched = true;
+        f.Frame();
+        Assert.True(PadShown(f));
+        var up = f.Scene.Find(ObjectNames.UpButton)!.Transform.GetChild(0).GameObject.GetComponent<UiText>()!;
+        Assert.Equal(MainSceneControls.ArrowUp, up.Text);
     }
 
     [Fact]
@@ -88,5 +102,22 @@ public class EndScreenLayoutTests
             AssertInside(next, panel);
             f.Frame();
         }
+    }
+
+    [Fact]
+    public void The_pause_panel_over_the_loss_screen_hides_the_title_it_covers()
+    {
+        var f = new PlayFixture(seed: 6).Rolling();
+        f.FallOff();
+        f.Frames(FlowFixture.LossSettleFrames);
+        f.Tap(Pista.Game.Scenes.PausePanel.OpenButtonName);
+        f.Frame();
+
+        var panel = f.Scene.Find(Pista.Game.Scenes.PausePanel.PanelName)!;
+        var title = Child(Child(f.Scene.Find(MainSceneControls.LossScreenName)!, MainSceneControls.EndPanelName), "titlu");
+        var (a, b) = Rect(title);
+        var (c, d) = Rect(panel);
+        Assert.True(a.X < d.X && c.X < b.X && a.Y < d.Y && c.Y < b.Y, "the panel does not reach the title: nothing to hide");
+        Assert.Equal(1f, panel.GetComponent<UiImage>()!.Color.A);
     }
 }

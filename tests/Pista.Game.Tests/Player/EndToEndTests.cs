@@ -59,6 +59,53 @@ public class EndToEndTests
         Assert.Equal("7", again.Scene.Find("recordul")!.GetComponent<UiText>()!.Text);
     }
 
+    /// <summary>A player's evening: a win, the shop, ball 5 on the next level, a loss, TRY AGAIN and a win, with the
+    /// best score, the level and the purse right at every step and nothing wrong in the log.</summary>
+    [Fact]
+    public void Win_shop_ball_five_lose_try_again_win_keeps_best_score_level_and_purse_right()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("coinuri", 1000);
+        var f = new PlayFixture(seed: 8, store: store).Rolling();
+        void Expect(int level, int purse, int best, string where)
+        {
+            Assert.True((level, purse, best) == (store.GetInt("nivelul"), store.GetInt("coinuri"), store.GetInt("record")),
+                $"{where}: level {store.GetInt("nivelul")}, purse {store.GetInt("coinuri")}, best {store.GetInt("record")}; expected {level}, {purse}, {best}");
+        }
+
+        f.Ball.setarea_scorului(10);
+        f.Win();
+        Expect(0, 1010, 0, "after the win");
+
+        f.Tap("schimb_cerc");
+        f.Tap("5");
+        f.Frames(30);
+        var ball = f.Controller.Ball!;
+        Assert.Same(f.Controller.sferele[4].GetComponent<MeshRenderer>()!.Material, ball.GameObject.GetComponent<MeshRenderer>()!.Material);
+        Assert.True(ball.Enabled);
+        Assert.Equal(1, f.Controller.nivelul);
+        Expect(1, 1010, 0, "ball 5 on the next level");
+
+        ball.setarea_scorului(7);
+        f.FallOffCurrentBall();
+        Expect(1, 1010, 7, "at the loss");
+        f.Frames(FlowFixture.LossSettleFrames);
+        Assert.True(f.Scene.Find("sageti_pierdere")!.GetComponent<UiImage>()!.Enabled);
+        Assert.Equal("7", f.Scene.Find("recordul")!.GetComponent<UiText>()!.Text);
+
+        f.Tap("sageti_pierdere");
+        f.Frames(30);
+        Assert.True(ball.Enabled);
+        Assert.Same(ball, f.Controller.Ball);
+        Expect(1, 1010, 7, "trying again");
+
+        ball.setarea_scorului(3);
+        f.Win();
+        Expect(1, 1020, 7, "after the second win");
+        Assert.Equal("+10", f.Scene.Find("castig")!.GetComponent<UiText>()!.Text);
+        Assert.DoesNotContain(f.LogLines, l => l.Contains("failed", StringComparison.OrdinalIgnoreCase) || l.Contains("Exception", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_fall_ends_the_attempt_and_a_trigger_of_another_kind_does_not()
     {

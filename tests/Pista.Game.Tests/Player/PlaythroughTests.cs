@@ -126,4 +126,27 @@ public class PlaythroughTests
         Assert.True(button.GetComponent<BoxCollider>()!.Enabled);
         Assert.True(button.Transform.GetChild(0).GameObject.GetComponent<UiImage>()!.Enabled);
     }
+
+    [Theory]
+    [InlineData("shop")]
+    [InlineData("R")]
+    public void A_best_score_is_kept_when_the_loss_screen_is_left_before_it_settles(string leaveBy)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("record", 4);
+        var f = new PlayFixture(store: store).Rolling();
+        f.Ball.score = 9;
+        f.FallOff();
+        f.Frames(3);
+        if (leaveBy == "shop") f.Tap("schimb_cerc");
+        else
+        {
+            f.Input.SetKey(Key.R, true);
+            f.Frame();
+            f.Input.SetKey(Key.R, false);
+        }
+        f.Frames(FlowFixture.LossSettleFrames);
+
+        Assert.Equal(9, store.GetInt("record"));
+    }
 }

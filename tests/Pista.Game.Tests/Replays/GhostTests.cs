@@ -14,7 +14,8 @@ public class GhostTests
     private const int Level = 3;
     private const int Seed = 7;
 
-    private sealed record Run(bool Won, int ShownFrames, float WidestGap, ISettingsStore Settings, string SwitchLabel, GhostRun? Best);
+    private sealed record Run(bool Won, int ShownFrames, float WidestGap, ISettingsStore Settings, string SwitchLabel, GhostRun? Best,
+        int DrawnOverBall = 0);
 
     /// <summary>The pilot plays one attempt at level 3 on the track of seed 7, keeping the ghosts' records in
     /// <paramref name="records"/>; every frame the ghost shows, its distance from the ball is measured. The controls
@@ -35,20 +36,22 @@ public class GhostTests
             scene.Frame(PlayFixture.FrameTime);
             input.EndFrame();
         }
-        int shown = 0;
+        int shown = 0, drawnOver = 0;
         float gap = 0f;
         for (int frame = 0; frame < 60 * 120 && !NextLevel.AttemptOver(scene); frame++)
         {
             pilot.BeforeFrame(scene, PlayFixture.FrameTime);
             scene.Frame(PlayFixture.FrameTime);
             input.EndFrame();
-            if (!keeper.Showing) continue;
+            if (!keeper.Racing) continue;
             shown++;
-            gap = MathF.Max(gap, Vector3.Distance(ghost.Position, scene.FindWithTag("Player")!.Transform.Position));
+            float apart = Vector3.Distance(ghost.Position, scene.FindWithTag("Player")!.Transform.Position);
+            gap = MathF.Max(gap, apart);
+            if (keeper.Showing && apart < GhostBall.FadeStart) drawnOver++;
         }
         scene.Frame(PlayFixture.FrameTime); // the frame in which the ghost weighs the ended attempt
         string label = keeper.SwitchLabel!.Text;
-        return new Run(NextLevel.Won(scene), shown, gap, settings, label, keeper.Best);
+        return new Run(NextLevel.Won(scene), shown, gap, settings, label, keeper.Best, drawnOver);
     }
 
     [Fact]
@@ -65,8 +68,19 @@ public class GhostTests
         var second = PlayWatchingTheGhost(records);
         Assert.True(second.ShownFrames > 60 * 10, $"the ghost showed for {second.ShownFrames} frames");
         Assert.True(second.WidestGap < 0.25f, $"the ghost strayed {second.WidestGap} from the ball");
+        // Right on the player's ball all the way, it is never drawn over it.
+        Assert.Equal(0, second.DrawnOverBall);
         Assert.Equal("GHOST ON", second.SwitchLabel);
     }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.39f, 0f)]
+    [InlineData(0.7f, 0.5f)]
+    [InlineData(1f, 1f)]
+    [InlineData(6f, 1f)]
+    public void The_ghost_fades_out_as_it_comes_over_the_players_ball(float distance, float shown) =>
+        Assert.Equal(shown, GhostBall.Fade(distance), 3);
 
     [Fact]
     public void Switched_off_in_the_pause_panel_the_ghost_stays_hidden()

@@ -41,6 +41,62 @@ public class PlayableScenesTests
         Assert.True(leader.Transform.Position.Z > gate.Y, "it kept moving forward");
     }
 
+    /// <summary>Steered hard to one side and then the other through the whole run, through every gate it meets, the crowd
+    /// never hangs a cube past the road's edge; and the rails stand just outside it.</summary>
+    [Fact]
+    public void No_cube_of_the_crowd_ever_leaves_the_road_between_its_rails()
+    {
+        var host = Host("crowd");
+        var scene = host.Scene;
+        var leader = scene.FindWithTag("Player")!;
+        var crowd = leader.GetComponent<grupa>()!;
+        var run = leader.GetComponent<CrowdRun>()!;
+        float road = scene.Find("road")!.Transform.LocalScale.X * 0.5f;
+        float widest = 0f;
+        int most = 0;
+        host.Script = (frame, input) =>
+        {
+            // Through the gates first (they widen the cloud), then from edge to edge.
+            float target = frame < 60 * 8 ? NextGateX(leader.Transform.Position.Z) : (frame / 90 % 2 == 0 ? -4f : 4f);
+            input.Drag(new Vector2(Math.Clamp((target - leader.Transform.Position.X) * 45f, -30f, 30f), 0f));
+            foreach (var cube in crowd.elementele)
+                if (cube is { IsDestroyed: false }) widest = Math.Max(widest, Math.Abs(cube.Transform.Position.X));
+            most = Math.Max(most, crowd.cantitatea_elementelor_curenta);
+        };
+        host.RunUntil(() => run.Finished || run.Lost, 60 * 60);
+
+        Assert.True(most >= 150, $"the crowd grew to {most} only");
+        Assert.True(widest > 4f, $"the crowd was never pushed to the side: {widest}");
+        Assert.True(widest <= road, $"a cube stood at x = {widest} on a road {road} wide each side");
+        Assert.All(scene.Roots.Where(o => o.Name == "rail"), r => Assert.True(Math.Abs(r.Transform.Position.X) > road));
+    }
+
+    /// <summary>A pair of purple bars carries its label over the far bar, so no bar of its colour stands behind the
+    /// words; the result panels hide the road and the finish line's label under them.</summary>
+    [Fact]
+    public void The_crowds_labels_stand_clear_and_its_result_panels_hide_what_is_under_them()
+    {
+        var scene = Host("crowd").Scene;
+        var labels = scene.Components.OfType<UiText>().Where(t => t.Text.StartsWith("-1 life", StringComparison.Ordinal)).ToList();
+        Assert.Equal(CrowdCourse.LifeBars.Length, labels.Count);
+        foreach (var label in labels)
+        {
+            var at = label.Transform.Position;
+            var pair = CrowdCourse.LifeBars.Single(b => MathF.Abs(b.X - at.X) < 0.01f && at.Z > b.Y - 0.01f && at.Z < b.Y + 2f);
+            Assert.Equal(pair.Y + CrowdCourse.LifeBarPairGap, at.Z, 3);
+        }
+        var run = scene.FindWithTag("Player")!.GetComponent<CrowdRun>()!;
+        foreach (var panel in new[] { run.FinishPanel!, run.LossPanel! })
+            Assert.Equal(1f, panel.GetComponent<UiImage>()!.Color.A);
+    }
+
+    private static float NextGateX(float z)
+    {
+        foreach (var gate in CrowdCourse.PickUps)
+            if (gate.Y > z - 1f) return gate.X;
+        return 0f;
+    }
+
     [Fact]
     public void A_crowd_run_ends_at_the_finish_or_in_a_loss_with_a_replay_and_the_obstacles_thin_it_on_the_way()
     {
@@ -73,6 +129,18 @@ public class PlayableScenesTests
         Assert.Contains(scene.Roots, o => o.CompareTag("scut") && o.Transform.Position.Z > passed + 4f);
     }
 
+    /// <summary>A press at (540, <paramref name="y"/>) in frame <paramref name="start"/>, then a drag to the right.</summary>
+    private static Action<int, ScriptedInput> Drag(int start, float y) => (frame, input) =>
+    {
+        if (frame == start) input.TapAt(new Vector2(540f, y));
+        else if (frame > start)
+        {
+            input.PointerHeld = true;
+            input.PointerPosition = new Vector2(540f + (frame - start) * 4f, y);
+            input.Drag(new Vector2(4f, 0f));
+        }
+    };
+
     [Fact]
     public void Every_piece_of_the_prototypes_scene_works_and_carries_a_label()
     {
@@ -87,26 +155,41 @@ public class PlayableScenesTests
         // Twelve grows ten parts onto the head: the loop stops one short.
         Assert.Equal(11, scene.Find("snake")!.GetComponent<Pista.Game.Prototypes.sarpele>()!.BodyParts.Count);
 
-        // A drag to the right of where it began drives the head to +x; the sphere turns the other way.
+        // A drag low on the screen drives the head to +x and leaves the sphere on its heading, running on.
         var head = scene.Find("head")!.Transform;
         var sphere = scene.Find("steered sphere")!.Transform;
+        var stick = scene.Find("joystick")!.GetComponent<Pista.Game.Prototypes.misc>()!;
         float headX = head.Position.X;
-        host.Script = (frame, input) =>
-        {
-            if (frame == 30) input.TapAt(new Vector2(540f, 900f));
-            else if (frame > 30)
-            {
-                input.PointerHeld = true;
-                input.PointerPosition = new Vector2(540f + (frame - 30) * 4f, 900f);
-                input.Drag(new Vector2(4f, 0f));
-            }
-        };
+        var heading = sphere.Forward;
+        var sphereAt = sphere.Position;
+        host.Script = Drag(30, 500f);
         host.Run(40);
         Assert.True(head.Position.X > headX + 1f);
-        Assert.True(sphere.Forward.X < -0.2f, $"turned left: {sphere.Forward}");
+        Assert.Equal(heading, sphere.Forward);
+        Assert.NotEqual(sphereAt, sphere.Position);
 
-        string[] labels = ["Cube field", "Lift: tap it", "Follower on 'jucator'", "Particles pulled\nsideways",
-            "Steered sphere: drag left or right", "Snake: drag anywhere, the joystick drives it"];
+        // One high on the screen turns the sphere (the other way) and leaves the joystick as it was.
+        host.Script = (_, input) => input.ReleaseTouches();
+        host.Run(2);
+        var direction = stick.Direction;
+        host.Script = Drag(host.Scene.Time.FrameCount, 1500f);
+        host.Run(40);
+        Assert.True(sphere.Forward.X < -0.2f, $"turned left: {sphere.Forward}");
+        Assert.Equal(direction, stick.Direction);
+        Assert.Equal(new Vector2(540f, 500f), stick.PressPoint);
+
+        string[] labels = ["Cube field", "Lift: tap it", "Follows the ball", "Particles pulled\nsideways",
+            "Sphere: drag high on the screen", "Snake: drag low on the screen", "Shape gate"];
+        // Every label in a player's words: no quoted or internal object name (the game's objects have Romanian names).
+        var internalNames = typeof(Pista.Game.Common.ObjectNames).GetFields()
+            .Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!).Where(n => n.Length > 3).ToList();
+        var shown = scene.Components.OfType<UiText>().Select(t => t.Text).ToList();
+        Assert.Equal(labels.Order(), shown.Where(t => labels.Contains(t)).Order());
+        foreach (var text in shown)
+        {
+            Assert.DoesNotContain('\'', text);
+            Assert.DoesNotContain(internalNames, n => text.Contains(n, StringComparison.Ordinal));
+        }
         foreach (var label in labels) Assert.NotNull(scene.Find(label)?.GetComponent<UiText>());
     }
 

@@ -2,11 +2,16 @@ using System.Numerics;
 
 namespace Pista.Game.Scenes.Crowd;
 
-/// <summary>The run of the crowd scene: a road 6.4 wide from z = -6 to past the finish, the pick-ups, the obstacles
+/// <summary>The run of the crowd scene: a road 11.2 wide from z = -6 to past the finish, the pick-ups, the obstacles
 /// and the life bars along it, and the rails at its edges.</summary>
 internal static class CrowdCourse
 {
-    public const float HalfWidth = 3.2f;
+    /// <summary>The crowd object is steered within 2.8 of the middle, and a cube's place can lie up to 2.8 to either side
+    /// of it (the widest cloud, 200 cubes and more): the road and its rails take in all of that, so no cube ever hangs
+    /// over the edge.</summary>
+    public const float LeaderReach = 2.8f;
+    public const float CloudReach = 2.8f;
+    public const float HalfWidth = LeaderReach + CloudReach;
     public const float FinishZ = 100f;
     public const float RoadStartZ = -6f;
     public const float RoadEndZ = FinishZ + 10f;

@@ -39,8 +39,10 @@ public static class CrowdScene
         for (int i = 0; i < LifeBars.Length; i++)
         {
             var bar = LifeBars[i];
-            AddBlock(scene, look, bar, Tags.CrowdLifeBar, look.LifeObstacle, 0.35f, $"-1 life x {BarStrikes}", takesLife: true, BarStrikes);
-            AddBlock(scene, look, bar + new Vector3(0f, LifeBarPairGap, 0f), Tags.CrowdLifeBar, look.LifeObstacle, 0.35f, null, takesLife: true, BarStrikes);
+            // The pair's label floats over its far bar, so no bar of its own colour stands behind it.
+            AddBlock(scene, look, bar, Tags.CrowdLifeBar, look.LifeObstacle, 0.35f, null, takesLife: true, BarStrikes);
+            AddBlock(scene, look, bar + new Vector3(0f, LifeBarPairGap, 0f), Tags.CrowdLifeBar, look.LifeObstacle, 0.35f, $"-1 life x {BarStrikes}",
+                takesLife: true, BarStrikes);
         }
         AddRails(scene, look);
 
@@ -132,8 +134,11 @@ public static class CrowdScene
         hazard.TakesLife = takesLife;
         hazard.Capacity = strikes;
         hazard.Body = block;
-        if (label is not null) WorldLabel(scene, block.Transform, centre + new Vector3(0f, 1.1f, 0f), label, 0.6f, material.Color);
+        if (label is not null) WorldLabel(scene, block.Transform, centre + new Vector3(0f, LabelHeight, 0f), label, 0.6f, material.Color);
     }
+
+    /// <summary>An obstacle's label stands this far over the obstacle's middle: clear of its top (0.4 up) on the screen.</summary>
+    public const float LabelHeight = 1.3f;
 
     private static void AddRails(Scene scene, CrowdSceneLook look)
     {

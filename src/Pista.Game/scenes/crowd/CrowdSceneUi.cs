@@ -30,8 +30,8 @@ internal sealed class CrowdSceneUi
         SceneButtons.Link(scene, canvas, "back to main", TopLeft, new Vector2(190f, -225f), new Vector2(300f, 90f), "< Main game",
             SceneTable.Default, Color.White.WithAlpha(0.85f), CrowdSceneLook.Ink, 44f);
 
-        var hint = SceneUi.Text(scene, canvas, "hint", Bottom, new Vector2(0f, 150f), new Vector2(1000f, 160f),
-            "Drag to steer the crowd. Green gates add 50 cubes,\nred blocks knock cubes out, purple bars take a life.", 40f, CrowdSceneLook.Ink);
+        var hint = SceneUi.Text(scene, canvas, "hint", Bottom, new Vector2(0f, 170f), new Vector2(1000f, 250f),
+            "Drag to steer the crowd.\nGreen gates add 50 cubes;\nred blocks knock cubes out,\npurple bars take a life.", 50f, CrowdSceneLook.Ink);
         hint.Bold = false;
 
         var (finish, finishText) = ResultPanel(scene, canvas, "finish panel", "Finish!", CrowdSceneLook.Go);
@@ -43,7 +43,8 @@ internal sealed class CrowdSceneUi
     /// <summary>A panel in the middle of the screen: a title, a line of text, "Play again" and "Main game".</summary>
     private static (GameObject Panel, UiText Line) ResultPanel(Scene scene, GameObject canvas, string name, string title, Color accent)
     {
-        var panel = SceneUi.Image(scene, canvas, name, SceneUi.Centre, Vector2.Zero, new Vector2(860f, 760f), CrowdSceneLook.Panel, 60f).GameObject;
+        // Opaque, so the finish line's label and the road do not show through it.
+        var panel = SceneUi.Image(scene, canvas, name, SceneUi.Centre, Vector2.Zero, new Vector2(860f, 760f), CrowdSceneLook.Panel.WithAlpha(1f), 60f).GameObject;
         SceneUi.Text(scene, panel, "title", Top, new Vector2(0f, -120f), new Vector2(800f, 140f), title, 80f, accent);
         var line = SceneUi.Text(scene, panel, "line", Top, new Vector2(0f, -260f), new Vector2(800f, 100f), "", 50f, Color.White);
         line.Bold = false;

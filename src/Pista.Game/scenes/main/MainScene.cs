@@ -52,7 +52,6 @@ public static class MainScene
         var camera = AddCamera(scene);
         AddLight(scene);
         var toate = AddTrackRoot(scene, templates);
-        var ball = AddBall(scene, skins[0]);
         MainScenePlayer.EquipCamera(camera);
         scene.Physics.Gravity = MainScenePlayer.Gravity;
         AddFallTrigger(scene);
@@ -63,7 +62,10 @@ public static class MainScene
         StartScreenChoices.Build(scene);
         var shop = MainSceneShop.Build(scene, ui.Canvas);
         MainSceneControls.HideDirectionPadUnder(scene, shop.Transform.GetChild(ShopSlots.Panel).GameObject);
-        ball.GetComponent<jucator>()!.restartul = scene.Find(ObjectNames.TryAgainButton);
+        // Every ball of the game, the first one included, is a copy of one of these: what the scene gives a ball goes
+        // into all nine before the first copy is made.
+        MainScenePlayer.WireIntoScene(skins, scene);
+        var ball = AddBall(scene, skins[0]);
         var controller = AddController(camera, toate, templates, palette, ui, ball, options);
         controller.sferele = skins;
         controller.sfere = shop;
@@ -72,6 +74,8 @@ public static class MainScene
         // After the controller, so the track is drawn before the sky.
         var restartKey = camera.AddComponent<RestartKey>();
         BackgroundSky.Add(camera);
+        camera.AddComponent<MainMusic>();
+        _ = MainMusic.Track;
         var pause = PausePanel.Build(scene, restart: restartKey.RestartAttempt);
         SceneChoices.AddTo(pause, scene, SceneTable.MenuScenesBesides(Name));
         MainSceneGhost.Build(scene, camera, pause);

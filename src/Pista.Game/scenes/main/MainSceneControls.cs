@@ -29,6 +29,12 @@ public static class MainSceneControls
     public const string LossScreenName = "ecran_pierdere";
     public const string EndPanelName = "panou";
 
+    /// <summary>The direction pad's arrow heads (solid triangles of the game's font).</summary>
+    public const string ArrowUp = "\u25B2";
+    public const string ArrowDown = "\u25BC";
+    public const string ArrowLeft = "\u25C0";
+    public const string ArrowRight = "\u25B6";
+
     private static readonly Vector2 Centre = SceneUi.Centre;
     private static readonly Color NextColour = new(0.45f, 0.95f, 0.55f);
     private static readonly Color ShopColour = new(0.45f, 0.80f, 1.00f);
@@ -116,8 +122,8 @@ public static class MainSceneControls
         link.GetComponent<butoane>()!.LinkAddress = address;
     }
 
-    /// <summary>Four small direction buttons in the bottom-right corner, shown once the start screen has gone; each
-    /// tap gives a short buzz.</summary>
+    /// <summary>Four small direction buttons with arrow heads in the bottom-right corner, shown once the start screen has
+    /// gone and only on a touch screen (once it has been touched); each tap gives a short buzz.</summary>
     private static void AddDirectionPad(Scene scene, GameObject canvas)
     {
         var pad = scene.CreateObject(DirectionPadName, canvas.Transform);
@@ -130,6 +136,8 @@ public static class MainSceneControls
         // Only while the ball is in play: not under the start panel or the tap-to-roll prompt, not over an end screen.
         var shown = pad.AddComponent<ShownWhileGone>();
         shown.Other = scene.Find(ObjectNames.Tutorial);
+        // Buttons for fingers: a mouse or the keys steer without them.
+        shown.OnlyAfterTouchScreen = true;
         var screens = ChildNamed(canvas.Transform, ObjectNames.EndScreens);
         shown.AlsoGone =
         [
@@ -140,10 +148,10 @@ public static class MainSceneControls
 
         var size = new Vector2(110f, 110f);
         var face = Palette.Ink.WithAlpha(0.35f);
-        Button(scene, holder, ObjectNames.UpButton, new Vector2(0f, 120f), size, face, "^", 60f, Color.White);
-        Button(scene, holder, ObjectNames.DownButton, new Vector2(0f, -120f), size, face, "v", 56f, Color.White);
-        Button(scene, holder, ObjectNames.LeftButton, new Vector2(-120f, 0f), size, face, "<", 60f, Color.White);
-        Button(scene, holder, ObjectNames.RightButton, new Vector2(120f, 0f), size, face, ">", 60f, Color.White);
+        Button(scene, holder, ObjectNames.UpButton, new Vector2(0f, 120f), size, face, ArrowUp, 56f, Color.White);
+        Button(scene, holder, ObjectNames.DownButton, new Vector2(0f, -120f), size, face, ArrowDown, 56f, Color.White);
+        Button(scene, holder, ObjectNames.LeftButton, new Vector2(-120f, 0f), size, face, ArrowLeft, 56f, Color.White);
+        Button(scene, holder, ObjectNames.RightButton, new Vector2(120f, 0f), size, face, ArrowRight, 56f, Color.White);
     }
 
     /// <summary>The direction pad also goes away while <paramref name="cover"/> is up (the shop).</summary>

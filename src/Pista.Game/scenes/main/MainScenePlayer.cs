@@ -65,6 +65,14 @@ public static class MainScenePlayer
         return player;
     }
 
+    /// <summary>Gives each ball template what only the scene has: the TRY AGAIN button that the best-score step shows.
+    /// The shop's balls and the first ball are all copies of these templates, so each gets the same.</summary>
+    public static void WireIntoScene(GameObject[] balls, Scene scene)
+    {
+        var tryAgain = scene.Find(ObjectNames.TryAgainButton);
+        foreach (var ball in balls) ball.GetComponent<jucator>()!.restartul = tryAgain;
+    }
+
     /// <summary>The camera follows the ball and plays the near-miss sound.</summary>
     public static void EquipCamera(GameObject camera)
     {

@@ -27,6 +27,7 @@ public static class MainScenePlayerUi
         var prompt = AddRollPrompt(scene, canvas);
         var tut = AddStartPanel(scene, canvas, purse);
         prompt.AddComponent<ShownWhileGone>().Other = tut;
+        scene.Find(ObjectNames.ScoreCounter)!.AddComponent<HiddenUnder>().Cover = tut;
         AddFlash(scene, canvas);
     }
 
@@ -70,6 +71,12 @@ public static class MainScenePlayerUi
         text.Text = "+0";
         text.FontSize = 66f;
         text.Color = Palette.Ink;
+        // Under the pill: how much of it came from tries that did not reach the finish.
+        var earlier = SceneUi.Text(scene, pill.GameObject, "din_incercari", Centre, new Vector2(0f, -80f), new Vector2(760f, 50f), "", 36f,
+            Color.White);
+        var note = earlier.GameObject.AddComponent<PointsNote>();
+        note.Format = "{0} of them from earlier tries";
+        note.Source = static ball => ball.LastFinishFromEarlierTries;
         pill.GameObject.SetActive(false);
     }
 

@@ -13,12 +13,14 @@ namespace Pista.Game.Scenes.Main;
 public static class MainSceneShop
 {
     public const string ShopName = "sfere";
+    public const string CloseName = "inchide_sfere";
+    public const string LockedNoteName = "lipsa";
 
     private static readonly Vector2 Centre = SceneUi.Centre;
     private static readonly Vector2 Card = new(300f, 380f);
     private const float Column = 330f;
     private const float Row = 420f;
-    private const float GridTop = 330f;
+    private const float GridTop = 360f;
     private static readonly Color CardColour = new(0.22f, 0.23f, 0.32f, 0.96f);
 
     public static GameObject Build(Scene scene, GameObject canvas)
@@ -32,21 +34,44 @@ public static class MainSceneShop
         panel.GetComponent<RectTransform>()!.AcceptsTaps = true;
 
         var prices = generarea.ShopPrices;
-        for (int slot = 0; slot < SphereSkins.All.Length; slot++) AddCard(scene, panel, slot, prices[slot]);
+        var buzz = Synth.LockedBuzz();
+        for (int slot = 0; slot < SphereSkins.All.Length; slot++) AddCard(scene, panel, slot, prices[slot], buzz);
         AddSelectionFrame(scene, panel, CardPosition(0));
 
         SceneUi.Text(scene, panel, "titlu", Centre, new Vector2(0f, 760f), new Vector2(1000f, 110f), "CHOOSE YOUR BALL", 80f, Color.White);
         var purse = SceneUi.Text(scene, panel, "punga_sfere", Centre, new Vector2(0f, 660f), new Vector2(900f, 70f), "", 52f, Palette.Gold);
         purse.GameObject.AddComponent<PurseText>().Prefix = "COINS  ";
-        SceneUi.Text(scene, panel, "indiciu", Centre, new Vector2(0f, -820f), new Vector2(1000f, 70f),
-            "A full bar means you can play that ball. It costs nothing.", 38f, Color.White.WithAlpha(0.85f));
+        // After a loss the counter at the top shows the purse with the lost attempt's points; this line says what
+        // the difference is.
+        var pending = SceneUi.Text(scene, panel, "puncte_amanate", Centre, new Vector2(0f, 596f), new Vector2(1000f, 56f), "", 36f,
+            Palette.Gold.WithAlpha(0.85f));
+        var note = pending.GameObject.AddComponent<PointsNote>();
+        // A ball chosen here starts from nothing: the points stay with the ball that has them.
+        note.Format = "+{0} at your next finish with this ball";
+        note.Source = static ball => ball.score;
+        AddCloseButton(scene, panel);
+        var hint = Color.White.WithAlpha(0.85f);
+        SceneUi.Text(scene, panel, "indiciu", Centre, new Vector2(0f, -855f), new Vector2(1000f, 48f),
+            "Reach a ball's price in coins and it unlocks.", 36f, hint);
+        SceneUi.Text(scene, panel, "indiciu_2", Centre, new Vector2(0f, -905f), new Vector2(1000f, 48f),
+            "Choosing a ball never spends your coins.", 36f, hint);
         panel.SetActive(false);
         return shop;
     }
 
+    /// <summary>CLOSE under the cards: back to the screen that the shop was opened from, with nothing chosen.</summary>
+    private static void AddCloseButton(Scene scene, GameObject panel)
+    {
+        var size = new Vector2(400f, 100f);
+        var close = SceneUi.Image(scene, panel, CloseName, Centre, new Vector2(0f, -770f), size, Color.White.WithAlpha(0.9f), size.Y * 0.5f).GameObject;
+        close.GetComponent<RectTransform>()!.AcceptsTaps = true;
+        close.AddComponent<PanelButton>().Pressed = () => Camera.Main(scene)?.GameObject.GetComponent<generarea>()?.CloseShop();
+        SceneUi.Text(scene, close, "text", Centre, Vector2.Zero, size, "CLOSE", 50f, Palette.Ink);
+    }
+
     private static Vector2 CardPosition(int slot) => new((slot % 3 - 1) * Column, GridTop - slot / 3 * Row);
 
-    private static void AddCard(Scene scene, GameObject panel, int slot, int price)
+    private static void AddCard(Scene scene, GameObject panel, int slot, int price, AudioClip buzz)
     {
         var skin = SphereSkins.All[slot];
         var card = SceneUi.Image(scene, panel, (slot + 1).ToString(CultureInfo.InvariantCulture), Centre, CardPosition(slot), Card,
@@ -67,6 +92,18 @@ public static class MainSceneShop
         SceneUi.Text(scene, card, "nume", Centre, new Vector2(0f, -50f), new Vector2(290f, 56f), skin.Title, 40f, Color.White);
         SceneUi.Text(scene, card, "pret", Centre, new Vector2(0f, -102f), new Vector2(290f, 50f),
             price == 0 ? "FREE" : price.ToString(CultureInfo.InvariantCulture), 38f, Palette.Gold);
+
+        // Over the ball, for a moment after a tap on it while it is locked.
+        var note = SceneUi.Image(scene, card, LockedNoteName, Centre, new Vector2(0f, 80f), new Vector2(270f, 76f),
+            new Color(0.55f, 0.08f, 0.12f, 0.95f), 38f).GameObject;
+        var noteText = note.AddComponent<UiText>();
+        noteText.FontSize = 44f;
+        noteText.Color = Color.White;
+        var hint = card.AddComponent<LockedBallHint>();
+        hint.Price = price;
+        hint.Gauge = fill;
+        hint.Note = note;
+        card.AddComponent<AudioSource>().Clip = buzz;
     }
 
     /// <summary>The ball drawn flat: a disc in its colour with its pattern's marks on it.</summary>

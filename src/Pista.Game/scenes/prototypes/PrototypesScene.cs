@@ -51,7 +51,7 @@ public static class PrototypesScene
         AddLift(scene, look);
         AddFollower(scene, look);
         AddParticles(scene, look);
-        AddSphere(scene, look);
+        var sphere = AddSphere(scene, look);
         AddShapeGate(scene, look);
 
         var ui = PrototypesUi.Build(scene);
@@ -59,6 +59,7 @@ public static class PrototypesScene
         var gate = stick.AddComponent<JoystickGate>();
         var joystick = stick.AddComponent<misc>();
         gate.Stick = joystick;
+        gate.Sphere = sphere;
         joystick.player = snake;
         joystick.circle = ui.Knob.Transform;
         joystick.outerCircle = ui.Ring.Transform;
@@ -105,7 +106,7 @@ public static class PrototypesScene
         snake.bodytemplate = part;
         snake.beginsize = 12;
         snake.BodyParts.Add(head);
-        Label(scene, null, new Vector3(centre.X, 1.2f, PenMax.Y + 0.6f), "Snake: drag anywhere, the joystick drives it", look);
+        Label(scene, null, new Vector3(centre.X, 1.2f, PenMax.Y + 0.6f), "Snake: drag low on the screen", look);
         return head.Transform;
     }
 
@@ -141,7 +142,7 @@ public static class PrototypesScene
         marker.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
         marker.Transform.LocalScale = new Vector3(0.35f, 0.35f, 0.35f);
         marker.AddComponent<MeshRenderer>().Material = look.Follower;
-        Label(scene, follower.Transform, new Vector3(0f, 1.7f, 0f), "Follower on 'jucator'", look, local: true);
+        Label(scene, follower.Transform, new Vector3(0f, 1.7f, 0f), "Follows the ball", look, local: true);
     }
 
     /// <summary>A fountain sliding from side to side; its higher sparks are pulled along with it.</summary>
@@ -163,18 +164,19 @@ public static class PrototypesScene
     }
 
     /// <summary>The sphere that runs forward on its own and turns against a sideways drag.</summary>
-    private static void AddSphere(Scene scene, PrototypesLook look)
+    private static miscare_sfera AddSphere(Scene scene, PrototypesLook look)
     {
         var centre = (ArenaMin + ArenaMax) * 0.5f;
         var size = ArenaMax - ArenaMin;
         Box(scene, "arena", look.Arena, new Vector3(centre.X, -0.66f, centre.Y), new Vector3(size.X + 1f, 0.1f, size.Y + 1f));
         var sphere = Box(scene, "steered sphere", look.Sphere, new Vector3(centre.X, 0f, ArenaMin.Y + 1f), new Vector3(0.9f), MeshKind.Sphere);
-        sphere.AddComponent<miscare_sfera>();
+        var steering = sphere.AddComponent<miscare_sfera>();
         var bounds = sphere.AddComponent<AreaBounds>();
         bounds.Min = ArenaMin;
         bounds.Max = ArenaMax;
         bounds.Wrap = true;
-        Label(scene, null, new Vector3(centre.X, 0.6f, ArenaMin.Y + 1.2f), "Steered sphere: drag left or right", look);
+        Label(scene, null, new Vector3(centre.X, 0.6f, ArenaMin.Y + 1.2f), "Sphere: drag high on the screen", look);
+        return steering;
     }
 
     /// <summary>The shape-change gate and a ball that runs to and fro through it while drifting across its three panels,
@@ -195,7 +197,7 @@ public static class PrototypesScene
         across.Axis = Vector3.UnitX;
         across.Reach = ShapeGateWidth / 3f;
         across.Period = 11f;
-        Label(scene, null, ShapeGateAt + new Vector3(-0.2f, 0.9f, -3.4f), "Shape gate:\nball takes\nthe shape", look);
+        Label(scene, null, ShapeGateAt + new Vector3(0f, 1.7f, 3.3f), "Shape gate", look);
     }
 
     private static void Label(Scene scene, Transform? owner, Vector3 position, string text, PrototypesLook look, bool local = false)

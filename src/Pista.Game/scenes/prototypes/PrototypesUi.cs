@@ -21,7 +21,7 @@ internal sealed class PrototypesUi
             "Prototypes", 72f, PrototypesLook.Ink);
         title.Bold = true;
         var hint = SceneUi.Text(scene, canvas, "hint", new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(1040f, 130f),
-            "Joystick: drag right to go right, down to go ahead.\nThe sphere turns against the drag. Tap the lift.", 36f, PrototypesLook.Ink);
+            "Drag low on the screen: the joystick drives the snake.\nDrag high: the sphere turns away from the drag. Tap the lift.", 36f, PrototypesLook.Ink);
         hint.Bold = false;
 
         var ring = SceneUi.Image(scene, canvas, "joystick ring", Vector2.Zero, new Vector2(540f, 380f), new Vector2(260f, 260f),

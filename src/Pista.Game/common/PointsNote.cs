@@ -1,0 +1,31 @@
+using System.Globalization;
+using Pista.Engine;
+using Pista.Game.Levels;
+using Pista.Game.Player;
+
+namespace Pista.Game.Common;
+
+/// <summary>A line of text beside a coin number that says what another number on the screen is made of: the shop's
+/// "+12 at your next finish with this ball" under the purse, the victory's "12 of them from earlier tries" under its "+N". It reads
+/// a number of the current ball each frame, shows <see cref="Format"/> with it while it is above 0 and nothing
+/// otherwise, and writes the text only when the number changes.</summary>
+public sealed class PointsNote : Component
+{
+    /// <summary>The text, with {0} for the number.</summary>
+    public string Format = "{0}";
+
+    /// <summary>Which number of the ball the line tells.</summary>
+    public Func<jucator, int>? Source;
+
+    private int _shown = int.MinValue;
+
+    protected override void LateUpdate()
+    {
+        var ball = Camera.Main(Scene)?.GameObject.GetComponent<generarea>()?.Ball;
+        int points = ball is null || Source is null ? 0 : Source(ball);
+        if (points == _shown) return;
+        _shown = points;
+        var text = GameObject.GetComponent<UiText>()!;
+        text.Text = points > 0 ? string.Format(CultureInfo.InvariantCulture, Format, points) : "";
+    }
+}

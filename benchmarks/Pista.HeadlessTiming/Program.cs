@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using Pista.Desktop.Rendering;
 using Pista.Engine;
+using Pista.Game.Common;
 using Pista.Game.Levels;
 using Pista.Game.Scenes;
-using Pista.Game.Common;
 using Pista.Game.Scenes.Main;
 
 // Timed runs of the real headless loop of the main mode: the track build of a level when the previous

@@ -2,9 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using Pista.Desktop.Cli;
 using Pista.Engine;
-using Pista.Game.Drivers;
 using Pista.Game.Autopilot;
 using Pista.Game.Common;
+using Pista.Game.Drivers;
 
 namespace Pista.Desktop.Hosting;
 

@@ -1,7 +1,7 @@
 using Pista.Desktop.Cli;
 using Pista.Engine;
-using Pista.Game.Drivers;
 using Pista.Game.Common;
+using Pista.Game.Drivers;
 using Pista.Game.Replays;
 
 namespace Pista.Desktop.Hosting;

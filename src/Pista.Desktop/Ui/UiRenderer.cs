@@ -2,8 +2,8 @@ using System.Numerics;
 using Pista.Desktop.Rendering;
 using Pista.Engine;
 using Raylib_cs;
-using Transform = Pista.Engine.Transform;
 using RColor = Raylib_cs.Color;
+using Transform = Pista.Engine.Transform;
 
 namespace Pista.Desktop.Ui;
 

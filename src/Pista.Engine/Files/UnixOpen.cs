@@ -12,12 +12,6 @@ internal static unsafe partial class UnixOpen
     private const int NonBlocking = 0x800;
     private const int CloseOnExec = 0x80000;
     private const int EmptyPath = 0x1000;
-    private const uint TypeAndSize = 0x1 | 0x200;
-    private const int ModeOffset = 28;
-    private const int SizeOffset = 40;
-    private const int TypeMask = 0xF000;
-    private const int RegularType = 0x8000;
-    private const int FolderType = 0x4000;
 
     private const int NoEntry = 2;
     private const int NotAFolder = 20;
@@ -50,21 +44,19 @@ internal static unsafe partial class UnixOpen
         }
         var handle = new SafeFileHandle(fd, ownsHandle: true);
         byte* buffer = stackalloc byte[256];
-        if (Statx(fd, "", EmptyPath, TypeAndSize, buffer) != 0)
+        if (FileKind.Statx(fd, "", EmptyPath, FileKind.StatxType | FileKind.StatxSize, buffer) != 0)
         {
             failure = FileRead.Unreadable(Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError()));
             handle.Dispose();
             return null;
         }
-        int mode = *(ushort*)(buffer + ModeOffset) & TypeMask;
-        kind = mode == RegularType ? Kind.Regular : mode == FolderType ? Kind.Folder : Kind.Other;
-        size = (long)Math.Min(*(ulong*)(buffer + SizeOffset), long.MaxValue);
+        int mode = *(ushort*)(buffer + FileKind.ModeOffset) & FileKind.TypeMask;
+        kind = mode == FileKind.RegularType ? Kind.Regular : mode == FileKind.FolderType ? Kind.Folder : Kind.Other;
+        size = (long)Math.Min(*(ulong*)(buffer + FileKind.SizeOffset), long.MaxValue);
         return handle;
     }
 
     [LibraryImport("libc.so.6", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int OpenFile(string path, int flags);
 
-    [LibraryImport("libc.so.6", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int Statx(int directory, string path, int flags, uint mask, byte* buffer);
 }

@@ -7,10 +7,15 @@ namespace Pista.Engine;
 internal static unsafe partial class FileKind
 {
     private const int AtCurrentDirectory = -100;
-    private const uint StatxType = 0x1;
-    private const int ModeOffset = 28;
-    private const int TypeMask = 0xF000;
-    private const int RegularType = 0x8000;
+
+    // The parts of Linux's statx record that the game reads: what to fill in, and where the kind and the size are.
+    internal const uint StatxType = 0x1;
+    internal const uint StatxSize = 0x200;
+    internal const int ModeOffset = 28;
+    internal const int SizeOffset = 40;
+    internal const int TypeMask = 0xF000;
+    internal const int RegularType = 0x8000;
+    internal const int FolderType = 0x4000;
 
     /// <summary>True for a regular file, false for anything else (FIFO, device, socket, folder), null when it cannot be
     /// told here (the caller then reads at most its size limit).</summary>
@@ -32,6 +37,6 @@ internal static unsafe partial class FileKind
         }
     }
 
-    [LibraryImport("libc.so.6", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Statx(int directory, string path, int flags, uint mask, byte* buffer);
+    [LibraryImport("libc.so.6", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    internal static partial int Statx(int directory, string path, int flags, uint mask, byte* buffer);
 }

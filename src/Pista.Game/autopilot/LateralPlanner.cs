@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pista.Game.Player;
 
 namespace Pista.Game.Autopilot;
 
@@ -13,11 +14,10 @@ public sealed class LateralPlanner
 
     public const float BlockReach = 4f;
 
-    /// <summary>A pad throws the ball once it is this close along the track.</summary>
-    private const float PadReach = 2.5f;
+    private const float PadReach = jucator.PadReach;
 
     /// <summary>The finish is reached within this distance of the gate along the track.</summary>
-    private const float FinishReach = 2f;
+    public const float FinishReach = 2f;
 
     /// <summary>The ball is a box half this wide.</summary>
     public const float BallHalfWidth = 0.25f;

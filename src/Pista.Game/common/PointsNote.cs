@@ -18,10 +18,13 @@ public sealed class PointsNote : Component
     public Func<jucator, int>? Source;
 
     private int _shown = int.MinValue;
+    private generarea? _controller;
 
     protected override void LateUpdate()
     {
-        var ball = Camera.Main(Scene)?.GameObject.GetComponent<generarea>()?.Ball;
+        // The controller is looked up once; the ball is read from it each frame (the shop can swap it).
+        _controller ??= Camera.Main(Scene)?.GameObject.GetComponent<generarea>();
+        var ball = _controller?.Ball;
         int points = ball is null || Source is null ? 0 : Source(ball);
         if (points == _shown) return;
         _shown = points;

@@ -16,9 +16,6 @@ public sealed class LandingAid : Component
     /// <summary>Seconds before the take-off at which the aid comes up.</summary>
     public const float SecondsAhead = 1f;
 
-    /// <summary>A pad throws the ball once it is this close along the track.</summary>
-    private const float PadReach = 2.5f;
-
     /// <summary>Height of the ball's middle when it rests on a platform, and of a platform's top.</summary>
     private const float RestingY = 1.75f;
     private const float PlatformTop = 1.5f;
@@ -108,7 +105,7 @@ public sealed class LandingAid : Component
             return true;
         }
         if (ball.sari is not { } pad || !GameObject.Exists(pad.GameObject)) return false;
-        float takeOff = pad.Position.Z - PadReach;
+        float takeOff = pad.Position.Z - jucator.PadReach;
         if (takeOff < b.Z || takeOff - b.Z > ball.puterea * SecondsAhead) return false;
         float flight = 2f * ball.susf / gravity;
         seconds = (takeOff - b.Z) / ball.puterea + flight;

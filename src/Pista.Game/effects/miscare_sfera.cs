@@ -7,6 +7,9 @@ namespace Pista.Game.Effects;
 /// a finger moving right turns it left. A double tap does not turn.</summary>
 public sealed class miscare_sfera : Component
 {
+    /// <summary>How fast the object runs forward, in units a second.</summary>
+    public const float Speed = 14f;
+
     #region Kept by the design: settings that no step reads (the speed and the turn are fixed)
     public int viteza = 5;
 
@@ -47,6 +50,9 @@ public sealed class miscare_sfera : Component
             unghi = dt * (input.FirstTouchDelta.X * -17f);
             sfera.RotateAround(sfera.LocalPosition, Vector3.UnitY, unghi);
         }
-        sfera.Position += sfera.Forward * (14f * dt);
+        RunOn(dt);
     }
+
+    /// <summary>The forward run of one physics step of <paramref name="dt"/> seconds, with no turn.</summary>
+    internal void RunOn(float dt) => Transform.Position += Transform.Forward * (Speed * dt);
 }

@@ -9,6 +9,9 @@ public sealed partial class jucator
 {
     private static readonly WaitForSeconds NearMissGate = new(0.2f);
 
+    /// <summary>A jump pad throws the ball once it is this close along the track.</summary>
+    public const float PadReach = 2.5f;
+
     /// <summary>After every per-frame update: near misses and hits, coins, the jump pad and the finish, all by distance.</summary>
     protected override void LateUpdate()
     {
@@ -50,7 +53,7 @@ public sealed partial class jucator
         {
             Scene.Log.Write(LogLines.JumpPadAhead);
             var p = sari.Position;
-            if (MathF.Abs(p.Z - b.Z) < 2.5f && MathF.Abs(p.X - b.X) < sari.Parent!.LocalScale.X)
+            if (MathF.Abs(p.Z - b.Z) < PadReach && MathF.Abs(p.X - b.X) < sari.Parent!.LocalScale.X)
             {
                 GameObject.GetComponent<Animator>()!.Play(AnimationStates.Jump);
                 PlayChildSound(BallSlots.JumpSound);

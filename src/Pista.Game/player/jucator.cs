@@ -1,8 +1,8 @@
 using System.Numerics;
 using Pista.Engine;
 using Pista.Game.Common;
-using Pista.Game.Levels;
 using Pista.Game.Effects;
+using Pista.Game.Levels;
 
 namespace Pista.Game.Player;
 

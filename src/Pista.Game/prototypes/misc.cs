@@ -49,8 +49,11 @@ public sealed class misc : Component
         if (pointB.X < pointA.X) direction = ClampStep(direction + new Vector3(-1f, 0f, 0f));
         if (pointA.Y > pointB.Y) direction = ClampStep(direction + new Vector3(0f, 0f, 1f));
         if (pointA.Y < pointB.Y) direction = ClampStep(direction + new Vector3(0f, 0f, -1f));
-        player!.Translate(new Vector3(direction.X, 0f, direction.Z) * Scene.Time.DeltaTime * UnitsPerSecond);
+        MoveAlongDirection();
     }
+
+    /// <summary>Moves <see cref="player"/> one frame along the direction, whatever the pointer does.</summary>
+    internal void MoveAlongDirection() => player!.Translate(new Vector3(direction.X, 0f, direction.Z) * Scene.Time.DeltaTime * UnitsPerSecond);
 
     private static Vector3 ClampStep(Vector3 v) => new(Math.Clamp(v.X, -1f, 1f), 0f, Math.Clamp(v.Z, -1f, 1f));
 }

@@ -4,8 +4,8 @@ using System.Reflection;
 using System.Text;
 using System.Text.Json;
 using Pista.Engine;
-using Pista.Game.Levels;
 using Pista.Game.Common;
+using Pista.Game.Levels;
 
 namespace Pista.Game.Tools;
 

@@ -39,13 +39,12 @@ public static class TrackProof
     /// <summary>The sideways hand the proof allows: a quick finger, as fast as the autopilot's.</summary>
     public const float HandSpeed = 10f;
 
-    /// <summary>A pad throws the ball once it is this close along the track.</summary>
-    private const float PadReach = 2.5f;
+    private const float PadReach = jucator.PadReach;
 
     private const float BlockReach = LateralPlanner.BlockReach;
     private const float HitHalfWidth = LateralPlanner.HitHalfWidth;
     private const float BallHalfLength = LateralPlanner.BallHalfWidth;
-    private const float FinishReach = 2f;
+    private const float FinishReach = LateralPlanner.FinishReach;
 
     /// <summary>Room the ball's centre needs to count as a way.</summary>
     private const float MinimumWay = 0.05f;

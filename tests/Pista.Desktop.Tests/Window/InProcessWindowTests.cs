@@ -159,7 +159,11 @@ public class InProcessWindowTests
             var options = new Pista.Desktop.Cli.LaunchOptions
             {
                 // Under load xdotool starts slowly: the window stays up (a minute at most) until the clicks are sent.
-                SceneName = "crowd", Frames = 3600, DataDirectory = dir, NoShake = true, WindowSize = (200, 140),
+                SceneName = "crowd",
+                Frames = 3600,
+                DataDirectory = dir,
+                NoShake = true,
+                WindowSize = (200, 140),
             };
 
             int code = Pista.Desktop.Hosting.WindowRunner.Run(options, new StringWriter(), new StringWriter(), Build);

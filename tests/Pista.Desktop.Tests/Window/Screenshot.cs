@@ -48,8 +48,8 @@ internal sealed unsafe class Screenshot
     {
         int n = 0;
         for (int y = Math.Max(0, y0); y < Math.Min(Height, y1); y++)
-        for (int x = Math.Max(0, x0); x < Math.Min(Width, x1); x++)
-            if (match(_pixels[y * Width + x])) n++;
+            for (int x = Math.Max(0, x0); x < Math.Min(Width, x1); x++)
+                if (match(_pixels[y * Width + x])) n++;
         return n;
     }
 }

@@ -1,8 +1,8 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using Pista.Engine;
-using Pista.Game.Drivers;
 using Pista.Game.Autopilot;
+using Pista.Game.Drivers;
 using Pista.Game.Levels;
 using Pista.Game.Tests.Player;
 using Xunit.Abstractions;

@@ -2,11 +2,11 @@ using System.Numerics;
 using Pista.Engine;
 using Pista.Game.Autopilot;
 using Pista.Game.Common;
-using Pista.Game.Player;
-using Pista.Game.Scenes.Main;
 using Pista.Game.Drivers;
 using Pista.Game.Levels;
+using Pista.Game.Player;
 using Pista.Game.Scenes;
+using Pista.Game.Scenes.Main;
 using Pista.Game.Tests.Player;
 
 namespace Pista.Game.Tests.Autopilot;

@@ -1,6 +1,6 @@
 using Pista.Engine;
-using Pista.Game.Drivers;
 using Pista.Game.Autopilot;
+using Pista.Game.Drivers;
 using Pista.Game.Tests.Player;
 
 namespace Pista.Game.Tests.Autopilot;

@@ -168,14 +168,17 @@ public class PlayableScenesTests
         Assert.Equal(heading, sphere.Forward);
         Assert.NotEqual(sphereAt, sphere.Position);
 
-        // One high on the screen turns the sphere (the other way) and leaves the joystick as it was.
+        // One high on the screen turns the sphere (the other way) and leaves the joystick as it was: the head drifts
+        // on along the joystick's last direction.
         host.Script = (_, input) => input.ReleaseTouches();
         host.Run(2);
         var direction = stick.Direction;
+        headX = head.Position.X;
         host.Script = Drag(host.Scene.Time.FrameCount, 1500f);
         host.Run(40);
         Assert.True(sphere.Forward.X < -0.2f, $"turned left: {sphere.Forward}");
         Assert.Equal(direction, stick.Direction);
+        Assert.True(head.Position.X > headX + 1f, $"drifted on: {head.Position.X} from {headX}");
         Assert.Equal(new Vector2(540f, 500f), stick.PressPoint);
 
         string[] labels = ["Cube field", "Lift: tap it", "Follows the ball", "Particles pulled\nsideways",

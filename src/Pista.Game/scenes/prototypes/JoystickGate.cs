@@ -1,4 +1,3 @@
-using System.Numerics;
 using Pista.Engine;
 using Pista.Game.Effects;
 using Pista.Game.Prototypes;
@@ -12,9 +11,6 @@ namespace Pista.Game.Scenes.Prototypes;
 /// runs straight on. It must run before the joystick in the frame, so it joins the scene first.</summary>
 public sealed class JoystickGate : Component
 {
-    /// <summary>The sphere runs forward at this speed, with its own steering or carried here while a drag is not its own.</summary>
-    public const float SphereSpeed = 14f;
-
     public misc? Stick;
 
     /// <summary>The steered sphere's steering: off while a drag that belongs to the joystick is held.</summary>
@@ -43,8 +39,7 @@ public sealed class JoystickGate : Component
         {
             Stick.Enabled = !Blocked && !ForSphere;
             // As the joystick's own step would move it, with the drag left out.
-            if (ForSphere && Stick.player is { } snake)
-                snake.Translate(new Vector3(Stick.Direction.X, 0f, Stick.Direction.Z) * Scene.Time.DeltaTime * misc.UnitsPerSecond);
+            if (ForSphere && Stick.player is not null) Stick.MoveAlongDirection();
         }
         if (Sphere is not null) Sphere.Enabled = ForSphere || (!input.PointerHeld && input.TouchCount == 0);
     }
@@ -52,8 +47,6 @@ public sealed class JoystickGate : Component
     /// <summary>While its steering is off the sphere still runs on, as its own step would move it.</summary>
     protected override void FixedUpdate()
     {
-        if (Sphere is null || Sphere.Enabled) return;
-        var t = Sphere.Transform;
-        t.Position += t.Forward * (SphereSpeed * Scene.Time.FixedDeltaTime);
+        if (Sphere is not null && !Sphere.Enabled) Sphere.RunOn(Scene.Time.FixedDeltaTime);
     }
 }

@@ -6,8 +6,8 @@ using Pista.Game.Common;
 using Pista.Game.Drivers;
 using Pista.Game.Levels;
 using Pista.Game.Player;
-using Pista.Game.Scenes.Main;
 using Pista.Game.Scenes;
+using Pista.Game.Scenes.Main;
 using Pista.Game.Tests.Player;
 
 namespace Pista.Game.Tests.Autopilot;

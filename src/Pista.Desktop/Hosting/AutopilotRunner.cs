@@ -92,12 +92,15 @@ public static class AutopilotRunner
     }
 }
 
-/// <summary>Counts attempts by outcome and keeps the narrowest margins over all of them.</summary>
+/// <summary>Counts attempts by outcome, keeps the narrowest margins over all of them and adds up their game time, so that
+/// the summary says how many times faster than real time the run played (game seconds per wall second of play; the
+/// process's start is not in it).</summary>
 public sealed class AttemptTally
 {
     private readonly int[] _byOutcome = new int[4];
     private float _landingRoom = float.PositiveInfinity;
     private float _closestBlock = float.PositiveInfinity;
+    private double _gameSeconds;
 
     public int Attempts { get; private set; }
 
@@ -109,6 +112,7 @@ public sealed class AttemptTally
         _byOutcome[(int)attempt.Outcome]++;
         _landingRoom = MathF.Min(_landingRoom, attempt.LandingRoom);
         _closestBlock = MathF.Min(_closestBlock, attempt.ClosestBlock);
+        _gameSeconds += attempt.GameSeconds;
     }
 
     public string SummaryJson(int first, int last, int seeds, double wallSeconds, int levelAfter, int purseAfter, string pilot)
@@ -118,7 +122,8 @@ public sealed class AttemptTally
             $"{{\"summary\":true,\"levels\":\"{first}..{last}\",\"seeds\":{seeds},\"attempts\":{Attempts}," +
             $"\"won\":{_byOutcome[0]},\"lostHit\":{_byOutcome[1]},\"lostFall\":{_byOutcome[2]},\"timeout\":{_byOutcome[3]}," +
             $"\"narrowestLandingRoom\":{Margin(_landingRoom)},\"closestBlock\":{Margin(_closestBlock)}," +
-            $"\"levelAfter\":{levelAfter},\"purseAfter\":{purseAfter},\"wallSeconds\":{wallSeconds:0.0},\"pilot\":\"{pilot}\"}}");
+            $"\"levelAfter\":{levelAfter},\"purseAfter\":{purseAfter},\"wallSeconds\":{wallSeconds:0.0}," +
+            $"\"gameSeconds\":{_gameSeconds:0.0},\"timesRealTime\":{(wallSeconds > 0 ? _gameSeconds / wallSeconds : 0):0},\"pilot\":\"{pilot}\"}}");
     }
 
     private static string Margin(float v) => float.IsFinite(v) ? v.ToString("0.###", CultureInfo.InvariantCulture) : "null";

@@ -8,7 +8,7 @@ namespace Pista.Desktop.Hosting;
 internal static class FrameStatsFile
 {
     public readonly record struct RunInfo(string Scene, int? Level, int Width, int Height, string Quality, bool Multisampled,
-        bool EmptyFrame, bool Alternating, string? Renderer, double? StartupToFirstFrameMs);
+        bool EdgeFilter, bool EmptyFrame, bool Alternating, string? Renderer, double? StartupToFirstFrameMs);
 
     public static void Write(string path, in RunInfo run, in FrameStatsReport report)
     {
@@ -22,6 +22,7 @@ internal static class FrameStatsFile
             json.WriteString("window", string.Create(CultureInfo.InvariantCulture, $"{run.Width}x{run.Height}"));
             json.WriteString("quality", run.Quality);
             json.WriteBoolean("multisampled", run.Multisampled);
+            json.WriteBoolean("edge_filter", run.EdgeFilter);
             json.WriteBoolean("empty_frame", run.EmptyFrame);
             json.WriteBoolean("alternating", run.Alternating);
             if (run.Renderer is string renderer) json.WriteString("renderer", renderer);

@@ -10,12 +10,13 @@ namespace Pista.Desktop.Hosting;
 /// against the renderer once the window is open.</summary>
 internal sealed class WindowQuality
 {
-    private WindowQuality(GraphicsQuality quality, bool chosen, string? cacheFolder)
+    private WindowQuality(GraphicsQuality quality, bool chosen, string? cacheFolder, string? lastRenderer)
     {
         Quality = quality;
         Chosen = chosen;
         CacheFolder = cacheFolder;
-        Multisampling = QualityProfile.For(quality).Multisampling;
+        SoftwareRenderer = lastRenderer is not null && RendererKind.IsSoftware(lastRenderer);
+        Multisampling = QualityProfile.For(quality, SoftwareRenderer).Multisampling;
     }
 
     public GraphicsQuality Quality { get; private set; }
@@ -30,10 +31,14 @@ internal sealed class WindowQuality
 
     public string? Renderer { get; private set; }
 
+    /// <summary>Whether the renderer rasterises in software: the one found once the window is open, until then the last start's.</summary>
+    public bool SoftwareRenderer { get; private set; }
+
     public static WindowQuality Choose(LaunchOptions options, ISettingsStore settings, string? cacheFolder)
     {
         bool chosen = options.Quality is not null || QualityChoice.Saved(settings) is not null;
-        return new WindowQuality(QualityChoice.Resolve(options.Quality, settings, LastRenderer.Read(cacheFolder)), chosen, cacheFolder);
+        string? last = LastRenderer.Read(cacheFolder);
+        return new WindowQuality(QualityChoice.Resolve(options.Quality, settings, last), chosen, cacheFolder, last);
     }
 
     /// <summary>The window's flags for this quality; a measured run is not held to the display's refresh.</summary>
@@ -54,22 +59,22 @@ internal sealed class WindowQuality
     }
 
     /// <summary>With the window just open (nothing made on the GPU yet): reads the renderer and keeps its name for the
-    /// next start; a quality that was not chosen becomes the renderer's own default. True when that default wants the
-    /// other multisampling than the window has (a first start, or a new graphics card): the window is then opened
-    /// again, once, after <see cref="ReopenWithRendererMultisampling"/>.</summary>
+    /// next start; a quality that was not chosen becomes the renderer's own default. True when the quality on this
+    /// renderer wants the other multisampling than the window has (a first start, or a new graphics card): the window
+    /// is then opened again, once, after <see cref="ReopenWithRendererMultisampling"/>.</summary>
     private bool CheckRenderer(IGameLog log)
     {
         Renderer = GlRendererString.Read();
         if (Renderer is null) return false;
         LastRenderer.Remember(CacheFolder, Renderer, log);
-        if (Chosen) return false;
-        Quality = RendererKind.DefaultQuality(Renderer);
-        return QualityProfile.For(Quality).Multisampling != Multisampling;
+        SoftwareRenderer = RendererKind.IsSoftware(Renderer);
+        if (!Chosen) Quality = RendererKind.DefaultQuality(Renderer);
+        return QualityProfile.For(Quality, SoftwareRenderer).Multisampling != Multisampling;
     }
 
     /// <summary>For the window about to be opened again: the flags follow the quality now.</summary>
-    private void ReopenWithRendererMultisampling() => Multisampling = QualityProfile.For(Quality).Multisampling;
+    private void ReopenWithRendererMultisampling() => Multisampling = QualityProfile.For(Quality, SoftwareRenderer).Multisampling;
 
     /// <summary>The control that applies the quality to the renderer and saves the player's later choice.</summary>
-    public QualityControl Control(ISettingsStore settings, SceneRenderer renderer) => new(settings, renderer, Quality, Multisampling);
+    public QualityControl Control(ISettingsStore settings, SceneRenderer renderer) => new(settings, renderer, Quality, Multisampling, SoftwareRenderer);
 }

@@ -36,7 +36,7 @@ internal sealed class WindowRunStats
     {
         var report = _frames.Report();
         var run = new FrameStatsFile.RunInfo(options.SceneName, options.Level, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
-            GraphicsQualityNames.Name(control.Current), quality.Multisampling, options.EmptyFrame, options.AlternateEmptyFrame,
+            GraphicsQualityNames.Name(control.Current), quality.Multisampling, control.SmoothsEdges, options.EmptyFrame, options.AlternateEmptyFrame,
             quality.Renderer, _startupMs);
         try
         {

@@ -10,7 +10,7 @@ using Pista.Engine;
 namespace Pista.Desktop.Hosting;
 
 /// <summary>What a window start does while the window opens, on another thread: reads the font atlases and, at the same
-/// time, opens the sound device and builds the first scene. None of it touches the window: the scene is only a graph of objects
+/// time, opens the sound device and builds the first scene, and rehearses the physics. None of it touches the window: the scene is only a graph of objects
 /// until its first frame, and the fonts reach the GPU after the window is open.</summary>
 internal sealed class WindowStartWork
 {
@@ -41,6 +41,8 @@ internal sealed class WindowStartWork
             var fontCache = new FontAtlasCache(cacheFolder, log);
             return new Fonts(fontCache, FontSet.Prepare(fontFolder, fontCache));
         });
+        // The physics is compiled on its own thread, in a scene of its own: the first frames of play then do no compiling.
+        _ = Task.Run(PhysicsRehearsal.Run);
         var work = Task.Run(() =>
         {
             var audio = new RaylibAudio(log, silentSoundNotice);

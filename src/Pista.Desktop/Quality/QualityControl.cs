@@ -4,16 +4,19 @@ using Pista.Engine;
 namespace Pista.Desktop.Quality;
 
 /// <summary>The running game's quality: applies it to the renderer, and saves the player's choice. Multisampling is
-/// fixed when the window opens, so a change of it takes effect at the next start; the full-screen pass changes at once.</summary>
+/// fixed when the window opens, so a change of it takes effect at the next start; the edge filter changes at once.</summary>
 public sealed class QualityControl
 {
     private readonly ISettingsStore _settings;
     private readonly SceneRenderer _renderer;
 
-    public QualityControl(ISettingsStore settings, SceneRenderer renderer, GraphicsQuality quality, bool windowMultisampled)
+    private readonly bool _softwareRenderer;
+
+    public QualityControl(ISettingsStore settings, SceneRenderer renderer, GraphicsQuality quality, bool windowMultisampled, bool softwareRenderer)
     {
         _settings = settings;
         _renderer = renderer;
+        _softwareRenderer = softwareRenderer;
         WindowMultisampled = windowMultisampled;
         Current = quality;
         Apply();
@@ -25,7 +28,10 @@ public sealed class QualityControl
     public bool WindowMultisampled { get; }
 
     /// <summary>True when the current quality wants the other multisampling than the window has (until the next start).</summary>
-    public bool MultisamplingAtNextStart => QualityProfile.For(Current).Multisampling != WindowMultisampled;
+    public bool MultisamplingAtNextStart => QualityProfile.For(Current, _softwareRenderer).Multisampling != WindowMultisampled;
+
+    /// <summary>Whether the renderer smooths the picture with the edge filter now.</summary>
+    public bool SmoothsEdges => _renderer.SmoothEdges;
 
     /// <summary>The player's choice (the pause panel's toggle): saved beside the progress and applied now.</summary>
     public void Set(GraphicsQuality quality)
@@ -44,6 +50,8 @@ public sealed class QualityControl
 
     private void Apply()
     {
-        _renderer.PassSupersample = QualityProfile.For(Current).PassSupersample;
+        // High smooths with the edge filter whenever the window has no multisampling of its own (a software renderer,
+        // or a high chosen in a window opened light, until the next start).
+        _renderer.SmoothEdges = Current == GraphicsQuality.High && !WindowMultisampled;
     }
 }

@@ -1,12 +1,14 @@
 namespace Pista.Desktop.Quality;
 
-/// <summary>What each quality turns on: 4x multisampling (chosen when the window opens) and how far a camera's
-/// full-screen pass may supersample. The light quality draws the 3D scene at the screen's own size: on a software
-/// renderer at 1280x720, drawing it at 0.75 or 0.5 of the screen and scaling it up made the frame 15-25 % slower
-/// (the extra pass costs more than the pixels it saves), and no faster with multisampling.</summary>
-public readonly record struct QualityProfile(bool Multisampling, int PassSupersample)
+/// <summary>What each quality turns on. <c>high</c> smooths edges: with 4x multisampling where the renderer does it
+/// in the graphics card, with an edge filter over the picture on a software renderer (multisampling there made the
+/// empty frame three times dearer, and drawing the scene at twice the size on each axis cost 2.3-4 light frames).
+/// <c>light</c> draws the scene straight on the screen at its own size: on a software renderer at 1280x720, drawing
+/// it at 0.75 or 0.5 of the screen and scaling it up made the frame 15-25 % slower (the extra pass costs more than the
+/// pixels it saves).</summary>
+public readonly record struct QualityProfile(bool Multisampling, bool EdgeFilter)
 {
-    public static QualityProfile For(GraphicsQuality quality) => quality == GraphicsQuality.Light
-        ? new QualityProfile(false, 1)
-        : new QualityProfile(true, 2);
+    public static QualityProfile For(GraphicsQuality quality, bool softwareRenderer) => quality == GraphicsQuality.Light
+        ? new QualityProfile(false, false)
+        : softwareRenderer ? new QualityProfile(false, true) : new QualityProfile(true, false);
 }

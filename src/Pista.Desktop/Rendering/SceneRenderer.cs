@@ -55,12 +55,9 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
 
     public DrawPath Path { get; set; } = DrawPath.Instanced;
 
-    /// <summary>How many times the screen's size on each axis a camera's full-screen pass draws the scene at most (1 or 2).</summary>
-    public int PassSupersample
-    {
-        get => _post.Supersample;
-        set => _post.Supersample = Math.Clamp(value, 1, 2);
-    }
+    /// <summary>Whether the scene is drawn offscreen and smoothed by the edge filter on its way to the screen (the high
+    /// quality where the window has no multisampling of its own).</summary>
+    public bool SmoothEdges { get; set; }
 
     /// <summary>Added to the camera's position for this frame (the screen shake).</summary>
     public Vector3 CameraOffset { get; set; }
@@ -92,23 +89,23 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
             fov, width / (float)Math.Max(1, height), near, far);
         _queue.Collect(scene, view);
 
-        // The background pass paints the sky where nothing was drawn. Drawn at the screen's own size (light
-        // quality) it adds nothing else, so the sky goes on the screen first as a backdrop and the scene straight
-        // over it: no offscreen picture to keep and copy back, the dearest part of a frame on a software renderer.
-        // Supersampled, or for any other full-screen pass, the scene is drawn offscreen and the pass works on it.
+        // The background pass paints the sky where nothing was drawn: straight on the screen, behind the opaque scene
+        // (no full-screen pass of its own, the dearest part of a frame on a software renderer). The scene goes
+        // offscreen only to be smoothed by the edge filter, or for a camera pass of no known name (copied as it is).
         var post = camera.PostProcess;
         var passColor = post is null ? null : PostProcessPass.BackgroundColorOf(post);
-        bool offscreen = post is not null && (passColor is null || _post.Supersample > 1);
-        var backdrop = offscreen ? null : passColor;
+        bool offscreen = SmoothEdges || (post is not null && passColor is null);
         var backColor = passColor ?? camera.BackgroundColor;
         if (offscreen) _post.Begin(width, height);
         Raylib.ClearBackground(camera.BackgroundColor.WithAlpha(1f).ToRaylib());
-        if (backdrop is Color sky) BackgroundGradient.Draw(sky, width, height);
         Begin3D(view, out var savedProjection);
-        var lighting = MakeLighting(scene, view, backColor, post is not null, offscreen ? height * _post.Scale : height);
+        var lighting = MakeLighting(scene, view, backColor, passColor is not null, height);
         _lit.SetFrame(lighting);
         _litInstanced.SetFrame(lighting);
         DrawBatches(transparent: false);
+        // Shadows and see-through surfaces blend over the sky, so it goes in between.
+        if (passColor is Color sky)
+            BackgroundGradient.DrawBehindScene(sky, width, height, Matrix4x4.Transpose(view.Projection), Matrix4x4.Transpose(view.View));
         DrawBlobShadows();
         DrawBatches(transparent: true);
         _particles.Draw(scene, view);
@@ -116,7 +113,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
         if (offscreen)
         {
             _post.End();
-            _post.Draw(post!);
+            _post.Draw(SmoothEdges);
         }
         _ui.Draw(scene, view, width, height);
     }

@@ -144,48 +144,51 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The "background" pass: pixels where nothing was drawn (depth at the far end) become a soft
-    /// vertical gradient of the background colour; geometry is kept. The scene was drawn at twice the screen's
-    /// size, so each screen pixel averages its four samples, which smooths the edges.</summary>
-    public const string BackgroundFragment = """
+    /// <summary>The high quality's smoothing on a software renderer: a light edge filter over the picture, drawn at
+    /// the screen's own size. Where the brightness changes sharply across a pixel (an edge), the pixel is blended
+    /// along the edge with its neighbours, in proportion to the contrast; flat areas are copied untouched.</summary>
+    public const string EdgeFilterFragment = """
         #version 330
         in vec2 fragTexCoord;
-        in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform sampler2D depthTexture;
-        uniform vec3 backBottom;
-        uniform vec3 backTop;
-        uniform float viewportHeight;
         uniform vec2 texel;
         out vec4 finalColor;
-        vec3 pick(vec2 uv, vec3 back)
-        {
-            float depth = texture(depthTexture, uv).r;
-            return depth >= 0.99999 ? back : texture(texture0, uv).rgb;
-        }
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         void main()
         {
-            vec3 back = mix(backBottom, backTop, clamp(gl_FragCoord.y / viewportHeight, 0.0, 1.0));
-            vec2 h = texel * 0.5;
-            vec3 sum = pick(fragTexCoord + vec2(-h.x, -h.y), back) + pick(fragTexCoord + vec2(h.x, -h.y), back)
-                     + pick(fragTexCoord + vec2(-h.x, h.y), back) + pick(fragTexCoord + vec2(h.x, h.y), back);
-            finalColor = vec4(sum * 0.25, 1.0);
+            vec3 m = texture(texture0, fragTexCoord).rgb;
+            vec3 n = texture(texture0, fragTexCoord + vec2(0.0, texel.y)).rgb;
+            vec3 s = texture(texture0, fragTexCoord - vec2(0.0, texel.y)).rgb;
+            vec3 e = texture(texture0, fragTexCoord + vec2(texel.x, 0.0)).rgb;
+            vec3 w = texture(texture0, fragTexCoord - vec2(texel.x, 0.0)).rgb;
+            float lm = luma(m), ln = luma(n), ls = luma(s), le = luma(e), lw = luma(w);
+            float hi = max(lm, max(max(ln, ls), max(le, lw)));
+            float lo = min(lm, min(min(ln, ls), min(le, lw)));
+            float range = hi - lo;
+            if (range < max(0.04, hi * 0.12))
+            {
+                finalColor = vec4(m, 1.0);
+                return;
+            }
+            // Blend with the two neighbours across the edge: those above and below a flat edge, beside a steep one.
+            float across = abs(ln + ls - 2.0 * lm);
+            float along = abs(le + lw - 2.0 * lm);
+            float amount = clamp(abs((ln + ls + le + lw) * 0.25 - lm) / range, 0.0, 1.0);
+            amount = amount * amount * (3.0 - 2.0 * amount) * 0.75;
+            vec3 blended = across >= along ? (n + s) * 0.5 : (e + w) * 0.5;
+            finalColor = vec4(mix(m, blended, amount), 1.0);
         }
         """;
 
-    /// <summary>A full-screen pass with no known name: the picture as it is (its four samples averaged).</summary>
+    /// <summary>A full-screen pass with no known name: the picture as it is.</summary>
     public const string CopyFragment = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform vec2 texel;
         out vec4 finalColor;
         void main()
         {
-            vec2 h = texel * 0.5;
-            vec3 sum = texture(texture0, fragTexCoord + vec2(-h.x, -h.y)).rgb + texture(texture0, fragTexCoord + vec2(h.x, -h.y)).rgb
-                     + texture(texture0, fragTexCoord + vec2(-h.x, h.y)).rgb + texture(texture0, fragTexCoord + vec2(h.x, h.y)).rgb;
-            finalColor = vec4(sum * 0.25, 1.0);
+            finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0);
         }
         """;
 }

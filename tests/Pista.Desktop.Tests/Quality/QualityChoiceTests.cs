@@ -40,11 +40,15 @@ public class QualityChoiceTests
         Assert.Equal(12, store.GetInt("nivelul"));
     }
 
-    [Fact]
-    public void Only_multisampling_and_the_pass_differ_between_the_qualities()
+    [Theory]
+    [InlineData(GraphicsQuality.High, false, true, false)]  // a graphics card smooths with multisampling
+    [InlineData(GraphicsQuality.High, true, false, true)]   // a software renderer with the edge filter
+    [InlineData(GraphicsQuality.Light, false, false, false)]
+    [InlineData(GraphicsQuality.Light, true, false, false)]
+    public void High_smooths_edges_the_way_the_renderer_does_it_cheaply_and_light_not_at_all(
+        GraphicsQuality quality, bool software, bool multisampling, bool edgeFilter)
     {
-        Assert.Equal(new QualityProfile(Multisampling: true, PassSupersample: 2), QualityProfile.For(GraphicsQuality.High));
-        Assert.Equal(new QualityProfile(Multisampling: false, PassSupersample: 1), QualityProfile.For(GraphicsQuality.Light));
+        Assert.Equal(new QualityProfile(multisampling, edgeFilter), QualityProfile.For(quality, software));
     }
 
     [Fact]

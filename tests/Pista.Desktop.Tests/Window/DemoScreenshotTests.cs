@@ -20,7 +20,7 @@ public sealed class DemoScreenshotTests : IDisposable
     [DisplayTheory]
     [InlineData(null, 540, 960, "light")]          // the portrait default; the sky as a backdrop
     [InlineData("1280x720", 1280, 720, "light")]   // landscape: the canvas scales, the layout holds
-    [InlineData("1280x720", 1280, 720, "high")]    // the scene drawn offscreen, supersampled, and the pass over it
+    [InlineData("1280x720", 1280, 720, "high")]    // smoothed: multisampled, or drawn offscreen through the edge filter
     public void The_demo_scene_shows_lit_boxes_text_the_marker_on_the_right_and_the_background_pass(string? windowSize, int width, int height, string quality)
     {
         string png = Path.Combine(_dir, "demo.png");

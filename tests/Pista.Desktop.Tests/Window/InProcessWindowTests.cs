@@ -95,7 +95,7 @@ public class InProcessWindowTests
     }
 
     [DisplayFact]
-    public void The_quality_toggle_saves_the_choice_changes_the_pass_now_and_the_multisampling_at_the_next_start()
+    public void The_quality_toggle_saves_the_choice_changes_the_edge_filter_now_and_the_multisampling_at_the_next_start()
     {
         WithWindow(() =>
         {
@@ -103,19 +103,32 @@ public class InProcessWindowTests
             using var ui = new UiRenderer(UiRenderer.DefaultFontFolder, log);
             using var renderer = new SceneRenderer(ui);
             var store = new MemorySettingsStore();
-            var control = new QualityControl(store, renderer, GraphicsQuality.High, windowMultisampled: true);
-            Assert.Equal(2, renderer.PassSupersample);
+            // A software renderer: high is the edge filter, which a window without multisampling can switch at once.
+            var control = new QualityControl(store, renderer, GraphicsQuality.High, windowMultisampled: false, softwareRenderer: true);
+            Assert.True(renderer.SmoothEdges);
             Assert.False(control.MultisamplingAtNextStart);
             Assert.False(store.HasKey(QualityChoice.SettingsKey));
 
             control.Set(GraphicsQuality.Light);
-            Assert.Equal(1, renderer.PassSupersample);
-            Assert.True(control.MultisamplingAtNextStart);
+            Assert.False(renderer.SmoothEdges);
+            Assert.False(control.MultisamplingAtNextStart);
             Assert.Equal(GraphicsQuality.Light, QualityChoice.Saved(store));
 
             control.UseForThisRun(GraphicsQuality.High); // what the renderer asks for is not the player's choice
-            Assert.Equal(2, renderer.PassSupersample);
+            Assert.True(renderer.SmoothEdges);
             Assert.Equal(GraphicsQuality.Light, QualityChoice.Saved(store));
+
+            // A graphics card's window opened with multisampling smooths by itself; light keeps it until the next start,
+            // and a high chosen in a window opened light is filtered until the next start opens it multisampled.
+            var card = new QualityControl(store, renderer, GraphicsQuality.High, windowMultisampled: true, softwareRenderer: false);
+            Assert.False(renderer.SmoothEdges);
+            card.Set(GraphicsQuality.Light);
+            Assert.False(renderer.SmoothEdges);
+            Assert.True(card.MultisamplingAtNextStart);
+            var openedLight = new QualityControl(store, renderer, GraphicsQuality.Light, windowMultisampled: false, softwareRenderer: false);
+            openedLight.Set(GraphicsQuality.High);
+            Assert.True(renderer.SmoothEdges);
+            Assert.True(openedLight.MultisamplingAtNextStart);
         });
     }
 
@@ -218,6 +231,44 @@ public class InProcessWindowTests
             label.FontSize = 400f;
             for (int i = 0; i < 3; i++) Frame(scene);
             Assert.True(ui.Fonts.LoadedSize > FontSet.InitialSize, $"loaded at {ui.Fonts.LoadedSize}");
+        });
+    }
+
+    [DisplayFact]
+    public void The_edge_filter_gives_a_slanted_edge_in_between_colours_and_leaves_flat_areas_alone()
+    {
+        WithWindow(() =>
+        {
+            using var pass = new PostProcessPass();
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            (int Grey, int Flat) Draw(bool smooth)
+            {
+                Raylib.BeginDrawing();
+                pass.Begin(width, height);
+                Raylib.ClearBackground(Raylib_cs.Color.White);
+                // A slanted black edge: without smoothing its steps are black or white, nothing between.
+                Raylib.DrawTriangle(new Vector2(0, 0), new Vector2(width * 0.3f, height), new Vector2(width, height), Raylib_cs.Color.Black);
+                pass.End();
+                pass.Draw(smooth);
+                Rlgl.DrawRenderBatchActive();
+                var image = Raylib.LoadImageFromScreen();
+                int grey = 0, flat = 0;
+                for (int y = 0; y < height; y += 2)
+                    for (int x = 0; x < width; x++)
+                    {
+                        var c = Raylib.GetImageColor(image, x, y);
+                        if (c.R is > 20 and < 235) grey++;
+                        else flat++;
+                    }
+                Raylib.UnloadImage(image);
+                Raylib.EndDrawing();
+                return (grey, flat);
+            }
+            var copied = Draw(smooth: false);
+            var smoothed = Draw(smooth: true);
+            Assert.Equal(0, copied.Grey);
+            Assert.True(smoothed.Grey > height / 4, $"in-between pixels along the edge: {smoothed.Grey}");
+            Assert.True(smoothed.Grey < (smoothed.Grey + smoothed.Flat) / 50, $"in-between pixels: {smoothed.Grey} of {smoothed.Grey + smoothed.Flat}");
         });
     }
 

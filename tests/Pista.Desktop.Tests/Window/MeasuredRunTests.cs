@@ -52,7 +52,10 @@ public sealed class MeasuredRunTests : IDisposable
         File.WriteAllBytes(regular, whole[..(whole.Length / 3)]);
         var empty = Run("--quality", "high", "--empty-frame");
         Assert.True(empty.GetProperty("empty_frame").GetBoolean());
-        Assert.True(empty.GetProperty("multisampled").GetBoolean());
+        // High smooths with multisampling on a graphics card and with the edge filter on a software renderer.
+        Assert.Equal(!RendererKind.IsSoftware(renderer), empty.GetProperty("multisampled").GetBoolean());
+        Assert.Equal(RendererKind.IsSoftware(renderer), empty.GetProperty("edge_filter").GetBoolean());
+        Assert.False(game.GetProperty("edge_filter").GetBoolean());
         Assert.Equal(0, empty.GetProperty("allocated_bytes_per_frame").GetProperty("max").GetInt64());
         Assert.Equal(whole, File.ReadAllBytes(regular));
     }
@@ -92,9 +95,9 @@ public sealed class MeasuredRunTests : IDisposable
         Assert.Equal(software ? "light" : "high", card.GetProperty("quality").GetString());
         Assert.Equal(actual, LastRenderer.Read(PistaCache));
 
-        // A choice on the command line stays, whatever the renderer.
+        // A choice on the command line stays, whatever the renderer; the renderer decides how high smooths.
         var forced = Run("--quality", "high");
-        Assert.True(forced.GetProperty("multisampled").GetBoolean());
+        Assert.Equal(!software, forced.GetProperty("multisampled").GetBoolean());
         Assert.Equal("high", forced.GetProperty("quality").GetString());
     }
 }

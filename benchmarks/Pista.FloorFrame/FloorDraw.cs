@@ -1,0 +1,247 @@
+using System.Numerics;
+using System.Text;
+using Pista.Engine;
+using Raylib_cs;
+using Color = Pista.Engine.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Pista.FloorFrame;
+
+/// <summary>Draws a <see cref="FloorPicture"/> with raylib's own calls and nothing else: a clear, the sky as one
+/// gradient rectangle, one DrawMesh per box with a lit shader, the shadows as soft quads, raylib's rounded
+/// rectangles and text.</summary>
+internal sealed unsafe class FloorDraw : IDisposable
+{
+    private readonly FloorPicture _picture;
+    private readonly int _width, _height;
+    private readonly Shader _lit, _shadow;
+    private Raylib_cs.Material _litMaterial, _shadowMaterial;
+    private readonly Mesh _cube, _sphere, _cylinder, _plane;
+    private readonly Font _regular, _bold;
+    private readonly byte[][] _texts;
+    private readonly bool _smooth;
+    private readonly Shader _edges;
+    private RenderTexture2D _picture3D;
+    private readonly Vector2[] _textPlaces;
+
+    /// <param name="smoothEdges">Draw the scene into a texture and copy it to the screen through the game's edge filter
+    /// (its high quality on a software renderer).</param>
+    public FloorDraw(FloorPicture picture, int width, int height, string fontFolder, bool smoothEdges)
+    {
+        _picture = picture;
+        _width = width;
+        _height = height;
+        _smooth = smoothEdges;
+        if (smoothEdges)
+        {
+            _edges = Raylib.LoadShaderFromMemory(null, Pista.Desktop.Rendering.ShaderSources.EdgeFilterFragment);
+            var texel = new Vector2(1f / width, 1f / height);
+            Raylib.SetShaderValue(_edges, Raylib.GetShaderLocation(_edges, "texel"), &texel, ShaderUniformDataType.Vec2);
+            _picture3D = Raylib.LoadRenderTexture(width, height);
+        }
+        _lit = Raylib.LoadShaderFromMemory(FloorShaders.LitVertex, FloorShaders.LitFragment);
+        _shadow = Raylib.LoadShaderFromMemory(FloorShaders.LitVertex, FloorShaders.ShadowFragment);
+        _litMaterial = Raylib.LoadMaterialDefault();
+        _litMaterial.Shader = _lit;
+        _shadowMaterial = Raylib.LoadMaterialDefault();
+        _shadowMaterial.Shader = _shadow;
+        _cube = Raylib.GenMeshCube(1f, 1f, 1f);
+        _sphere = Raylib.GenMeshSphere(0.5f, 16, 24);
+        _cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 24);
+        _plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        SetLighting();
+
+        // The faces at the size the game's largest letters ask for, with every letter the texts use.
+        float largest = 0f;
+        var letters = new SortedSet<int>(Enumerable.Range(32, 95));
+        foreach (var item in picture.Ui)
+            if (item is FloorText t)
+            {
+                largest = MathF.Max(largest, t.PixelSize);
+                foreach (var rune in t.Text.EnumerateRunes()) letters.Add(rune.Value);
+            }
+        int size = largest <= 96 * 1.25f ? 96 : Math.Min(256, ((int)MathF.Ceiling(largest / 32f) + 1) * 32);
+        var codepoints = letters.ToArray();
+        _regular = LoadFace(Path.Combine(fontFolder, "DejaVuSans.ttf"), size, codepoints);
+        _bold = LoadFace(Path.Combine(fontFolder, "DejaVuSans-Bold.ttf"), size, codepoints);
+
+        // Text bytes and places are worked out once: the floor does no measuring per frame.
+        var texts = new List<byte[]>();
+        var places = new List<Vector2>();
+        foreach (var item in picture.Ui)
+        {
+            if (item is not FloorText t) continue;
+            var bytes = Encoding.UTF8.GetBytes(t.Text + "\0");
+            texts.Add(bytes);
+            fixed (byte* p = bytes)
+            {
+                float spacing = t.PixelSize * 0.01f;
+                var measured = Raylib.MeasureTextEx(t.Bold ? _bold : _regular, (sbyte*)p, t.PixelSize, spacing);
+                float x = t.Alignment switch
+                {
+                    TextAlignment.Left => t.X,
+                    TextAlignment.Right => t.X + t.Width - measured.X,
+                    _ => t.X + (t.Width - measured.X) * 0.5f,
+                };
+                places.Add(new Vector2(MathF.Round(x), MathF.Round(t.Y + (t.Height - measured.Y) * 0.5f)));
+            }
+        }
+        _texts = texts.ToArray();
+        _textPlaces = places.ToArray();
+    }
+
+    private static Font LoadFace(string path, int size, int[] codepoints)
+    {
+        fixed (int* c = codepoints)
+        {
+            var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+            Raylib.GenTextureMipmaps(&font.Texture);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            return font;
+        }
+    }
+
+    private void SetLighting()
+    {
+        var p = _picture;
+        var bottom = p.Gradient ? Bottom(p.Sky) : Rgb(p.Sky);
+        var top = p.Gradient ? Top(p.Sky) : Rgb(p.Sky);
+        Vec3("lightDir", p.LightDirection);
+        Vec3("lightColor", p.LightColor);
+        Float("ambient", p.Ambient);
+        Vec3("viewPos", p.View.Position);
+        Vec3("fogBottom", bottom);
+        Vec3("fogTop", top);
+        Float("fogStart", p.View.Far * Camera.FogStartShare);
+        Float("fogEnd", p.View.Far);
+        Float("viewportHeight", _height);
+    }
+
+    public void Frame()
+    {
+        var p = _picture;
+        if (_smooth) Raylib.BeginTextureMode(_picture3D);
+        Raylib.ClearBackground(ToBytes(Rgb(p.Sky)));
+        if (p.Gradient) Raylib.DrawRectangleGradientV(0, 0, _width, _height, ToBytes(Top(p.Sky)), ToBytes(Bottom(p.Sky)));
+
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(p.View.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(p.View.View));
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(0);
+        DrawBoxes(opaque: true);
+        Rlgl.DisableDepthMask();
+        foreach (var s in p.Shadows)
+        {
+            var model = Matrix4x4.CreateScale(s.Size, 1f, s.Size) * Matrix4x4.CreateTranslation(s.Centre);
+            _shadowMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = new RColor(0, 0, 0, (int)(s.Strength * 255f));
+            Raylib.DrawMesh(_plane, _shadowMaterial, Matrix4x4.Transpose(model));
+        }
+        DrawBoxes(opaque: false);
+        Rlgl.EnableDepthMask();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(1);
+        if (_smooth)
+        {
+            Raylib.EndTextureMode();
+            Raylib.BeginShaderMode(_edges);
+            Raylib.DrawTextureRec(_picture3D.Texture, new Rectangle(0, 0, _width, -_height), Vector2.Zero, RColor.White);
+            Raylib.EndShaderMode();
+        }
+
+        int text = 0;
+        foreach (var item in p.Ui)
+        {
+            if (item is FloorPanel panel) DrawPanel(panel);
+            else if (item is FloorText t)
+            {
+                fixed (byte* b = _texts[text])
+                    Raylib.DrawTextEx(t.Bold ? _bold : _regular, (sbyte*)b, _textPlaces[text], t.PixelSize, t.PixelSize * 0.01f, t.Color.ToBytes());
+                text++;
+            }
+        }
+    }
+
+    private void DrawBoxes(bool opaque)
+    {
+        foreach (var box in _picture.Boxes)
+        {
+            if (box.Color.W >= 0.999f != opaque) continue;
+            _litMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = new RColor(
+                (byte)MathF.Round(box.Color.X * 255f), (byte)MathF.Round(box.Color.Y * 255f), (byte)MathF.Round(box.Color.Z * 255f), (byte)MathF.Round(box.Color.W * 255f));
+            Raylib.DrawMesh(MeshOf(box.Mesh), _litMaterial, box.Model);
+        }
+    }
+
+    private Mesh MeshOf(MeshKind kind) => kind switch
+    {
+        MeshKind.Sphere => _sphere,
+        MeshKind.Cylinder => _cylinder,
+        MeshKind.Quad => _plane,
+        _ => _cube,
+    };
+
+    private static void DrawPanel(in FloorPanel panel)
+    {
+        var full = new Rectangle(panel.X, panel.Y, panel.Width, panel.Height);
+        var color = panel.Color.ToBytes();
+        if (panel.Roundness <= 0f)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(panel.X, panel.Y + panel.Height - panel.ClipHeight, panel.ClipWidth, panel.ClipHeight), color);
+            return;
+        }
+        if (!panel.Clipped)
+        {
+            Raylib.DrawRectangleRounded(full, panel.Roundness, 12, color);
+            return;
+        }
+        Raylib.BeginScissorMode((int)MathF.Floor(panel.X), (int)MathF.Floor(panel.Y + panel.Height - panel.ClipHeight),
+            (int)MathF.Ceiling(panel.ClipWidth), (int)MathF.Ceiling(panel.ClipHeight));
+        Raylib.DrawRectangleRounded(full, panel.Roundness, 12, color);
+        Raylib.EndScissorMode();
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    private static Vector3 Bottom(Color c) => Rgb(c) * 0.86f;
+
+    private static Vector3 Top(Color c) => Rgb(c) + (Vector3.One - Rgb(c)) * 0.22f;
+
+    private static RColor ToBytes(Vector3 v) => new(
+        (byte)MathF.Round(Math.Clamp(v.X, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(v.Y, 0f, 1f) * 255f),
+        (byte)MathF.Round(Math.Clamp(v.Z, 0f, 1f) * 255f), (byte)255);
+
+    private void Vec3(string name, Vector3 v)
+    {
+        Raylib.SetShaderValue(_lit, Raylib.GetShaderLocation(_lit, name), &v, ShaderUniformDataType.Vec3);
+    }
+
+    private void Float(string name, float v)
+    {
+        Raylib.SetShaderValue(_lit, Raylib.GetShaderLocation(_lit, name), &v, ShaderUniformDataType.Float);
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadFont(_regular);
+        Raylib.UnloadFont(_bold);
+        Raylib.UnloadShader(_lit);
+        Raylib.UnloadShader(_shadow);
+        if (_smooth)
+        {
+            Raylib.UnloadShader(_edges);
+            Raylib.UnloadRenderTexture(_picture3D);
+        }
+    }
+}
+
+internal static class FloorColors
+{
+    public static RColor ToBytes(this Color c) => new(
+        (byte)MathF.Round(Math.Clamp(c.R, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(c.G, 0f, 1f) * 255f),
+        (byte)MathF.Round(Math.Clamp(c.B, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(c.A, 0f, 1f) * 255f));
+}

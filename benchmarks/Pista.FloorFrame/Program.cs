@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Globalization;
+using Pista.Desktop.Hosting;
+using Pista.Desktop.Quality;
+using Pista.Desktop.Ui;
+using Pista.Engine;
+using Pista.FloorFrame;
+using Pista.Game.Scenes;
+using Raylib_cs;
+
+// What raylib alone needs for the game's picture: the main scene of a level and seed is built headless and run for
+// one frame, what that frame shows is read once (camera, light, sky, boxes in view, shadows, UI), and a window then
+// draws it with raylib's own calls, timed frame by frame like the game's --stats run.
+if (!FloorOptions.TryParse(args, out var options, out string? problem))
+{
+    Console.Error.WriteLine($"floor: {problem}");
+    Console.Error.WriteLine("usage: Pista.FloorFrame [--level N] [--seed S] [--window-size WxH] [--quality high|light] [--frames N] [--stats FILE] [--screenshot FILE.png]");
+    return 2;
+}
+
+var services = new EngineServices { Random = new RandomSource(options.Seed), Log = new SilentLog(), Settings = new MemorySettingsStore() };
+var scene = SceneTable.Build(SceneTable.Default, services, new GameOptions { Level = options.Level });
+scene.Frame(1f / 60f);
+
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+// High smooths edges as the game does: 4x multisampling on a graphics card, the edge filter on a software renderer
+// (known from the renderer's name once a window is open, so a first window finds it out).
+bool software = RendererIsSoftware();
+bool multisample = options.Quality == GraphicsQuality.High && !software;
+Raylib.SetConfigFlags(multisample ? ConfigFlags.Msaa4xHint : 0);
+Raylib.InitWindow(options.Width, options.Height, "Pista floor");
+if (!Raylib.IsWindowReady())
+{
+    Console.Error.WriteLine("floor: cannot open a window (run it under xvfb-run -a)");
+    return 1;
+}
+Raylib.SetTargetFPS(0);
+string? renderer = GlRendererString.Read();
+var picture = FloorPicture.Read(scene, options.Width, options.Height);
+var draw = new FloorDraw(picture, options.Width, options.Height, UiRenderer.DefaultFontFolder, options.Quality == GraphicsQuality.High && software);
+
+var stats = new FrameStats(options.Frames);
+double? startup = null;
+for (int frame = 0; frame < options.Frames && !Raylib.WindowShouldClose(); frame++)
+{
+    stats.BeginFrame();
+    Raylib.BeginDrawing();
+    draw.Frame();
+    if (frame == options.Frames - 1 && options.ScreenshotPath is string shot)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, shot);
+        Raylib.UnloadImage(image);
+    }
+    Raylib.EndDrawing();
+    stats.EndFrame();
+    if (frame == 0) startup = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+}
+var report = stats.Report();
+if (options.StatsPath is string path)
+{
+    FrameStatsFile.Write(path, new FrameStatsFile.RunInfo("floor", options.Level, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
+        GraphicsQualityNames.Name(options.Quality), multisample, options.Quality == GraphicsQuality.High && software, false, false, renderer, startup), report);
+}
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"floor: level {options.Level}, seed {options.Seed}, {picture.Boxes.Count} boxes, {picture.Shadows.Count} shadows, {picture.Ui.Count} UI items; {FrameStatsFile.Summary(report)}"));
+draw.Dispose();
+Raylib.CloseWindow();
+return 0;
+
+static bool RendererIsSoftware()
+{
+    Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+    Raylib.InitWindow(64, 64, "Pista floor");
+    bool software = GlRendererString.Read() is string name && RendererKind.IsSoftware(name);
+    Raylib.CloseWindow();
+    return software;
+}

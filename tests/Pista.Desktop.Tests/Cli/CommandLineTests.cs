@@ -109,6 +109,8 @@ public class CommandLineTests
         { "--level 2147483647", new LaunchOptions { Level = int.MaxValue } },
         { "--window-size 1280X720", new LaunchOptions { WindowSize = (1280, 720) } },
         { "--window-size 64x16384", new LaunchOptions { WindowSize = (64, 16384) } },
+        { "--window-size 16384x64", new LaunchOptions { WindowSize = (16384, 64) } },
+        { "--autopilot --levels 5..5", new LaunchOptions { Autopilot = true, Levels = (5, 5) } },
         { "--screenshot SHOT.PNG", new LaunchOptions { ScreenshotPath = "SHOT.PNG" } },
         { "--log", new LaunchOptions { LogToConsole = true } },
     };

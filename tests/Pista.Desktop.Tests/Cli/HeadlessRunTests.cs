@@ -7,11 +7,19 @@ public class HeadlessRunTests
     [Fact]
     public void Headless_runs_the_frames_at_a_sixtieth_of_a_second()
     {
-        var output = new StringWriter();
-        int code = GameProgram.Run(new[] { "--headless", "--scene", "demo", "--frames", "30", "--seed", "3" }, output, new StringWriter());
-        Assert.Equal(0, code);
-        Assert.Contains("ran 30 frame(s)", output.ToString());
-        Assert.Contains("game time 0.5 s", output.ToString());
+        string dir = Directory.CreateTempSubdirectory("pista-headless").FullName;
+        try
+        {
+            var output = new StringWriter();
+            int code = GameProgram.Run(new[] { "--headless", "--scene", "demo", "--frames", "30", "--seed", "3", "--data-dir", dir }, output, new StringWriter());
+            Assert.Equal(0, code);
+            Assert.Contains("ran 30 frame(s)", output.ToString());
+            Assert.Contains("game time 0.5 s", output.ToString());
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
     }
 
     [Fact]
@@ -44,13 +52,16 @@ public class HeadlessRunTests
         string dir = Directory.CreateTempSubdirectory("pista-dump").FullName;
         try
         {
+            // Its own data folder: the user's is shared with any other game running on the machine, whose notices
+            // would come first on the error stream.
+            string data = Directory.CreateDirectory(Path.Combine(dir, "data")).FullName;
             string file = Path.Combine(dir, "track.json");
-            Assert.Equal(0, GameProgram.Run(new[] { "--headless", "--dump-track", file }, new StringWriter(), new StringWriter()));
+            Assert.Equal(0, GameProgram.Run(new[] { "--headless", "--dump-track", file, "--data-dir", data }, new StringWriter(), new StringWriter()));
             Assert.True(File.Exists(file));
 
             // A path that is a folder cannot be written.
             var error = new StringWriter();
-            int code = GameProgram.Run(new[] { "--headless", "--dump-track", dir }, new StringWriter(), error);
+            int code = GameProgram.Run(new[] { "--headless", "--dump-track", dir, "--data-dir", data }, new StringWriter(), error);
             Assert.Equal(1, code);
             Assert.StartsWith("pista: --dump-track: cannot write", error.ToString());
             Assert.DoesNotContain("   at ", error.ToString());

@@ -167,11 +167,13 @@ public class InProcessWindowTests
                     Xdotool("click", "1");
                     Thread.Sleep(90);
                 }
+                counter!.AllSent = true;
             });
             var options = new Pista.Desktop.Cli.LaunchOptions
             {
+                // Under load xdotool starts slowly: the window stays up (a minute at most) until the clicks are sent.
                 SceneName = "crowd",
-                Frames = 420,
+                Frames = 3600,
                 DataDirectory = dir,
                 NoShake = true,
                 WindowSize = (200, 140),
@@ -400,10 +402,18 @@ internal sealed class TapCounter : Component
     public int Taps;
     public ManualResetEventSlim? Placed;
 
+    /// <summary>Set by the clicker after its last click; half a second later the window closes.</summary>
+    public volatile bool AllSent;
+
+    private int _sentAt = -1;
+
     protected override void Update()
     {
         if (Scene.Time.FrameCount == 2) Raylib.SetWindowPosition(0, 0);
         if (Scene.Time.FrameCount == 20) Placed?.Set();
+        if (!AllSent) return;
+        if (_sentAt < 0) _sentAt = Scene.Time.FrameCount;
+        else if (Scene.Time.FrameCount - _sentAt >= 30) Scene.RequestQuit();
     }
 
     protected override void OnTapped() => Taps++;

@@ -106,6 +106,35 @@ public class FrameOrderTests
         Assert.Equal(new[] { "c.start", "b.update", "c.update", "b.late", "c.late", "b.post", "c.post" }, journal);
     }
 
+    private sealed class SpawnsOnStart : Component
+    {
+        public List<string> Journal = new();
+
+        protected internal override void Start()
+        {
+            Journal.Add("spawner.start");
+            var child = Scene.CreateObject("spawned").AddComponent<Probe>();
+            child.Label = "spawned";
+            child.Journal = Journal;
+        }
+
+        protected internal override void Update() => Journal.Add("spawner.update");
+    }
+
+    [Fact]
+    public void An_object_created_during_a_start_starts_in_the_next_frame()
+    {
+        var scene = TestScenes.New();
+        scene.Time.FixedDeltaTime = 100f; // no fixed steps in this test
+        var spawner = scene.CreateObject("spawner").AddComponent<SpawnsOnStart>();
+
+        scene.Frame(0.016f);
+        Assert.Equal(new[] { "spawner.start", "spawner.update" }, spawner.Journal);
+        spawner.Journal.Clear();
+        scene.Frame(0.016f);
+        Assert.Equal(new[] { "spawned.start", "spawner.update", "spawned.update", "spawned.late", "spawned.post" }, spawner.Journal);
+    }
+
     [Fact]
     public void DisabledComponentStillGetsCollisionsAndTriggersButNoUpdates()
     {

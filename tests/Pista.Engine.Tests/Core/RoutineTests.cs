@@ -61,6 +61,7 @@ public class RoutineTests
     [InlineData("disable component", true)]
     [InlineData("deactivate object", false)]
     [InlineData("deactivate parent", false)]
+    [InlineData("move under an inactive parent", false)]
     [InlineData("remove object", false)]
     public void RoutinesBelongToTheObjectNotTheComponent(string change, bool finishes)
     {
@@ -74,6 +75,11 @@ public class RoutineTests
             case "disable component": w.Enabled = false; break;
             case "deactivate object": w.GameObject.SetActive(false); break;
             case "deactivate parent": parent.SetActive(false); break;
+            case "move under an inactive parent":
+                var shelf = scene.CreateObject("shelf");
+                shelf.SetActive(false);
+                w.Transform.SetParent(shelf.Transform);
+                break;
             case "remove object": scene.Destroy(w.GameObject); break;
         }
         for (int i = 0; i < 10; i++) scene.Frame(0.01f);

@@ -36,6 +36,26 @@ public class BodyLifecycleTests
     }
 
     [Fact]
+    public void A_moving_body_made_kinematic_stops_and_is_let_go_from_rest()
+    {
+        var scene = New();
+        var cube = Cube(scene, "cube", Vector3.Zero);
+        var body = cube.GetComponent<Rigidbody>()!;
+        body.UseGravity = false;
+        body.Velocity = new Vector3(0f, 0f, 6f);
+        Run(scene, 10);
+
+        body.IsKinematic = true;
+        Run(scene, 10);
+        var held = cube.Transform.Position;
+        body.IsKinematic = false;
+        Run(scene, 30);
+
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.Equal(held, cube.Transform.Position);
+    }
+
+    [Fact]
     public void A_body_at_rest_moves_off_whenever_it_is_given_a_velocity()
     {
         for (int rest = 0; rest <= 120; rest++)

@@ -77,4 +77,47 @@ public class RenderIndexTests
         Assert.Equal([row[11], caster], near);
         Assert.Equal(100, scene.Renderables.ShownCount);
     }
+
+    /// <summary>A platform ends up 60 units long around <paramref name="centre"/>: a view of either end sees it, however
+    /// it came to be that long, and a view past its end does not.</summary>
+    [Theory]
+    [InlineData("built long", 0f)]
+    [InlineData("grown", 0f)]
+    [InlineData("grown forwards", 30f)]
+    [InlineData("turned", 0f)]
+    [InlineData("parent grown", 0f)]
+    public void A_long_piece_is_found_along_its_whole_length(string how, float centre)
+    {
+        var scene = TestScenes.New();
+        var parent = scene.CreateObject("track");
+        var piece = scene.CreateObject("platform", parent.Transform);
+        var renderer = piece.AddComponent<MeshRenderer>();
+        (piece.Transform.LocalScale, piece.Transform.LocalPosition) = how switch
+        {
+            "built long" => (new Vector3(1f, 1f, 60f), Vector3.Zero),
+            "turned" => (new Vector3(60f, 1f, 1f), Vector3.Zero),
+            "grown forwards" => (new Vector3(1f, 1f, 0.8f), new Vector3(0f, 0f, 0.5f)),
+            _ => (Vector3.One, Vector3.Zero),
+        };
+        var near = new List<MeshRenderer>();
+        scene.Renderables.Gather(-1f, 1f, near);
+        Assert.Contains(renderer, near);
+
+        switch (how)
+        {
+            case "grown": piece.Transform.LocalScale = new Vector3(1f, 1f, 60f); break;
+            case "grown forwards":
+                piece.Transform.LocalScale = new Vector3(1f, 1f, 60f);
+                piece.Transform.LocalPosition = new Vector3(0f, 0f, 30f);
+                break;
+            case "turned": piece.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f); break;
+            case "parent grown": parent.Transform.LocalScale = new Vector3(1f, 1f, 60f); break;
+        }
+        scene.Renderables.Gather(centre + 26f, centre + 28f, near);
+        Assert.Equal([renderer], near);
+        scene.Renderables.Gather(centre - 28f, centre - 26f, near);
+        Assert.Equal([renderer], near);
+        scene.Renderables.Gather(centre + 40f, centre + 50f, near);
+        Assert.Empty(near);
+    }
 }

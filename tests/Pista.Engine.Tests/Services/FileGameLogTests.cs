@@ -25,6 +25,22 @@ public sealed class FileGameLogTests : IDisposable
     }
 
     [Fact]
+    public void Many_short_sessions_count_what_the_file_already_holds_and_rotate_it_too()
+    {
+        string line = new('y', 1000);
+        for (int session = 0; session < 70; session++)
+        {
+            using var log = new FileGameLog(_dir.FullName, console: null, new StringWriter());
+            for (int i = 0; i < 10; i++) log.Write($"{session:00} {i} {line}");
+        }
+
+        string current = Path.Combine(_dir.FullName, FileGameLog.FileName);
+        Assert.InRange(new FileInfo(current).Length, 1, FileGameLog.MaxBytes + 1100);
+        Assert.True(File.Exists(current + ".1"), "the log grew past its size over many sessions without being rotated");
+        Assert.EndsWith($"69 9 {line}\n", File.ReadAllText(current));
+    }
+
+    [Fact]
     public void A_line_is_one_line_after_its_time_and_writing_lines_allocates_nothing()
     {
         using var log = new FileGameLog(_dir.FullName, console: null, new StringWriter());

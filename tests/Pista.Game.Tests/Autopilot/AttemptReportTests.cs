@@ -1,9 +1,13 @@
 using System.Globalization;
+using System.Numerics;
 using Pista.Engine;
 using Pista.Game.Autopilot;
 using Pista.Game.Common;
 using Pista.Game.Drivers;
 using Pista.Game.Levels;
+using Pista.Game.Player;
+using Pista.Game.Scenes;
+using Pista.Game.Scenes.Main;
 using Pista.Game.Tests.Player;
 
 namespace Pista.Game.Tests.Autopilot;
@@ -88,5 +92,106 @@ public class AttemptReportTests
                 if (!coin.CompareTag(Tags.Coin) && coin.GetComponent<MeshRenderer>() is { Enabled: false }) n++;
             }
         return n;
+    }
+
+    /// <summary>An attempt's report with where the ball was and how many coins had been taken when it was handed over.</summary>
+    private sealed record Seen(AttemptReport Report, Vector3 Ball, int CoinsTaken);
+
+    private static EngineServices Services(int seed) => new()
+    {
+        Random = new RandomSource(seed),
+        Log = new DiscardingLog(),
+        Settings = new MemorySettingsStore(),
+        Input = new ScriptedInput(),
+    };
+
+    /// <summary>Level <paramref name="level"/> played until won (or given up), the pilot's hand frozen for the first
+    /// try when <paramref name="frozenFirst"/>, so that the ball rolls straight ahead.</summary>
+    private static (List<Seen> Attempts, Scene Scene) Play(int level, int seed, bool frozenFirst)
+    {
+        var session = new AutopilotSession(Services(seed), seed);
+        if (frozenFirst) session.Pilot.Planner.MaxLateralSpeed = 0f;
+        var attempts = new List<Seen>();
+        session.Play(level, level, reset: false, r =>
+        {
+            attempts.Add(new Seen(r, session.Scene!.FindWithTag(Tags.Player)!.Transform.Position, CollectedCoins(session.Scene)));
+            session.Pilot.Planner.MaxLateralSpeed = 10f;
+        });
+        return (attempts, session.Scene!);
+    }
+
+    [Theory]
+    [InlineData(4, 2)] // a block on the middle of the first platforms
+    [InlineData(0, 1)]
+    public void Rolling_straight_into_a_block_is_reported_as_a_hit(int level, int seed)
+    {
+        var (attempts, scene) = Play(level, seed, frozenFirst: true);
+
+        var hit = attempts[0];
+        var blocks = new List<GameObject>();
+        scene.FindAllWithTag(Tags.Obstacle, blocks);
+        Assert.Contains(blocks, b => MathF.Abs(b.Transform.Position.Z - hit.Ball.Z) < 0.01f && MathF.Abs(b.Transform.Position.X - hit.Ball.X) < 0.3f);
+        Assert.Equal(AttemptOutcome.LostHit, hit.Report.Outcome);
+    }
+
+    [Theory]
+    [InlineData(3, 1)] // the track turns away before the first block
+    [InlineData(1, 2)]
+    public void Rolling_straight_off_the_track_is_reported_as_a_fall(int level, int seed)
+    {
+        var (attempts, _) = Play(level, seed, frozenFirst: true);
+
+        var fall = attempts[0];
+        Assert.True(fall.Ball.Y < 0f, $"the ball is at {fall.Ball}");
+        Assert.Equal(AttemptOutcome.LostFall, fall.Report.Outcome);
+    }
+
+    /// <summary>The points of a lost attempt stay with the ball and go into the purse with the next win; each attempt
+    /// reports only its own.</summary>
+    [Fact]
+    public void After_a_retry_each_attempt_reports_its_own_points_and_together_they_fill_the_purse()
+    {
+        var (attempts, _) = Play(0, 1, frozenFirst: true);
+
+        Assert.Equal(2, attempts.Count);
+        var (lost, won) = (attempts[0].Report, attempts[1].Report);
+        Assert.Equal(AttemptOutcome.Won, won.Outcome);
+        Assert.True(lost.Score > 0, "the lost attempt took coins");
+        Assert.Equal(won.PurseAfter - won.PurseBefore, lost.Score + won.Score);
+        Assert.Equal(lost.PurseAfter, won.PurseBefore);
+    }
+
+    [Theory]
+    [InlineData(0, 2)] // near misses as well as coins
+    [InlineData(3, 7)]
+    public void A_won_attempt_reports_the_coins_taken_and_its_game_time(int level, int seed)
+    {
+        var (attempts, _) = Play(level, seed, frozenFirst: false);
+
+        var won = Assert.Single(attempts);
+        Assert.Equal(AttemptOutcome.Won, won.Report.Outcome);
+        Assert.True(won.Report.NearMisses > 0);
+        Assert.Equal(won.CoinsTaken, won.Report.Coins);
+        Assert.True(won.Report.Score > won.Report.Coins, "near misses add to the score");
+        Assert.Equal(won.Report.Frames * HeadlessHost.DefaultFrameSeconds, won.Report.GameSeconds, 3);
+    }
+
+    /// <summary>A ball that never rolls forward cannot end its attempt: it is given up once it has had as long as its
+    /// platforms and three more would take.</summary>
+    [Fact]
+    public void An_attempt_that_cannot_end_runs_out_of_time_after_its_allowance()
+    {
+        const int Level = 0, Seed = 1;
+        var services = Services(Seed);
+        var scene = MainScene.Build(services, new GameOptions { Level = Level });
+        scene.TapPicker = new SceneTapPicker();
+        scene.FindWithTag(Tags.Player)!.GetComponent<jucator>()!.puterea = 0f;
+
+        var report = new AutopilotSession(services, Seed).PlayAttempt(scene);
+
+        int platforms = LevelCatalogue.Create(LevelCatalogue.RowFor(Level)).lungime;
+        Assert.Equal(AttemptOutcome.Timeout, report.Outcome);
+        Assert.Equal((platforms + 3) * AutopilotSession.FramesPerPlatform, report.Frames);
+        Assert.Equal(report.Frames * HeadlessHost.DefaultFrameSeconds, report.GameSeconds, 2);
     }
 }

@@ -126,6 +126,21 @@ public class FormationTests
         Assert.Equal(1, steer.Calls);
     }
 
+    [Fact]
+    public void Steering_moves_a_turned_crowd_object_along_its_own_forward_axis()
+    {
+        var fixture = new CrowdFixture(0, leaderAt: new Vector3(0f, 0.5f, 4f));
+        fixture.Leader.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        fixture.Started();
+        fixture.Leader.AddComponent<SteerEachFrame>();
+
+        fixture.Frames(1);
+
+        var expected = new Vector3(0f, 0.5f, 4f) + fixture.Leader.Transform.Forward * (2.5f * CrowdFixture.FrameTime);
+        Assert.True(Vector3.Distance(expected, fixture.Leader.Transform.Position) < 1e-5f, $"moved to {fixture.Leader.Transform.Position}");
+        Assert.True(MathF.Abs(fixture.Leader.Transform.Forward.X) > 0.99f);
+    }
+
     private sealed class SteerEachFrame : Component
     {
         public int Calls;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pista.Engine;
 using Pista.Game.Crowd;
+using Pista.Game.Scenes.Crowd;
 
 namespace Pista.Game.Tests.Crowd;
 
@@ -70,6 +71,37 @@ public class GrowthTests
             Assert.Equal(offset, crowd.pozitia_initiala[j]);
             Assert.Equal(offset + new Vector3(1f, 2f, 3f), crowd.elementele[j].Transform.Position);
             Assert.Equal(0.3f, crowd.elementele[j].GetComponent<Animator>()!.StateTime, 5);
+        }
+    }
+
+    /// <summary>Four elements kept and two added: the four are redrawn first, x, y, z each, over half-ranges set by
+    /// their count (4 × 0.014 × sin and cos of k°); then each new one draws x, y, z and two shake starts.</summary>
+    [Fact]
+    public void Kept_elements_are_redrawn_by_their_count_before_the_new_ones_draw()
+    {
+        float[] fractions = [0.05f, 0.9f, 0.3f, 0.75f, 0.15f, 0.6f, 0.45f, 0.95f, 0.2f, 0.7f, 0.35f, 0.85f, 0.1f];
+        float F(int draw) => fractions[draw % fractions.Length];
+        static float Between(float b, float f) => -b + (b - -b) * f;
+        var fixture = new CrowdFixture(4, random: new FractionRandom(fractions)).Started(); // 12 draws
+        var crowd = fixture.Crowd;
+        var older = crowd.elementele.ToArray();
+
+        crowd.adaugare_elemente(2);
+
+        Assert.Equal(older, crowd.elementele.Take(4));
+        for (int k = 0; k < 4; k++)
+        {
+            int draw = 12 + 3 * k;
+            var expected = new Vector3(Between(4 * 0.014f * MathF.Sin(k * Degree), F(draw)), Between(0.1f, F(draw + 1)),
+                Between(4 * 0.014f * MathF.Cos(k * Degree), F(draw + 2)));
+            Assert.Equal(expected, crowd.pozitia_initiala[k]);
+        }
+        for (int j = 0; j < 2; j++)
+        {
+            int draw = 24 + 5 * j;
+            var expected = new Vector3(Between((4 + j + 2) * 0.014f * MathF.Sin(j * Degree), F(draw)), Between(0.1f, F(draw + 1)),
+                Between(0.7f * MathF.Cos(j * Degree), F(draw + 2)));
+            Assert.Equal(expected, crowd.pozitia_initiala[4 + j]);
         }
     }
 
@@ -159,5 +191,27 @@ public class GrowthTests
         Step(fixture);
         Assert.Equal(removed, thing.IsDestroyed);
         Assert.False(volume.IsDestroyed);
+    }
+
+    /// <summary>An obstacle over the whole crowd of ten two-life elements strikes each of them once.</summary>
+    [Theory]
+    [InlineData(true, 10, 1)] // each loses one life and stays
+    [InlineData(false, 0, 0)] // each is removed
+    public void An_obstacle_that_takes_lives_wears_elements_down_and_any_other_removes_them(bool takesLife, int left, int livesLeft)
+    {
+        var fixture = new CrowdFixture(10);
+        fixture.Crowd.viata = 2;
+        var (volume, hazard) = fixture.Volume<CrowdHazard>(new Vector3(6f, 6f, 6f));
+        hazard.TakesLife = takesLife;
+        hazard.Capacity = 100;
+        fixture.Started();
+        Step(fixture);
+
+        volume.Transform.Position = fixture.Leader.Transform.Position;
+        Step(fixture);
+
+        Assert.Equal(10, hazard.Strikes);
+        Assert.Equal(left, fixture.Crowd.cantitatea_elementelor_curenta);
+        Assert.All(fixture.Crowd.viata_elementului.Take(left), life => Assert.Equal(livesLeft, life));
     }
 }

@@ -53,6 +53,21 @@ public class ButtonTests
         Assert.NotEqual(before, Fingerprint(f));
     }
 
+    [Fact]
+    public void A_tap_on_2_writes_its_log_line_then_chooses_its_sphere_as_1_does()
+    {
+        var (one, oneButton) = WithButton("1");
+        var (two, twoButton) = WithButton("2");
+        int oneLines = one.LogLines.Count, twoLines = two.LogLines.Count;
+
+        oneButton.GetComponent<butoane>()!.Press();
+        twoButton.GetComponent<butoane>()!.Press();
+
+        Assert.Equal(["mesajjjjjjjjjjjjjj", .. one.LogLines.Skip(oneLines)], two.LogLines.Skip(twoLines));
+        Assert.NotSame(one.BallObject, one.Controller.jucator);
+        Assert.NotSame(two.BallObject, two.Controller.jucator);
+    }
+
     [Theory]
     [InlineData("Sageti")]
     [InlineData("sageti ")]

@@ -120,6 +120,47 @@ public class ShopTests
             Assert.Equal(3, s.Transform.ChildCount - 1); // three sound children and the dust
         });
     }
+
+    /// <summary>During play or after a loss a choice puts the new ball and the camera at the start; the ball waits
+    /// there 0.3 s without its control, then rolls with the camera following it.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_choice_outside_a_victory_waits_at_the_start_then_rolls_with_the_camera_following(bool afterLoss)
+    {
+        var f = WithPurse(500);
+        if (afterLoss)
+        {
+            f.FallOff();
+            f.Frames(FlowFixture.LossSettleFrames);
+        }
+        else f.Frames(90);
+        var camera = Camera.Main(f.Scene)!.Transform;
+        var follow = camera.GameObject.GetComponent<Pista.Game.Effects.miscare_camera>()!;
+        Assert.True(camera.Position.Z > 0f, "the camera has come along the track");
+
+        var ball = f.BallObject;
+        // Even a sphere whose ball would roll on its own waits: the choice switches the clone's ball off.
+        f.Controller.sferele[2].GetComponent<jucator>()!.Enabled = true;
+        f.Controller.alegerea_sferelor(); // the shop opened while the ball rolls
+        f.Tap("3");
+        var clone = f.Controller.jucator!;
+        Assert.NotSame(ball, clone);
+        var start = new Vector3(0f, 4f, -4.5f);
+        Assert.Equal(start, camera.Position);
+        Assert.False(follow.Enabled);
+        Assert.False(clone.GetComponent<jucator>()!.Enabled);
+
+        f.Frames(12);
+        Assert.Equal(0f, clone.Transform.Position.Z, 3);
+        Assert.Equal(start, camera.Position);
+
+        f.Frames(60);
+        Assert.True(clone.GetComponent<jucator>()!.Enabled);
+        Assert.True(follow.Enabled);
+        Assert.True(clone.Transform.Position.Z > 3f);
+        Assert.True(camera.Position.Z > start.Z + 3f, $"the camera stayed at {camera.Position} behind the ball at {clone.Transform.Position}");
+    }
 }
 
 public class ShopBallLossTests

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Pista.Engine;
+using Pista.Game.Common;
+using Pista.Game.Effects;
 using Pista.Game.Tests.Player;
 
 namespace Pista.Game.Tests.Levels;
@@ -22,9 +24,16 @@ public class TransitionTests
         for (int i = 1; i < f.Controller.toate.ChildCount; i++) old.Add(f.Controller.toate.GetChild(i).GameObject);
         f.Win();
         f.LogLines.Clear();
+        var popup = f.Scene.Find(ObjectNames.CoinGainPopup)!.Transform.GetChild(0).GameObject;
+        var follow = Camera.Main(f.Scene)!.GameObject.GetComponent<miscare_camera>()!;
+        Assert.True(popup.ActiveSelf);
+        Assert.False(follow.Enabled);
 
         f.Input.TapObject("sageti");
         f.Scene.Frame(PlayFixture.FrameTime);
+
+        Assert.False(popup.ActiveSelf);
+        Assert.True(follow.Enabled);
 
         Assert.Equal(5, f.Store.GetInt("nivelul"));
         Assert.Equal(5, f.Controller.nivelul);

@@ -39,6 +39,7 @@ public class PlaythroughTests
         }
 
         Assert.True(f.Ball.victori, $"the ball stopped at {f.BallPosition} after {frames} frames");
+        Assert.Equal(50, f.Controller.final!.Transform.GetChild(0).GameObject.GetComponent<ParticleSystem>()!.AliveCount); // the gate bursts
         int won = f.Store.GetInt("coinuri");
         Assert.True(won > 0);
         Assert.Equal(0, f.Ball.score);

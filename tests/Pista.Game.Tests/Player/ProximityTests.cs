@@ -154,6 +154,8 @@ public class ProximityTests
     [InlineData(0, 175f)]
     [InlineData(9, 175f)]
     [InlineData(10, 215f)]
+    [InlineData(99, 215f)]
+    [InlineData(100, 260f)]
     [InlineData(150, 260f)]
     public void VictoryPopupWidensWithTheCoinsWon(int won, float width) =>
         Assert.Equal(width, jucator.CoinPopupWidth(won));

@@ -24,6 +24,28 @@ public class ShapeChangeTests
         for (int i = 0; i < 3; i++) Assert.False(gate.Transform.GetChild(i).GameObject.GetComponent<BoxCollider>()!.Enabled);
     }
 
+    [Theory]
+    [InlineData(0, "bloc", 0f)]
+    [InlineData(1, "cilindru", 0f)]
+    [InlineData(2, "triunghi", 349f)] // -11 degrees
+    public void A_change_hops_the_ball_from_the_gate_into_the_shape_of_its_table_row(int shape, string tag, float pitch)
+    {
+        var f = new PlayFixture().Rolling();
+        f.Frames(5);
+        for (int column = 0; column < 3; column++) f.Controller.indexurile_generarii[0, column] = shape;
+        var gate = ShapeGate.Build(f.Scene, f.BallPosition + new Vector3(0f, 0f, 6f), 2f);
+        var c = gate.Transform.GetChild(1);
+        var before = f.BallPosition;
+
+        f.Ball.schimbarea_formei(c);
+
+        Assert.Equal(new Vector3(before.X, before.Y, c.Position.Z), f.BallPosition);
+        Assert.Equal(new Vector3(0f, 13.5f, 4.05f), f.Ball.Body!.Velocity);
+        Assert.Equal(tag, f.BallObject.Tag);
+        Assert.Equal(pitch, f.BallObject.Transform.LocalEulerAngles.X, 2);
+        Assert.Equal(f.Controller.obiecte[shape].GetComponent<MeshRenderer>()!.Mesh, f.BallObject.GetComponent<MeshRenderer>()!.Mesh);
+    }
+
     [Fact]
     public void Shape_changes_go_on_past_the_last_row_of_the_table()
     {

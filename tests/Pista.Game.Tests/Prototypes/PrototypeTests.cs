@@ -82,6 +82,22 @@ public class PrototypeTests
         Assert.Single(scene.Roots, o => o.Name == "part" || o == head);
     }
 
+    /// <summary>The head is moved 1 forward in every frame's update by a component that runs after the snake's own:
+    /// the snake follows after all updates, so it trails the head where it is at the end of the frame.</summary>
+    [Fact]
+    public void The_snake_trails_the_head_where_this_frames_updates_left_it()
+    {
+        var (scene, snake, head) = Snake(beginsize: 4);
+        head.AddComponent<Pista.Game.Tests.Effects.SceneAnimatorTests.Mover>().PerFrame = new Vector3(0f, 0f, 1f);
+
+        for (int frame = 0; frame < 3; frame++)
+        {
+            scene.Frame(Dt);
+            for (int k = 1; k < snake.BodyParts.Count; k++)
+                Assert.Equal(head.Transform.Position.Z - k * 0.25f, snake.BodyParts[k].Transform.Position.Z, 4);
+        }
+    }
+
     private static (Scene Scene, misc Stick, GameObject Player, ScriptedInput Input) Joystick()
     {
         var scene = NewScene();
@@ -122,6 +138,23 @@ public class PrototypeTests
     }
 
     [Fact]
+    public void Joystick_moves_a_turned_player_along_its_own_axes()
+    {
+        var (scene, _, player, input) = Joystick();
+        player.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        input.TapAt(new Vector2(500f, 800f));
+        scene.Frame(Dt);
+        input.EndFrame();
+        input.PointerHeld = true;
+        input.PointerPosition = new Vector2(560f, 700f); // right of and below the centre: (1, 0, 1) in its own axes
+
+        scene.Frame(Dt);
+
+        var expected = Vector3.Transform(new Vector3(2f * Dt, 0f, 2f * Dt), player.Transform.Rotation);
+        Assert.True(Vector3.Distance(expected, player.Transform.Position) < 1e-5f, $"moved to {player.Transform.Position}, not {expected}");
+    }
+
+    [Fact]
     public void Joystick_crossing_to_the_left_of_the_centre_takes_two_frames_to_turn_round()
     {
         var (scene, stick, _, input) = Joystick();
@@ -147,5 +180,31 @@ public class PrototypeTests
         player.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
         for (int i = 0; i < 10; i++) scene.Frame(Dt);
         Assert.Equal(Vector3.Zero, player.Transform.Position);
+    }
+
+    /// <summary>A press at (500, 800), then a drag to <paramref name="to"/>: the ring stays where the press began and
+    /// the knob follows the pointer, but never out of the ring.</summary>
+    [Theory]
+    [InlineData(560f, 770f, 60f, -30f)] // well inside the ring
+    [InlineData(500f, 670f, 0f, -130f)] // on its edge
+    [InlineData(900f, 500f, 104f, -78f)] // far past it: on the edge, towards the pointer
+    public void The_joystick_knob_follows_the_drag_within_its_ring(float toX, float toY, float knobX, float knobY)
+    {
+        var (scene, stick, _, input) = Joystick();
+        var view = stick.GameObject.AddComponent<Pista.Game.Scenes.Prototypes.JoystickView>();
+        view.Stick = stick;
+        view.Ring = scene.CreateObject("ring").AddComponent<RectTransform>();
+        view.Knob = scene.CreateObject("knob").AddComponent<RectTransform>();
+        input.TapAt(new Vector2(500f, 800f));
+        scene.Frame(Dt);
+        input.EndFrame();
+
+        input.PointerHeld = true;
+        input.PointerPosition = new Vector2(toX, toY);
+        scene.Frame(Dt);
+
+        Assert.Equal(new Vector2(500f, 800f), view.Ring.AnchoredPosition);
+        Assert.Equal(knobX, view.Knob.AnchoredPosition.X, 3);
+        Assert.Equal(knobY, view.Knob.AnchoredPosition.Y, 3);
     }
 }

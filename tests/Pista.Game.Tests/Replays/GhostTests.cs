@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pista.Engine;
 using Pista.Game.Autopilot;
+using Pista.Game.Common;
 using Pista.Game.Replays;
 using Pista.Game.Scenes;
 using Pista.Game.Scenes.Main;
@@ -91,5 +92,120 @@ public class GhostTests
         Assert.Equal(0, off.ShownFrames);
         Assert.Equal("GHOST OFF", off.SwitchLabel);
         Assert.Equal(0, off.Settings.GetInt(GhostBall.OptionKey));
+    }
+
+    /// <summary>Attempts in one scene, each ended as a player would go on: TRY AGAIN after a loss.</summary>
+    private sealed class SameScene
+    {
+        private readonly ScriptedInput _input = new();
+        private readonly Pilot _pilot;
+
+        public SameScene(IRecordStore records, int level, int seed)
+        {
+            var services = new EngineServices { Random = new RandomSource(seed), Log = new DiscardingLog(), Settings = new MemorySettingsStore(), Input = _input, Records = records };
+            Scene = MainScene.Build(services, new GameOptions { Level = level });
+            Scene.TapPicker = new SceneTapPicker();
+            _pilot = new Pilot(new SteeringInput(_input));
+            Keeper = Camera.Main(Scene)!.GameObject.GetComponent<GhostBall>()!;
+        }
+
+        public Scene Scene { get; }
+
+        public GhostBall Keeper { get; }
+
+        /// <summary>One attempt, flown by the pilot or steered straight off the side; returns the frames the ghost showed.</summary>
+        public int Attempt(bool steerOff)
+        {
+            int shown = 0;
+            for (int frame = 0; frame < 60 * 120 && !NextLevel.AttemptOver(Scene); frame++)
+            {
+                _pilot.BeforeFrame(Scene, PlayFixture.FrameTime); // it also presses PLAY and lets the ball roll
+                if (steerOff) _input.SteerAxis = 0.2f;
+                Frame();
+                if (Keeper.Showing) shown++;
+            }
+            Frame(); // the frame in which the ghost weighs the ended attempt
+            return shown;
+        }
+
+        public void TryAgain()
+        {
+            string? control = null;
+            for (int i = 0; i < 60 * 10 && (control = NextLevel.ControlToGoOn(Scene)) is null; i++) Frame();
+            Assert.Equal(ObjectNames.TryAgainButton, control);
+            _input.TapObject(control!);
+            Frame();
+        }
+
+        private void Frame()
+        {
+            Scene.Frame(PlayFixture.FrameTime);
+            _input.EndFrame();
+        }
+    }
+
+    [Fact]
+    public void A_worse_run_leaves_the_best_ghost_as_it_was()
+    {
+        var records = new MemoryRecordStore();
+        var won = new SameScene(records, Level, Seed);
+        won.Attempt(steerOff: false);
+        Assert.True(won.Keeper.Best is { Won: true }, "the pilot wins this track");
+        string name = GhostTrack.RecordName(Camera.Main(won.Scene)!.GameObject.GetComponent<Pista.Game.Levels.generarea>()!);
+        string kept = records.Read(name)!;
+
+        var lost = new SameScene(records, Level, Seed);
+        int shown = lost.Attempt(steerOff: true);
+
+        Assert.True(shown > 0, "the lost try raced the won run");
+        Assert.True(lost.Keeper.Best is { Won: true }, "the won run is still the one to race");
+        Assert.Equal(kept, records.Read(name));
+    }
+
+    /// <summary>Level 12 on seed 2 has sliding platforms, which have moved on by the time the player tries again.</summary>
+    [Theory]
+    [InlineData(Level, Seed)]
+    [InlineData(12, 2)]
+    public void Trying_again_in_the_same_scene_races_the_run_just_ended(int level, int seed)
+    {
+        var records = new MemoryRecordStore();
+        var play = new SameScene(records, level, seed);
+        Assert.Equal(0, play.Attempt(steerOff: true));
+        var first = play.Keeper.Best;
+        Assert.True(first is { Won: false }, "the first lost run becomes the best");
+
+        play.TryAgain();
+        int shown = play.Attempt(steerOff: false);
+
+        Assert.True(shown >= first!.Path.Length, $"the ghost showed for {shown} frames of a run {first.Path.Length} samples long");
+        Assert.Equal(1, records.Count);
+        Assert.True(play.Keeper.Best is { Won: true });
+    }
+
+    /// <summary>A run as "won/lost score samples furthest-z".</summary>
+    private static GhostRun RunOf(string text)
+    {
+        var f = text.Split(' ');
+        int samples = int.Parse(f[2]);
+        float furthest = float.Parse(f[3], System.Globalization.CultureInfo.InvariantCulture);
+        var path = new Vector3[samples];
+        for (int i = 0; i < samples; i++) path[i] = new Vector3(0f, 1.75f, furthest * i / (samples - 1));
+        return new GhostRun(Level, f[0] == "won", int.Parse(f[1]), path);
+    }
+
+    [Theory]
+    [InlineData("won 0 900 80", "lost 50 100 70", true)] // a win beats any loss
+    [InlineData("lost 50 100 70", "won 0 900 80", false)]
+    [InlineData("won 12 900 80", "won 11 500 80", true)] // between wins the higher score
+    [InlineData("won 11 500 80", "won 12 900 80", false)]
+    [InlineData("won 12 500 80", "won 12 501 80", true)] // then the quicker
+    [InlineData("won 12 501 80", "won 12 500 80", false)]
+    [InlineData("won 12 500 80", "won 12 500 80", false)] // the same run does not replace the kept one
+    [InlineData("lost 0 300 40", "lost 9 200 35", true)] // between losses the one that got further
+    [InlineData("lost 9 200 35", "lost 0 300 40", false)]
+    public void Of_two_runs_the_better_is_kept(string run, string kept, bool better)
+    {
+        Assert.Equal(better, RunOf(run).IsBetterThan(RunOf(kept)));
+        Assert.True(RunOf(run).IsBetterThan(null));
     }
 }

@@ -141,6 +141,15 @@ public class MotionTests
     [InlineData(100)]
     public void Running_track_allocates_nothing_per_frame(int level)
     {
+        // The level is played twice and only the second play is measured: what the runtime does once per process, the
+        // first time a path runs (a method compiled again by the tiered compiler, statics set up), falls in the first.
+        PlayAndCount(level);
+
+        Assert.Equal(0, PlayAndCount(level));
+    }
+
+    private static long PlayAndCount(int level)
+    {
         var store = new MemorySettingsStore();
         store.SetInt("nivelul", level);
         var fixture = new TrackFixture(store: store).Started();
@@ -148,7 +157,6 @@ public class MotionTests
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         fixture.Frames(300);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }

@@ -57,8 +57,9 @@ write_licences() {
   cp "$jitter/THIRD-PARTY-NOTICES.txt" "$dest/Jitter2-third-party-notices.txt"
   cp "$runtime/LICENSE.TXT" "$dest/dotnet-runtime.txt"
   cp "$runtime/THIRD-PARTY-NOTICES.TXT" "$dest/dotnet-runtime-third-party-notices.txt"
-  cp "$here/licenses/Raylib-cs.txt" "$here/licenses/raylib.txt" "$dest/"
+  cp "$here/licenses/Raylib-cs.txt" "$here/licenses/raylib.txt" "$here/licenses/raylib-built-in.txt" "$dest/"
   cp "$root/src/Pista.Desktop/assets/fonts/LICENSE-DejaVu.txt" "$dest/DejaVu-fonts.txt"
+  cp "$root/LICENSE" "$dest/Pista.txt"
 }
 
 players_text() {

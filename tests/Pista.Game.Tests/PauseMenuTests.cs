@@ -77,7 +77,8 @@ public class PauseMenuTests
     public void Options_set_on_the_panel_are_saved_and_a_new_start_reads_them_back_into_the_devices()
     {
         var store = new MemorySettingsStore();
-        var f = new PlayFixture(store: store);
+        var options = new MemorySettingsStore();
+        var f = new PlayFixture(store: store, options: options);
         f.Tap(PausePanel.OpenButtonName);
         f.Tap(PausePanel.SoundName);
         f.Tap(PausePanel.ShakeName);
@@ -85,7 +86,9 @@ public class PauseMenuTests
         f.Tap(PausePanel.SteeringDownName);
         Assert.True(f.Audio.Muted);
 
-        var again = new PlayFixture(store: store);
+        // Starting again from the first level empties the progress and keeps the options.
+        var again = new PlayFixture(store: store, options: options, reset: true);
+        Assert.False(store.HasKey(PlayerOptions.SoundKey));
         Assert.True(again.Audio.Muted);
         Assert.False(again.Services.Vibration.Enabled);
         Assert.Equal(SteeringScale.DefaultSensitivity - 2, again.Input.SteerSensitivity);
@@ -109,7 +112,7 @@ public class PauseMenuTests
         var f = new PlayFixture();
         f.Tap(PausePanel.OpenButtonName);
         for (int i = 0; i < Math.Abs(steps); i++) f.Tap(steps < 0 ? PausePanel.SteeringDownName : PausePanel.SteeringUpName);
-        Assert.Equal(end, f.Store.GetInt(PlayerOptions.SteeringKey));
+        Assert.Equal(end, f.Options.GetInt(PlayerOptions.SteeringKey));
         Assert.Equal(end, f.Input.SteerSensitivity);
     }
 
@@ -177,4 +180,91 @@ public class PauseMenuTests
             $"the panel's lowest edge looks at height {heightOverBall} over the ball at {f.BallPosition.Y}");
     }
 
+    /// <summary>Options that an older version kept with the progress are taken over once, and only into an options
+    /// store that has none yet; values out of range read as the nearest allowed one.</summary>
+    [Fact]
+    public void Options_move_once_from_the_progress_store_and_read_within_their_ranges()
+    {
+        var progress = new MemorySettingsStore();
+        progress.SetInt(PlayerOptions.SoundKey, 0);
+        progress.SetInt(PlayerOptions.SteeringKey, 99);
+        progress.SetInt(PlayerOptions.EffectsVolumeKey, -5);
+        progress.SetInt(PlayerOptions.FrameCapKey, 75);
+        progress.SetInt("nivelul", 7);
+        var options = new MemorySettingsStore();
+
+        PlayerOptions.MoveFromProgress(progress, options);
+        var read = PlayerOptions.Read(options);
+        Assert.Equal((false, SteeringScale.MaxSensitivity, 0, PlayerOptions.Vsync), (read.Sound, read.Steering, read.EffectsVolume, read.FrameCap));
+        Assert.False(options.HasKey("nivelul"));
+
+        options.SetInt(PlayerOptions.SoundKey, 1);
+        progress.SetInt(PlayerOptions.SoundKey, 0);
+        PlayerOptions.MoveFromProgress(progress, options);
+        Assert.True(PlayerOptions.Read(options).Sound);
+    }
+
+    /// <summary>The options panel opens from the start screen and from the pause menu; every change reaches the
+    /// devices and the options store at once; Esc closes the panel first, then the pause menu.</summary>
+    [Fact]
+    public void The_options_panel_applies_and_saves_each_change_and_Esc_closes_it_before_the_pause_menu()
+    {
+        var f = new PlayFixture();
+        var menu = Menu(f);
+        f.Tap(StartScreenChoices.OptionsName);
+        Assert.True(menu.OptionsOpen);
+        Assert.False(menu.IsOpen);
+        for (int i = 0; i < 3; i++) f.Tap(PausePanel.EffectsDownName);
+        f.Tap(PausePanel.MusicUpName); // already at the top
+        Assert.Equal((0.7f, 1f), (f.Audio.EffectsVolume, f.Audio.MusicVolume));
+        Assert.Equal(70, f.Options.GetInt(PlayerOptions.EffectsVolumeKey));
+        Assert.Equal("EFFECTS 70", f.Scene.Find("effects_value")!.GetComponent<UiText>()!.Text);
+
+        // A press at the left end of the music bar, then a drag to its middle.
+        var (min, size) = f.Scene.Find("music_grip")!.GetComponent<RectTransform>()!.GetScreenRect();
+        f.Input.TapAt(new Vector2(min.X + 1f, min.Y + size.Y * 0.5f));
+        f.Frame();
+        Assert.Equal(0, f.Options.GetInt(PlayerOptions.MusicVolumeKey));
+        f.Input.PointerHeld = true;
+        f.Input.PointerPosition = new Vector2(min.X + size.X * 0.5f, min.Y + size.Y * 0.5f);
+        f.Frame();
+        f.Input.PointerHeld = false;
+        Assert.Equal(50, f.Options.GetInt(PlayerOptions.MusicVolumeKey));
+        Assert.Equal(0.5f, f.Audio.MusicVolume);
+
+        f.Tap(PausePanel.FrameCapName);
+        f.Tap(PausePanel.FrameCapName);
+        Assert.Equal(120, f.Options.GetInt(PlayerOptions.FrameCapKey));
+        f.Tap(PausePanel.FullscreenName);
+        f.Tap(PausePanel.QualityName);
+        Assert.Equal((1, 1), (f.Options.GetInt(PlayerOptions.FullscreenKey), f.Options.GetInt(PlayerOptions.QualityKey)));
+        // F11 in the window: another change keeps it, and the switch turns it off again.
+        f.Options.SetInt(PlayerOptions.FullscreenKey, 0);
+        f.Tap(PausePanel.EffectsUpName);
+        Assert.Equal(0, f.Options.GetInt(PlayerOptions.FullscreenKey));
+        f.Tap(PausePanel.FullscreenName);
+        Assert.Equal(1, f.Options.GetInt(PlayerOptions.FullscreenKey));
+        f.Tap(PausePanel.OptionsGhostName);
+        Assert.False(Pista.Game.Replays.GhostBall.IsOn(f.Options));
+        Assert.Equal("GHOST OFF", f.Scene.Find("Main Camera")!.GetComponent<Pista.Game.Replays.GhostBall>()!.SwitchLabel!.Text);
+        f.Tap(PausePanel.DataFolderName);
+        Assert.Equal([RecordingLinkOpener.DataFolder], ((RecordingLinkOpener)f.Services.LinkOpener).Opened);
+
+        Press(f, Key.Escape);
+        Assert.False(menu.OptionsOpen);
+        Assert.False(menu.IsOpen);
+
+        // From the pause menu: Esc closes the options, then the pause menu.
+        f.Tap(PausePanel.OpenButtonName);
+        Press(f, Key.Down);
+        f.Tap(PausePanel.OptionsName);
+        Assert.True(menu.OptionsOpen);
+        Assert.Equal(PausePanel.OptionsBackName, f.Scene.Find(PausePanel.RootName)!.GetComponent<FocusNavigator>()!.Focused!.Name);
+        Press(f, Key.Escape);
+        Assert.True(menu.IsOpen && !menu.OptionsOpen);
+        // The focus is back where it was on the pause menu.
+        Assert.Equal(PausePanel.RestartName, f.Scene.Find(PausePanel.RootName)!.GetComponent<FocusNavigator>()!.Focused!.Name);
+        Press(f, Key.Escape);
+        Assert.False(menu.IsOpen);
+    }
 }

@@ -17,19 +17,20 @@ public static class CommandLine
     public const int UsageExitCode = 2;
 
     public static string HelpText =>
-        "Usage: Pista.Desktop [options]\n" +
+        "Usage: " + ProgramName + " [options]\n" +
         "\n" +
         "  --scene NAME        scene to play: " + string.Join(", ", SceneTable.Names) + " (default " + SceneTable.Default + ")\n" +
         "  --seed N            reproducible random draws\n" +
         "  --level N           play level N (the saved level is left as it is)\n" +
-        "  --reset             delete every saved key before the scene starts\n" +
+        "  --reset             start again from the first level with an empty purse and no best score (progress\n" +
+        "                      only: the options, window size included, are kept in options.json)\n" +
         "  --rings             a ring arch on every platform of every track\n" +
-        "  --data-dir DIR      folder of the settings file and screenshots\n" +
+        "  --data-dir DIR      folder of the progress, the options, the game log (pista.log) and screenshots\n" +
         "  --frames N          run N frames, then exit\n" +
         "  --screenshot FILE   write a PNG (FILE ends in .png) after the last frame, or when the window closes\n" +
         "  --headless          no window: run the frames at 1/60 s each (default 1 frame)\n" +
         "  --dump-track FILE   with --headless: build the scene, run one frame, write its track as JSON\n" +
-        "  --window-size WxH   the window's size at start, e.g. 1280x720 (default 540x960)\n" +
+        "  --window-size WxH   the window's size at start, e.g. 1280x720 (default: as last time, else as tall as the screen allows)\n" +
         "  --no-shake          no screen shake when the game vibrates (also PISTA_NO_SHAKE=1)\n" +
         "  --log               also print the game log (kept in pista.log in the data folder) on the console\n" +
         "  --version           show the game's version\n" +
@@ -52,7 +53,14 @@ public static class CommandLine
         "  --write-sounds DIR  write every sound the game makes (effects and music) into DIR as WAV files, then exit\n" +
         "  --help              show this list\n" +
         "\n" +
-        "Keys: arrows or A/D steer, Esc or P pause, R try again (next level after a win), F11 fullscreen, F3 frame time, F12 screenshot.\n";
+        "Keys: arrows or A/D steer; on a menu arrows, Tab or the pad's D-pad move, Enter, Space or pad A press, Esc or pad B\n" +
+        "go back (options, shop, pause menu); Esc, P or pad Start pause; R try again (next level after a win); F11 or\n" +
+        "Alt+Enter fullscreen; F3 frame time; F12 screenshot. A problem? Attach pista.log from the data folder (pause menu,\n" +
+        "OPTIONS, DATA FOLDER).\n";
+
+    /// <summary>The program's name as shipped: pista on Linux, Pista.exe on Windows, Pista in Pista.app on macOS.</summary>
+    public static string ProgramName =>
+        OperatingSystem.IsWindows() ? "Pista.exe" : OperatingSystem.IsMacOS() ? "Pista.app/Contents/MacOS/Pista" : "pista";
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {

@@ -26,19 +26,25 @@ public enum DesktopPlatform
     Windows,
 }
 
-/// <summary>Hands http, https and file addresses to the system's opener as a single argument, never through a
-/// shell; anything else is refused with one log line.</summary>
+/// <summary>Hands http and https addresses, and the game's own shipped files, to the system's opener as a single
+/// argument, never through a shell; anything else is refused with one log line. It also shows the data folder.</summary>
 public sealed class SystemLinkOpener : ILinkOpener
 {
     private readonly IGameLog _log;
     private readonly IProcessStarter _starter;
     private readonly DesktopPlatform _platform;
+    private readonly string? _dataFolder;
+    private readonly string[] _shippedFiles;
 
-    public SystemLinkOpener(IGameLog log, IProcessStarter? starter = null, DesktopPlatform? platform = null)
+    /// <param name="shippedFiles">The only files a file address may name (the privacy statement).</param>
+    public SystemLinkOpener(IGameLog log, IProcessStarter? starter = null, DesktopPlatform? platform = null, string? dataFolder = null,
+        IEnumerable<string>? shippedFiles = null)
     {
         _log = log;
         _starter = starter ?? new SystemProcessStarter();
         _platform = platform ?? CurrentPlatform();
+        _dataFolder = dataFolder;
+        _shippedFiles = shippedFiles?.Select(Path.GetFullPath).ToArray() ?? [];
     }
 
     public static DesktopPlatform CurrentPlatform() =>
@@ -68,11 +74,31 @@ public sealed class SystemLinkOpener : ILinkOpener
     public void Open(string address)
     {
         string? accepted = Accept(address);
-        if (accepted is null)
+        if (accepted is null || (accepted.StartsWith(Uri.UriSchemeFile + ":", StringComparison.Ordinal) && !Shipped(accepted)))
         {
-            _log.Write($"link: refused '{Printable(address)}': only http, https and file addresses are opened");
+            _log.Write($"link: refused '{Printable(address)}': only http and https addresses and the game's own files are opened");
             return;
         }
+        Start(accepted);
+    }
+
+    public void OpenDataFolder()
+    {
+        if (_dataFolder is null) return;
+        Start(new Uri(Path.TrimEndingDirectorySeparator(Path.GetFullPath(_dataFolder)) + Path.DirectorySeparatorChar).AbsoluteUri);
+    }
+
+    private bool Shipped(string fileAddress)
+    {
+        string path = Path.GetFullPath(new Uri(fileAddress).LocalPath);
+        var comparison = _platform == DesktopPlatform.Linux ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase;
+        foreach (var file in _shippedFiles)
+            if (string.Equals(file, path, comparison)) return true;
+        return false;
+    }
+
+    private void Start(string accepted)
+    {
         try
         {
             _starter.Start(StartInfoFor(accepted, _platform));

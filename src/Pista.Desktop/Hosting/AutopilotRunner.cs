@@ -16,8 +16,10 @@ public static class AutopilotRunner
     {
         string dataDir = DataFolder.For(options);
         using var log = DataFolder.OpenLog(dataDir, options, output, error);
-        var settings = DataFolder.OpenSettings(dataDir, log, new PlayerNotices(error));
+        var notices = new PlayerNotices(error);
+        var settings = DataFolder.OpenSettings(dataDir, log, notices);
         if (options.Reset) settings.DeleteAll();
+        var playerOptions = DataFolder.OpenOptions(dataDir, log, settings, notices);
         int saved = settings.HasKey(SavedKeys.Level) ? settings.GetInt(SavedKeys.Level) : 0;
         var (first, last) = options.Levels ?? (options.Level ?? saved, options.Level ?? saved);
 
@@ -64,6 +66,7 @@ public static class AutopilotRunner
                     Random = new RandomSource(seed),
                     Log = new SilentLog(),
                     Settings = settings,
+                    Options = playerOptions,
                     Input = new ScriptedInput(),
                 };
                 new AutopilotSession(services, seed, options.Pilot).Play(first, last, reset: false, attempt =>

@@ -45,4 +45,20 @@ public static class DataFolder
         lock (s_locks) busy = s_heldElsewhere.Contains(folder);
         return new FolderRecordStore(Path.Combine(folder, "ghosts"), log, readOnly: busy);
     }
+
+    public const string OptionsFileName = "options.json";
+
+    /// <summary>The player's options, in options.json beside the progress (so --reset keeps them); a first start of
+    /// this version takes them over from the keys the progress file held before. Like the settings, they are saved
+    /// only by the game that holds the folder (see <see cref="OpenSettings"/>, called first).</summary>
+    public static ISettingsStore OpenOptions(string folder, IGameLog log, ISettingsStore progress, IPlayerNotices notices)
+    {
+        bool busy;
+        lock (s_locks) busy = s_heldElsewhere.Contains(folder);
+        // The player has been told once, by the progress store, that this game saves nothing.
+        var options = new JsonFileSettingsStore(Path.Combine(folder, OptionsFileName), log, busy ? null : notices,
+            busy ? "another game holds this data folder" : null);
+        Pista.Game.Common.PlayerOptions.MoveFromProgress(progress, options);
+        return options;
+    }
 }

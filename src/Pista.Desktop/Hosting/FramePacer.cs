@@ -7,12 +7,18 @@ namespace Pista.Desktop.Hosting;
 /// for the next frame, so that a click or a key tap shorter than a frame still reaches the game.</summary>
 internal sealed class FramePacer
 {
-    private readonly double _frameSeconds;
+    private double _frameSeconds;
     private double _nextFrame = double.NegativeInfinity;
     private double _lastFrame = double.NaN;
 
     /// <param name="framesPerSecond">The frame rate to hold; 0 holds none (each frame starts as soon as the last ends).</param>
-    public FramePacer(int framesPerSecond) => _frameSeconds = framesPerSecond > 0 ? 1.0 / framesPerSecond : 0.0;
+    public FramePacer(int framesPerSecond) => FramesPerSecond = framesPerSecond;
+
+    /// <summary>The frame rate to hold from the next frame on; 0 holds none.</summary>
+    public int FramesPerSecond
+    {
+        set => _frameSeconds = value > 0 ? 1.0 / value : 0.0;
+    }
 
     /// <summary>Takes what the last poll of the window brought, then waits for the next frame's time, polling and
     /// reading the devices meanwhile. Returns the real time since the previous frame began.</summary>

@@ -13,11 +13,14 @@ public static class HeadlessRunner
     {
         string dataDir = DataFolder.For(options);
         using var log = DataFolder.OpenLog(dataDir, options, output, error);
+        var notices = new PlayerNotices(error);
+        var progress = DataFolder.OpenSettings(dataDir, log, notices);
         var services = new EngineServices
         {
             Random = SceneLauncher.CreateRandom(options),
             Log = log,
-            Settings = DataFolder.OpenSettings(dataDir, log, new PlayerNotices(error)),
+            Settings = progress,
+            Options = DataFolder.OpenOptions(dataDir, log, progress, notices),
         };
         var host = CreateHost(options, services);
         var scene = host.Scene;

@@ -43,7 +43,7 @@ internal sealed class WindowQuality
 
     /// <summary>The window's flags for this quality; a measured run is not held to the display's refresh.</summary>
     public ConfigFlags WindowFlags(bool measured) =>
-        ConfigFlags.ResizableWindow | (measured ? 0 : ConfigFlags.VSyncHint) | (Multisampling ? ConfigFlags.Msaa4xHint : 0);
+        ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (measured ? 0 : ConfigFlags.VSyncHint) | (Multisampling ? ConfigFlags.Msaa4xHint : 0);
 
     /// <summary>Opens the window with this quality's multisampling; when the renderer found there wants the other
     /// (see <see cref="CheckRenderer"/>), closes it and opens it again before anything is on the GPU.</summary>

@@ -44,13 +44,15 @@ public static class WindowRunner
         RaylibTraceLog.RouteTo(log);
         var notices = new PlayerNotices(error);
         var settings = DataFolder.OpenSettings(dataDir, log, notices);
-        var quality = WindowQuality.Choose(options, settings, CacheFolder.Default());
-        var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
+        var playerOptions = DataFolder.OpenOptions(dataDir, log, settings, notices);
+        var quality = WindowQuality.Choose(options, playerOptions, CacheFolder.Default());
+        var savedSize = WindowPlacement.SavedSize(playerOptions);
+        var (width, height) = options.WindowSize ?? savedSize ?? (DefaultWidth, DefaultHeight);
         var input = new RaylibInput();
         var shake = new ScreenShake(enabled: !options.NoShake);
         var play = new WindowPlay(options, replay, settings, DataFolder.OpenRecords(dataDir, log));
         // Until the loop takes its result, the settings store belongs to this work (the first scene's build).
-        var early = WindowStartWork.Begin(options, settings, log, quality.CacheFolder, input, shake, UiRenderer.DefaultFontFolder,
+        var early = WindowStartWork.Begin(options, dataDir, settings, playerOptions, log, quality.CacheFolder, input, shake, UiRenderer.DefaultFontFolder,
             play.Adjust, services => play.FirstScene(services, build), options.LogToConsole ? null : error);
         quality.OpenWindow(width, height, Title, measured: stats is not null, log);
         if (!Raylib.IsWindowReady())
@@ -61,12 +63,15 @@ public static class WindowRunner
             return 1;
         }
         WindowIcon.Apply(log);
+        var window = new HostOptions(playerOptions, measured: stats is not null);
+        window.Place(sizeAsked: options.WindowSize is not null, sizeSaved: savedSize is not null);
         try
         {
-            return Loop(options, dataDir, settings, notices, quality, early, play, input, shake, screenshotPath, stats, log, output, error, build);
+            return Loop(options, dataDir, settings, notices, quality, early, play, input, shake, screenshotPath, stats, log, output, error, build, window);
         }
         finally
         {
+            window.Save();
             Raylib.CloseWindow();
             DisplayProbe.Release();
         }
@@ -74,7 +79,7 @@ public static class WindowRunner
 
     private static int Loop(LaunchOptions options, string dataDir, ISettingsStore settings, PlayerNotices notices, WindowQuality quality, WindowStartWork early,
         WindowPlay play, RaylibInput input, ScreenShake shake, string? screenshotPath, WindowRunStats? stats, IGameLog log, TextWriter output, TextWriter error,
-        Func<SceneRequest, EngineServices, Scene?> build)
+        Func<SceneRequest, EngineServices, Scene?> build, HostOptions window)
     {
         // The pacer holds the frame rate itself, reading the devices while it waits; a measured run is not held back.
         Raylib.SetTargetFPS(0);
@@ -97,7 +102,7 @@ public static class WindowRunner
         using var renderer = new SceneRenderer(ui);
         var ready = early.Finish();
         using var audio = ready.Audio;
-        var qualityControl = quality.Control(settings, renderer);
+        var qualityControl = quality.Control(ready.Services.Options, renderer);
         var services = ready.Services;
         if (ready.Scene is null)
         {
@@ -125,13 +130,16 @@ public static class WindowRunner
             bool empty = options.EmptyFrame || (options.AlternateEmptyFrame && FrameStats.IsEmptyTurn(frame));
             stats?.BeginFrame(empty);
             float dt = pacer.WaitForNextFrame(input);
-            // Pointer positions are given in the reference pixels of the scene's first screen canvas, as the tap picker reads them.
-            var reference = ScreenCanvases.Main(scene)?.ReferenceResolution ?? Canvas.DefaultReferenceResolution;
-            var layout = new CanvasLayout(reference, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // Pointer positions are given in the reference pixels of the scene's first screen canvas, as the tap picker
+            // reads them; a landscape window widens the canvases' layout to its own shape.
+            int screenWidth = Raylib.GetScreenWidth(), screenHeight = Raylib.GetScreenHeight();
+            scene.ScreenAspect = screenWidth / (float)Math.Max(1, screenHeight);
+            var reference = ScreenCanvases.Main(scene)?.LayoutSize ?? Canvas.DefaultReferenceResolution;
+            var layout = new CanvasLayout(reference, screenWidth, screenHeight);
             input.Update(dt, layout);
 
             // Keys as the input latched them: a tap shorter than a frame still counts.
-            if (input.IsKeyPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
+            window.Apply(input.FullscreenToggled, qualityControl, pacer);
             if (input.IsKeyPressed(Key.F3)) overlays.ShowFrameTime = !overlays.ShowFrameTime;
             bool wantScreenshot = input.IsKeyPressed(Key.F12);
             renderer.CameraOffset = shake.Update(dt);

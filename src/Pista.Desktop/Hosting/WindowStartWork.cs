@@ -31,7 +31,7 @@ internal sealed class WindowStartWork
 
     /// <summary>Starts the work: the fonts on one thread, the sound device and then the first scene on another, so
     /// that neither waits for the other.</summary>
-    public static WindowStartWork Begin(LaunchOptions options, ISettingsStore settings, IGameLog log, string? cacheFolder,
+    public static WindowStartWork Begin(LaunchOptions options, string dataFolder, ISettingsStore settings, ISettingsStore playerOptions, IGameLog log, string? cacheFolder,
         RaylibInput input, ScreenShake shake, string fontFolder, Func<EngineServices, EngineServices> adjust,
         Func<EngineServices, Scene?> firstScene, TextWriter? silentSoundNotice)
     {
@@ -51,10 +51,11 @@ internal sealed class WindowStartWork
                 Random = SceneLauncher.CreateRandom(options),
                 Log = log,
                 Settings = settings,
+                Options = playerOptions,
                 Input = input,
                 Audio = audio,
                 Vibration = new DesktopVibration(shake, new RaylibRumble()),
-                LinkOpener = new SystemLinkOpener(log),
+                LinkOpener = new SystemLinkOpener(log, dataFolder: dataFolder, shippedFiles: [Pista.Game.Common.PrivacyStatement.FilePath]),
             });
             var scene = firstScene(services);
             return new Ready(audio, services, scene);

@@ -16,10 +16,12 @@ public sealed class RaylibInput : IInput
 {
     private const float DoubleTapSeconds = 0.3f;
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    private static readonly GamepadButton[] PadMap = BuildPadMap();
     private readonly bool[] _down = new bool[KeyMap.Length];
     private readonly bool[] _pressed = new bool[KeyMap.Length];
     private readonly bool[] _latchedPresses = new bool[KeyMap.Length];
     private readonly PointerLatch _pointer = new();
+    private readonly AttentionWatch _attention = new();
     private bool _touchscreen;
     private Vector2 _screen;
     private bool _wasTouching;
@@ -47,6 +49,13 @@ public sealed class RaylibInput : IInput
 
     public float SteerAxis { get; private set; }
 
+    public bool AttentionLost { get; private set; }
+
+    public bool OnMenu { get; set; }
+
+    /// <summary>F11 or Alt+Enter this frame; the Enter of Alt+Enter presses nothing else.</summary>
+    public bool FullscreenToggled { get; private set; }
+
     public int SteerSensitivity
     {
         get => _sensitivity;
@@ -61,7 +70,7 @@ public sealed class RaylibInput : IInput
     public void Sample()
     {
         for (int i = 0; i < KeyMap.Length; i++)
-            if (Raylib.IsKeyPressed(KeyMap[i])) _latchedPresses[i] = true;
+            if (Raylib.IsKeyPressed(KeyMap[i]) || PadPressed(i)) _latchedPresses[i] = true;
         // The queue also holds keys pressed and let go within one poll.
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
@@ -87,11 +96,16 @@ public sealed class RaylibInput : IInput
     {
         for (int i = 0; i < KeyMap.Length; i++)
         {
-            _down[i] = Raylib.IsKeyDown(KeyMap[i]);
+            _down[i] = Raylib.IsKeyDown(KeyMap[i]) || PadDown(i) || (i == (int)Key.Shift && Raylib.IsKeyDown(KeyboardKey.RightShift));
             _pressed[i] = _latchedPresses[i];
             _latchedPresses[i] = false;
         }
-        GamepadLeftStick = Raylib.IsGamepadAvailable(0)
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        FullscreenToggled = _pressed[(int)Key.F11] || (alt && _pressed[(int)Key.Enter]);
+        if (alt) _pressed[(int)Key.Enter] = false;
+        bool pad = Raylib.IsGamepadAvailable(0);
+        AttentionLost = _attention.Lost(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), pad);
+        GamepadLeftStick = pad
             ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
             : Vector2.Zero;
 
@@ -118,9 +132,36 @@ public sealed class RaylibInput : IInput
         if (touching) SteerAxis = _touchscreen ? SteeringScale.FromTouch(delta.X) : Steering.FromMouse(screenDelta.X, _sensitivity);
         else
         {
-            SteerAxis = Steering.FromKeys(IsKeyDown(Key.Left) || IsKeyDown(Key.A), IsKeyDown(Key.Right) || IsKeyDown(Key.D),
+            // On a menu the arrows move the focus ring instead.
+            bool arrows = !OnMenu;
+            SteerAxis = Steering.FromKeys((arrows && IsKeyDown(Key.Left)) || IsKeyDown(Key.A), (arrows && IsKeyDown(Key.Right)) || IsKeyDown(Key.D),
                 GamepadLeftStick.X, frameSeconds, _sensitivity);
         }
+    }
+
+    private static bool PadPressed(int key) => PadMap[key] != GamepadButton.Unknown && Raylib.IsGamepadButtonPressed(0, PadMap[key]);
+
+    private static bool PadDown(int key) => PadMap[key] != GamepadButton.Unknown && Raylib.IsGamepadButtonDown(0, PadMap[key]);
+
+    /// <summary>The first gamepad's buttons that the game reads as keys of their own.</summary>
+    private static GamepadButton[] BuildPadMap()
+    {
+        var map = new GamepadButton[KeyMap.Length];
+        for (int i = 0; i < map.Length; i++)
+        {
+            map[i] = (Key)i switch
+            {
+                Key.PadUp => GamepadButton.LeftFaceUp,
+                Key.PadDown => GamepadButton.LeftFaceDown,
+                Key.PadLeft => GamepadButton.LeftFaceLeft,
+                Key.PadRight => GamepadButton.LeftFaceRight,
+                Key.PadA => GamepadButton.RightFaceDown,
+                Key.PadB => GamepadButton.RightFaceRight,
+                Key.PadStart => GamepadButton.MiddleRight,
+                _ => GamepadButton.Unknown,
+            };
+        }
+        return map;
     }
 
     private static KeyboardKey[] BuildKeyMap()
@@ -147,6 +188,8 @@ public sealed class RaylibInput : IInput
                 Key.F3 => KeyboardKey.F3,
                 Key.F11 => KeyboardKey.F11,
                 Key.F12 => KeyboardKey.F12,
+                Key.Tab => KeyboardKey.Tab,
+                Key.Shift => KeyboardKey.LeftShift,
                 _ => KeyboardKey.Null,
             };
         }

@@ -44,7 +44,7 @@ public sealed unsafe class UiRenderer : IDisposable
         for (int i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
-            var layout = new CanvasLayout(canvas.ReferenceResolution, width, height);
+            var layout = new CanvasLayout(canvas.LayoutSize, width, height);
             DrawChildren(canvas.Transform, layout);
         }
         _canvases.Clear();
@@ -87,6 +87,12 @@ public sealed unsafe class UiRenderer : IDisposable
             ? new Rectangle(topLeft.X, topLeft.Y, size.X * fill, size.Y)
             : new Rectangle(topLeft.X, topLeft.Y + size.Y * (1f - fill), size.X, size.Y * fill);
         var color = image.Color.ToRaylib();
+        if (image.Outline > 0f)
+        {
+            float round = Math.Clamp(2f * image.CornerRadius * scale / MathF.Min(size.X, size.Y), 0f, 1f);
+            Raylib.DrawRectangleRoundedLinesEx(full, round, 12, MathF.Max(1f, image.Outline * scale), color);
+            return;
+        }
         if (image.CornerRadius <= 0f)
         {
             Raylib.DrawRectangleRec(shown, color);

@@ -9,7 +9,12 @@ public sealed record EngineServices
 
     public IGameLog Log { get; init; } = new ConsoleLog();
 
+    /// <summary>The progress: level, purse, best score.</summary>
     public ISettingsStore Settings { get; init; } = new MemorySettingsStore();
+
+    /// <summary>The player's options (sound, steering, window, ...), kept apart from the progress so that starting
+    /// again from the first level keeps them.</summary>
+    public ISettingsStore Options { get; init; } = new MemorySettingsStore();
 
     public IInput Input { get; init; } = new ScriptedInput();
 

@@ -12,6 +12,21 @@ public sealed partial class Scene
 
     internal void UiChanged() => UiLayoutVersion++;
 
+    private float _screenAspect = Canvas.DefaultReferenceResolution.X / Canvas.DefaultReferenceResolution.Y;
+
+    /// <summary>The window's width over its height, set by the host: a window wider than the canvases' reference shape
+    /// widens their layout area (see <see cref="Canvas.LayoutSize"/>).</summary>
+    public float ScreenAspect
+    {
+        get => _screenAspect;
+        set
+        {
+            if (!(value > 0f) || value == _screenAspect) return;
+            _screenAspect = value;
+            UiChanged();
+        }
+    }
+
     internal void JoinCanvases(Canvas canvas)
     {
         if (!_canvases.Contains(canvas)) _canvases.Add(canvas);

@@ -47,6 +47,8 @@ public sealed partial class Scene
 
     public ISettingsStore Settings => Services.Settings;
 
+    public ISettingsStore Options => Services.Options;
+
     public IVibration Vibration => Services.Vibration;
 
     public ILinkOpener LinkOpener => Services.LinkOpener;
@@ -172,7 +174,13 @@ public sealed partial class Scene
     private void DeliverTaps()
     {
         if (TapPicker is null || !Input.PointerPressed) return;
-        var target = TapPicker.Pick(this, Input);
+        DeliverTap(TapPicker.Pick(this, Input));
+    }
+
+    /// <summary>Hands a press to every enabled component of <paramref name="target"/>, as a tap on it does (the
+    /// keyboard and the gamepad press controls this way).</summary>
+    public void DeliverTap(GameObject? target)
+    {
         if (target is null || target.IsDestroyed || !target.ActiveInHierarchy) return;
         var list = target.Components;
         for (int i = 0; i < list.Count; i++)

@@ -36,6 +36,14 @@ public interface IInput
     /// <see cref="SteeringScale.MinSensitivity"/> to <see cref="SteeringScale.MaxSensitivity"/>.</summary>
     int SteerSensitivity { get; set; }
 
+    /// <summary>True for the frame in which the game lost the player's attention: the window lost its focus or was
+    /// minimised, or the gamepad in use went away. The game pauses; only the player resumes it.</summary>
+    bool AttentionLost => false;
+
+    /// <summary>A menu is up (told by the focus navigator): the arrow keys move the focus and do not steer; A / D and
+    /// the stick still do.</summary>
+    bool OnMenu { get; set; }
+
     /// <summary>A touch screen has been touched since the game started: on-screen controls meant for fingers show
     /// from then on. A mouse is not a touch screen.</summary>
     bool TouchScreenTouched => false;
@@ -45,6 +53,7 @@ public interface IInput
     bool IsKeyPressed(Key key);
 }
 
+/// <summary>The keys and gamepad buttons the game reads; the first gamepad's buttons count as keys of their own.</summary>
 public enum Key
 {
     Left,
@@ -63,4 +72,17 @@ public enum Key
     F3,
     F11,
     F12,
+    Tab,
+    Shift,
+    PadUp,
+    PadDown,
+    PadLeft,
+    PadRight,
+
+    /// <summary>The pad's lower face button (A on an Xbox pad, cross on a PlayStation pad).</summary>
+    PadA,
+
+    /// <summary>The pad's right face button (B, circle).</summary>
+    PadB,
+    PadStart,
 }

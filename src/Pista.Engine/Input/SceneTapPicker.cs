@@ -36,7 +36,7 @@ public sealed class SceneTapPicker : ITapPicker
     {
         var camera = Camera.Main(scene);
         if (camera is null || !camera.IsActiveAndEnabled) return null;
-        var resolution = ScreenCanvases.Main(scene)?.ReferenceResolution ?? Canvas.DefaultReferenceResolution;
+        var resolution = ScreenCanvases.Main(scene)?.LayoutSize ?? Canvas.Widened(Canvas.DefaultReferenceResolution, scene.ScreenAspect);
         var (origin, direction) = PointerRay.Through(camera, resolution, point);
 
         GameObject? nearest = null;
@@ -97,7 +97,7 @@ public sealed class SceneTapPicker : ITapPicker
         ? obj.GetComponent<RectTransform>() is { AcceptsTaps: true }
         : obj.GetComponent<BoxCollider>() is not null;
 
-    private static bool CollidersSwitchedOff(GameObject obj)
+    internal static bool CollidersSwitchedOff(GameObject obj)
     {
         bool any = false;
         var components = obj.Components;

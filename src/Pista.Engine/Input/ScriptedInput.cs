@@ -30,6 +30,10 @@ public sealed class ScriptedInput : IInput
 
     public int SteerSensitivity { get; set; } = SteeringScale.DefaultSensitivity;
 
+    public bool AttentionLost { get; set; }
+
+    public bool OnMenu { get; set; }
+
     /// <summary>A tap aimed at the named object rather than at a screen point (read by the tap picker).</summary>
     public string? TapObjectName { get; set; }
 
@@ -39,6 +43,12 @@ public sealed class ScriptedInput : IInput
     public bool IsKeyDown(Key key) => _down.Contains(key);
 
     public bool IsKeyPressed(Key key) => _pressed.Contains(key);
+
+    /// <summary>A key (or pad button) pressed for this frame and let go before the next.</summary>
+    public void PressKey(Key key)
+    {
+        _pressed.Add(key);
+    }
 
     public void SetKey(Key key, bool down)
     {
@@ -78,6 +88,7 @@ public sealed class ScriptedInput : IInput
         PointerPressed = false;
         PointerReleased = false;
         TapObjectName = null;
+        AttentionLost = false;
         _pressed.Clear();
     }
 

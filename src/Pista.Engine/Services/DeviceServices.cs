@@ -14,6 +14,9 @@ public interface IVibration
 public interface ILinkOpener
 {
     void Open(string address);
+
+    /// <summary>Shows the game's data folder (progress, options, the game log) in the system's file manager.</summary>
+    void OpenDataFolder();
 }
 
 public sealed class RecordingVibration : IVibration
@@ -32,5 +35,9 @@ public sealed class RecordingLinkOpener : ILinkOpener
 {
     public List<string> Opened { get; } = new();
 
+    public const string DataFolder = "data folder";
+
     public void Open(string address) => Opened.Add(address);
+
+    public void OpenDataFolder() => Opened.Add(DataFolder);
 }

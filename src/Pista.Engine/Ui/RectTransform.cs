@@ -60,6 +60,10 @@ public sealed class RectTransform : Component, ITransformWatcher
     /// <summary>Taps on this rectangle reach the object's components.</summary>
     public bool AcceptsTaps;
 
+    /// <summary>The control that the keyboard and the gamepad reach first when its screen comes up (PLAY, NEXT LEVEL,
+    /// TRY AGAIN, RESUME).</summary>
+    public bool FocusFirst;
+
     /// <summary>The rectangle in reference pixels: x, y of the bottom-left corner, then width and height.</summary>
     public (Vector2 Min, Vector2 Size) GetScreenRect()
     {
@@ -125,7 +129,7 @@ public sealed class RectTransform : Component, ITransformWatcher
             var canvas = parent.GameObject.GetComponent<Canvas>();
             if (canvas is not null)
             {
-                parentSize = canvas.ReferenceResolution;
+                parentSize = canvas.LayoutSize;
                 break;
             }
         }

@@ -43,6 +43,9 @@ public sealed class UiImage : Component
     /// <summary>Rounded corners, in reference pixels.</summary>
     public float CornerRadius;
 
+    /// <summary>When above 0, only the rectangle's outline is drawn, this many reference pixels thick.</summary>
+    public float Outline;
+
     /// <summary>The fill as set; it may lie outside [0, 1].</summary>
     public float FillAmount
     {

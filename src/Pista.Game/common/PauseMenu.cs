@@ -2,8 +2,9 @@ using Pista.Engine;
 
 namespace Pista.Game.Common;
 
-/// <summary>The pause menu: Esc, P or the corner button opens it and freezes game time; taps on its panel still work
-/// while the game stands still. It switches the sound and the screen shake, sets the steering sensitivity (each saved
+/// <summary>The pause menu: Esc, P, the pad's Start or the corner button opens it and freezes game time, and so does
+/// the game losing the player's attention (the window's focus, or the gamepad); taps on its panel still work while the
+/// game stands still, and only the player resumes. It switches the sound and the screen shake, sets the steering sensitivity (each saved
 /// at once with the progress and handed to the devices), restarts the attempt, resumes or quits.</summary>
 public sealed class PauseMenu : Component
 {
@@ -24,7 +25,24 @@ public sealed class PauseMenu : Component
     /// <summary>Plays the attempt again from the start; the scene that has one wires it.</summary>
     public Action? RestartRequested;
 
+    /// <summary>The options panel, over the pause panel or the start screen.</summary>
+    public GameObject? OptionsPanel;
+
+    /// <summary>The pause panel's own rows, out of sight while the options panel is up.</summary>
+    public GameObject? PauseBody;
+
+    private readonly List<(UiText Label, Func<PlayerOptions, string> Text)> _labels = new();
+    private readonly List<(UiImage Gauge, Func<PlayerOptions, float> Fill)> _gauges = new();
     private float _scaleBefore = 1f;
+
+    public bool OptionsOpen => OptionsPanel is { ActiveSelf: true };
+
+    public bool GhostOn => Replays.GhostBall.IsOn(Scene.Options);
+
+    /// <summary>A label that shows an option; it is written whenever the options change.</summary>
+    public void Show(UiText label, Func<PlayerOptions, string> text) => _labels.Add((label, text));
+
+    public void Show(UiImage gauge, Func<PlayerOptions, float> fill) => _gauges.Add((gauge, fill));
 
     public PlayerOptions Options { get; private set; } = new();
 
@@ -33,17 +51,21 @@ public sealed class PauseMenu : Component
     /// <summary>Reads the saved options and hands them to the devices.</summary>
     public void LoadOptions()
     {
-        Options = PlayerOptions.Read(Scene.Settings);
+        Options = PlayerOptions.Read(Scene.Options);
         Options.ApplyTo(Scene.Services);
         ShowOptions();
     }
 
     protected override void Update()
     {
+        // Esc goes back through the focus navigator: it closes the topmost panel, or pauses.
         var input = Scene.Input;
-        if (!input.IsKeyPressed(Key.Escape) && !input.IsKeyPressed(Key.P)) return;
-        if (IsOpen) Resume();
-        else Open();
+        if (input.AttentionLost) Open();
+        else if (input.IsKeyPressed(Key.P) || input.IsKeyPressed(Key.PadStart))
+        {
+            if (IsOpen) Resume();
+            else Open();
+        }
     }
 
     public void Open()
@@ -60,6 +82,7 @@ public sealed class PauseMenu : Component
     {
         if (!IsOpen) return;
         Scene.Time.TimeScale = _scaleBefore;
+        CloseOptions();
         Panel!.SetActive(false);
         OpenButton?.SetActive(true);
     }
@@ -79,10 +102,65 @@ public sealed class PauseMenu : Component
 
     public void Quit() => Scene.RequestQuit();
 
+    /// <summary>Shows the options panel with the options as they are saved now (F11 may have changed fullscreen).</summary>
+    public void OpenOptions()
+    {
+        if (OptionsPanel is null) return;
+        Options = PlayerOptions.Read(Scene.Options);
+        ShowOptions();
+        OptionsPanel.SetActive(true);
+        PauseBody?.SetActive(false);
+    }
+
+    public void CloseOptions()
+    {
+        OptionsPanel?.SetActive(false);
+        PauseBody?.SetActive(true);
+    }
+
+    /// <summary>The volumes step by a tenth.</summary>
+    public void ChangeEffects(int step) => Change(Options with { EffectsVolume = Volume(Options.EffectsVolume + step * 10) });
+
+    public void SetEffects(float fraction) => Change(Options with { EffectsVolume = Volume((int)MathF.Round(fraction * PlayerOptions.MaxVolume)) });
+
+    public void ChangeMusic(int step) => Change(Options with { MusicVolume = Volume(Options.MusicVolume + step * 10) });
+
+    public void SetMusic(float fraction) => Change(Options with { MusicVolume = Volume((int)MathF.Round(fraction * PlayerOptions.MaxVolume)) });
+
+    private static int Volume(int value) => Math.Clamp(value, 0, PlayerOptions.MaxVolume);
+
+    public void ToggleGhost()
+    {
+        Scene.Options.SetInt(Replays.GhostBall.OptionKey, GhostOn ? 0 : 1);
+        ShowOptions();
+    }
+
+    /// <summary>High and light in turn; the window applies it (the multisampling at the next start).</summary>
+    public void ToggleQuality() => Change(Options with { Quality = Saved.Quality == 1 ? 2 : 1 });
+
+    public void NextFrameCap()
+    {
+        int at = Array.IndexOf(PlayerOptions.FrameCaps, Options.FrameCap);
+        Change(Options with { FrameCap = PlayerOptions.FrameCaps[(at + 1) % PlayerOptions.FrameCaps.Length] });
+    }
+
+    public void ToggleFullscreen() => Change(Options with { Fullscreen = !Saved.Fullscreen });
+
+    /// <summary>The options as the store holds them now: the window writes fullscreen (F11, Alt+Enter) and the
+    /// quality there too.</summary>
+    private PlayerOptions Saved => PlayerOptions.Read(Scene.Options);
+
+    /// <summary>Opens the folder of the progress, the options and the game log in the system's file manager.</summary>
+    public void OpenDataFolder() => Scene.LinkOpener.OpenDataFolder();
+
     private void Change(PlayerOptions options)
     {
+        // What this change leaves alone of the window's own options is taken as the window last saved it.
+        var saved = Saved;
+        if (options.Fullscreen == Options.Fullscreen) options = options with { Fullscreen = saved.Fullscreen };
+        if (options.Quality == Options.Quality) options = options with { Quality = saved.Quality };
         Options = options;
-        options.Save(Scene.Settings);
+        options.Save(Scene.Options);
         options.ApplyTo(Scene.Services);
         ShowOptions();
     }
@@ -94,5 +172,7 @@ public sealed class PauseMenu : Component
         if (SteeringLabel is not null) SteeringLabel.Text = "STEERING " + Options.Steering;
         if (SteeringGauge is not null)
             SteeringGauge.FillAmount = Options.Steering / (float)SteeringScale.MaxSensitivity;
+        foreach (var (label, text) in _labels) label.Text = text(Options);
+        foreach (var (gauge, fill) in _gauges) gauge.FillAmount = fill(Options);
     }
 }

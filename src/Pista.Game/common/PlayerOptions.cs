@@ -2,14 +2,35 @@ using Pista.Engine;
 
 namespace Pista.Game.Common;
 
-/// <summary>The player's own options, kept in the settings store beside the progress: sound on or off, screen shake
-/// on or off, and the steering sensitivity of mouse, keys and stick. A key never written reads as the default.</summary>
+/// <summary>The player's own options, kept in the options store beside the progress: sound on or off, the effects and
+/// music volumes, screen shake, the steering sensitivity of mouse, keys and stick, the picture quality, the frame cap
+/// and fullscreen. A key never written reads as the default; a value out of range reads as the nearest allowed one.</summary>
 public sealed record PlayerOptions
 {
-    /// <summary>Saved keys: 1 or 0 for the two switches, the level for the sensitivity.</summary>
+    /// <summary>Saved keys: 1 or 0 for the switches, the level for the sensitivity, 0 to 100 for the volumes.</summary>
     public const string SoundKey = "sound";
     public const string ShakeKey = "shake";
     public const string SteeringKey = "steering";
+    public const string EffectsVolumeKey = "effects_volume";
+    public const string MusicVolumeKey = "music_volume";
+
+    /// <summary>1 high, 2 light; absent leaves the choice to the renderer.</summary>
+    public const string QualityKey = "quality";
+
+    /// <summary>Frames a second at most; 0 follows the screen (vsync), -1 draws as fast as it can.</summary>
+    public const string FrameCapKey = "frame_cap";
+    public const string FullscreenKey = "fullscreen";
+
+    public const int Vsync = 0;
+    public const int Unlimited = -1;
+
+    /// <summary>The frame caps offered, in the order the options panel steps through them.</summary>
+    public static readonly int[] FrameCaps = [Vsync, 60, 120, 144, Unlimited];
+
+    /// <summary>The keys that older versions kept in the progress file; they are read from there once.</summary>
+    public static readonly string[] Keys = [SoundKey, ShakeKey, SteeringKey, EffectsVolumeKey, MusicVolumeKey, QualityKey, FrameCapKey, FullscreenKey, Replays.GhostBall.OptionKey];
+
+    public const int MaxVolume = 100;
 
     public bool Sound { get; init; } = true;
 
@@ -17,11 +38,27 @@ public sealed record PlayerOptions
 
     public int Steering { get; init; } = SteeringScale.DefaultSensitivity;
 
+    public int EffectsVolume { get; init; } = MaxVolume;
+
+    public int MusicVolume { get; init; } = MaxVolume;
+
+    /// <summary>0 for the renderer's own choice, else 1 high or 2 light.</summary>
+    public int Quality { get; init; }
+
+    public int FrameCap { get; init; } = Vsync;
+
+    public bool Fullscreen { get; init; }
+
     public static PlayerOptions Read(ISettingsStore store) => new()
     {
         Sound = !store.HasKey(SoundKey) || store.GetInt(SoundKey) != 0,
         Shake = !store.HasKey(ShakeKey) || store.GetInt(ShakeKey) != 0,
         Steering = store.HasKey(SteeringKey) ? SteeringScale.ClampSensitivity(store.GetInt(SteeringKey)) : SteeringScale.DefaultSensitivity,
+        EffectsVolume = store.HasKey(EffectsVolumeKey) ? Math.Clamp(store.GetInt(EffectsVolumeKey), 0, MaxVolume) : MaxVolume,
+        MusicVolume = store.HasKey(MusicVolumeKey) ? Math.Clamp(store.GetInt(MusicVolumeKey), 0, MaxVolume) : MaxVolume,
+        Quality = store.GetInt(QualityKey) is 1 or 2 ? store.GetInt(QualityKey) : 0,
+        FrameCap = Array.IndexOf(FrameCaps, store.GetInt(FrameCapKey)) >= 0 ? store.GetInt(FrameCapKey) : Vsync,
+        Fullscreen = store.GetInt(FullscreenKey) != 0,
     };
 
     public void Save(ISettingsStore store)
@@ -29,14 +66,32 @@ public sealed record PlayerOptions
         store.SetInt(SoundKey, Sound ? 1 : 0);
         store.SetInt(ShakeKey, Shake ? 1 : 0);
         store.SetInt(SteeringKey, Steering);
+        store.SetInt(EffectsVolumeKey, EffectsVolume);
+        store.SetInt(MusicVolumeKey, MusicVolume);
+        if (Quality != 0) store.SetInt(QualityKey, Quality);
+        store.SetInt(FrameCapKey, FrameCap);
+        store.SetInt(FullscreenKey, Fullscreen ? 1 : 0);
     }
 
-    /// <summary>Hands the options to the devices: the sound switch to the audio, the shake switch to the vibration
-    /// (the screen shake on the desktop), the sensitivity to the steering input.</summary>
+    /// <summary>Hands the options to the devices: the sound switch and the volumes to the audio, the shake switch to
+    /// the vibration (the screen shake on the desktop), the sensitivity to the steering input. The window reads the
+    /// quality, the frame cap and fullscreen from the store itself.</summary>
     public void ApplyTo(EngineServices services)
     {
         services.Audio.Muted = !Sound;
+        services.Audio.EffectsVolume = EffectsVolume / (float)MaxVolume;
+        services.Audio.MusicVolume = MusicVolume / (float)MaxVolume;
         services.Vibration.Enabled = Shake;
         services.Input.SteerSensitivity = Steering;
+    }
+
+    /// <summary>Copies the options that an older version kept in the progress store into an options store that has
+    /// none yet, so nobody loses a setting. Does nothing once the options store holds any key.</summary>
+    public static void MoveFromProgress(ISettingsStore progress, ISettingsStore options)
+    {
+        foreach (var key in Keys)
+            if (options.HasKey(key)) return;
+        foreach (var key in Keys)
+            if (progress.HasKey(key)) options.SetInt(key, progress.GetInt(key));
     }
 }

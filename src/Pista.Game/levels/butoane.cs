@@ -76,14 +76,12 @@ public sealed class butoane : Component
 
     private generarea Controller() => Camera.Main(Scene)!.GameObject.GetComponent<generarea>()!;
 
-    /// <summary>Hands the page's address to the system's browser; only a web address is ever handed on.</summary>
+    /// <summary>Hands the page's address to the system's browser; only a web address or the shipped privacy
+    /// statement is ever handed on.</summary>
     private void OpenLink()
     {
-        if (IsWebAddress(LinkAddress)) Scene.LinkOpener.Open(LinkAddress);
+        if (PrivacyStatement.MayOpen(LinkAddress)) Scene.LinkOpener.Open(LinkAddress);
     }
-
-    internal static bool IsWebAddress(string address) =>
-        Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp);
 
     /// <summary>Shows the ball, lets physics hold it, hides the tutorial and pulls the far clip in.</summary>
     private void ShowBall()

@@ -59,7 +59,7 @@ public sealed class GhostBall : Component
     public static bool IsOn(ISettingsStore settings) => !settings.HasKey(OptionKey) || settings.GetInt(OptionKey) != 0;
 
     /// <summary>Switches the ghost on or off and saves the choice.</summary>
-    public void Toggle() => Scene.Settings.SetInt(OptionKey, IsOn(Scene.Settings) ? 0 : 1);
+    public void Toggle() => Scene.Options.SetInt(OptionKey, IsOn(Scene.Options) ? 0 : 1);
 
     protected override void Start()
     {
@@ -94,7 +94,7 @@ public sealed class GhostBall : Component
             Follow(ball.Transform.Position);
             _lastScore = ball.Points;
         }
-        bool show = _attempt && Best is not null && IsOn(Scene.Settings);
+        bool show = _attempt && Best is not null && IsOn(Scene.Options);
         Vector3 at = default;
         Place(show && Best!.PositionAt(_seconds, out at), at, ball.Transform.Position);
     }

@@ -51,6 +51,11 @@ public readonly record struct ReplayFrame(
         input.SteerAxis = SteerAxis;
         input.SteerSensitivity = SteerSensitivity;
         input.TapObjectName = TapName;
-        for (int i = 0; i < Keys.Length; i++) input.SetKey(Keys[i], (KeysDown & (1 << i)) != 0);
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            input.SetKey(Keys[i], (KeysDown & (1 << i)) != 0);
+            // A key tapped and let go between two frames is pressed without being down.
+            if ((KeysPressed & (1 << i)) != 0) input.PressKey(Keys[i]);
+        }
     }
 }

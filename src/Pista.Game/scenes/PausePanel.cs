@@ -8,7 +8,7 @@ namespace Pista.Game.Scenes;
 /// left corner and, while paused, a dimmed screen with the panel in its upper half (the ball, in the middle of the
 /// screen, stays in view): resume, restart, the sound and shake switches, the steering sensitivity and quit. A scene
 /// can add buttons of its own; they go above quit and the panel grows downwards.</summary>
-public sealed class PausePanel
+public sealed partial class PausePanel
 {
     public const string RootName = "pause";
     public const string OpenButtonName = "pause_button";
@@ -63,6 +63,7 @@ public sealed class PausePanel
         // The dimmed screen takes every tap that misses a button, so nothing under it reacts while paused.
         var screen = SceneUi.Image(scene, root, "pause_screen", SceneUi.Centre, Vector2.Zero, new Vector2(4000f, 4000f), Dim, 0f).GameObject;
         screen.GetComponent<RectTransform>()!.AcceptsTaps = true;
+        screen.AddComponent<FocusBack>().Back = Menu.Resume;
         // Opaque: the panel often stands over an end screen, whose title must not show through it.
         var panel = SceneUi.Image(scene, screen, PanelName, SceneUi.Centre, new Vector2(0f, PanelTop), new Vector2(PanelWidth, 100f), Ink, 56f);
         _panel = panel.GameObject.GetComponent<RectTransform>()!;
@@ -70,17 +71,28 @@ public sealed class PausePanel
         SceneUi.Text(scene, panel.GameObject, "title", Top, new Vector2(0f, -Padding - TitleHeight * 0.5f), new Vector2(RowWidth, TitleHeight),
             "PAUSED", 84f, Color.White);
 
-        AddRow(Button(ResumeName, "RESUME", Gold, Ink, Menu.Resume, RowWidth));
+        var resume = Button(ResumeName, "RESUME", Gold, Ink, Menu.Resume, RowWidth);
+        resume.GetComponent<RectTransform>()!.FocusFirst = true;
+        AddRow(resume);
         AddRow(Button(RestartName, "RESTART", Plain, Color.White, Menu.Restart, RowWidth));
         AddRow(SwitchRow());
         AddRow(SteeringRow());
-        _quitRow = Button(QuitName, "QUIT", Plain, Color.White, Menu.Quit, RowWidth);
+        // OPTIONS shares the last row with QUIT, so the panel stays as short as it was.
+        _quitRow = SideBySide("options_quit", 2, (i, width) => i == 0
+            ? Button(OptionsName, "OPTIONS", Plain, Color.White, Menu.OpenOptions, width)
+            : Button(QuitName, "QUIT", Plain, Color.White, Menu.Quit, width)).Row;
         AddRow(_quitRow);
 
         Menu.Panel = screen;
         Menu.OpenButton = openButton.GameObject;
         screen.SetActive(false);
+        BuildOptions(root);
+        // The keyboard and the gamepad reach every control of the scene; Esc with no panel to close pauses.
+        Navigator = root.AddComponent<FocusNavigator>();
+        Navigator.Pause = Menu.Open;
     }
+
+    public FocusNavigator Navigator { get; }
 
     public PauseMenu Menu { get; }
 
@@ -145,13 +157,14 @@ public sealed class PausePanel
         _panel.Size = new Vector2(PanelWidth, y - RowPitch + RowHeight + Padding);
     }
 
-    private GameObject Button(string name, string label, Color fill, Color ink, Action onTap, float width)
+    private GameObject Button(string name, string label, Color fill, Color ink, Action onTap, float width, GameObject? parent = null,
+        float? letterSize = null)
     {
-        var button = SceneUi.Image(_scene, _panel.GameObject, name, Top, Vector2.Zero, new Vector2(width, RowHeight), fill, RowHeight * 0.5f).GameObject;
+        var button = SceneUi.Image(_scene, parent ?? _panel.GameObject, name, Top, Vector2.Zero, new Vector2(width, RowHeight), fill, RowHeight * 0.5f).GameObject;
         button.GetComponent<RectTransform>()!.AcceptsTaps = true;
         button.AddComponent<PanelButton>().Pressed = onTap;
         // A button that shares its row has smaller letters, so that a label such as "PROTOTYPES" fits its half.
-        float letters = width < RowWidth * 0.75f ? 42f : 50f;
+        float letters = letterSize ?? (width < RowWidth * 0.75f ? 42f : 50f);
         var text = SceneUi.Text(_scene, button, "label", SceneUi.Centre, Vector2.Zero, new Vector2(width - 30f, RowHeight), label, letters, ink);
         ChildSlot.Check(text.GameObject, PanelButtonSlots.Label);
         return button;
@@ -170,10 +183,10 @@ public sealed class PausePanel
 
     /// <summary>A row of <paramref name="count"/> buttons of equal width, 20 apart, made by <paramref name="make"/>
     /// (index, width).</summary>
-    private (GameObject Row, GameObject[] Buttons) SideBySide(string rowName, int count, Func<int, float, GameObject> make)
+    private (GameObject Row, GameObject[] Buttons) SideBySide(string rowName, int count, Func<int, float, GameObject> make, GameObject? parent = null)
     {
         const float Gap = 20f;
-        var row = Holder(rowName);
+        var row = Holder(rowName, parent);
         float width = (RowWidth - Gap * (count - 1)) / count;
         var buttons = new GameObject[count];
         for (int i = 0; i < count; i++)
@@ -187,27 +200,46 @@ public sealed class PausePanel
     /// <summary>"−", the sensitivity with its gauge, "+".</summary>
     private GameObject SteeringRow()
     {
-        var row = Holder("steering");
-        const float step = RowHeight;
-        var down = Button(SteeringDownName, "-", Plain, Color.White, () => Menu.ChangeSteering(-1), step);
-        Place(down, row, -(RowWidth - step) * 0.5f);
-        var up = Button(SteeringUpName, "+", Plain, Color.White, () => Menu.ChangeSteering(1), step);
-        Place(up, row, (RowWidth - step) * 0.5f);
-
-        float middle = RowWidth - 2f * step - 30f;
-        Menu.SteeringLabel = SceneUi.Text(_scene, row, "steering_value", SceneUi.Centre, new Vector2(0f, 16f), new Vector2(middle, 56f),
-            "", 42f, Color.White);
-        var track = SceneUi.Image(_scene, row, "steering_track", SceneUi.Centre, new Vector2(0f, -30f), new Vector2(middle - 40f, 16f),
-            Color.White.WithAlpha(0.25f), 8f).GameObject;
-        var gauge = SceneUi.Image(_scene, track, "steering_gauge", SceneUi.Centre, Vector2.Zero, new Vector2(middle - 40f, 16f), Gold, 8f);
-        gauge.FillDirection = FillDirection.Horizontal;
+        var (row, label, gauge) = Slider("steering", SteeringDownName, SteeringUpName, Menu.ChangeSteering, null);
+        Menu.SteeringLabel = label;
         Menu.SteeringGauge = gauge;
         return row;
     }
 
-    private GameObject Holder(string name)
+    /// <summary>A row of "−", a value with its gauge, and "+": the buttons step the value by <paramref name="step"/>
+    /// (−1 or +1); with <paramref name="setAt"/>, a press or a drag on the gauge sets the value at that point (0 to 1).</summary>
+    private (GameObject Row, UiText Label, UiImage Gauge) Slider(string name, string downName, string upName, Action<int> step,
+        Action<float>? setAt, GameObject? parent = null)
     {
-        var row = _scene.CreateObject(name, _panel.Transform);
+        var row = Holder(name, parent);
+        float side = RowHeight;
+        var down = Button(downName, "-", Plain, Color.White, () => step(-1), side, parent);
+        Place(down, row, -(RowWidth - side) * 0.5f);
+        var up = Button(upName, "+", Plain, Color.White, () => step(1), side, parent);
+        Place(up, row, (RowWidth - side) * 0.5f);
+
+        float middle = RowWidth - 2f * side - 30f;
+        var label = SceneUi.Text(_scene, row, name + "_value", SceneUi.Centre, new Vector2(0f, 16f), new Vector2(middle, 56f),
+            "", 42f, Color.White);
+        var track = SceneUi.Image(_scene, row, name + "_track", SceneUi.Centre, new Vector2(0f, -30f), new Vector2(middle - 40f, 16f),
+            Color.White.WithAlpha(0.25f), 8f).GameObject;
+        var gauge = SceneUi.Image(_scene, track, name + "_gauge", SceneUi.Centre, Vector2.Zero, new Vector2(middle - 40f, 16f), Gold, 8f);
+        gauge.FillDirection = FillDirection.Horizontal;
+        if (setAt is not null)
+        {
+            // The whole middle of the row takes the pointer, not only the thin bar.
+            var grip = _scene.CreateObject(name + "_grip", row.Transform);
+            var rect = grip.AddComponent<RectTransform>();
+            rect.Size = new Vector2(middle - 40f, RowHeight);
+            rect.AcceptsTaps = true;
+            grip.AddComponent<SliderGrip>().Set = setAt;
+        }
+        return (row, label, gauge);
+    }
+
+    private GameObject Holder(string name, GameObject? parent = null)
+    {
+        var row = _scene.CreateObject(name, (parent ?? _panel.GameObject).Transform);
         row.AddComponent<RectTransform>().Size = new Vector2(RowWidth, RowHeight);
         return row;
     }

@@ -27,13 +27,15 @@ public class SystemLinkOpenerTests
     [InlineData("calc.exe")]
     [InlineData("--help")]
     [InlineData("/etc/passwd")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("file:///tmp/readme.html/../../etc/passwd")]
     [InlineData("")]
     [InlineData("  ")]
-    public void Anything_but_http_https_or_file_is_refused_with_one_log_line(string address)
+    public void Anything_but_http_https_or_a_shipped_file_is_refused_with_one_log_line(string address)
     {
         var log = new RecordingLog();
         var starter = new RecordingStarter();
-        new SystemLinkOpener(log, starter, DesktopPlatform.Linux).Open(address);
+        new SystemLinkOpener(log, starter, DesktopPlatform.Linux, shippedFiles: ["/tmp/readme.html"]).Open(address);
         Assert.Empty(starter.Started);
         var line = Assert.Single(log.Lines);
         Assert.StartsWith("link: refused", line);
@@ -66,12 +68,20 @@ public class SystemLinkOpenerTests
     }
 
     [Fact]
-    public void A_file_address_is_accepted_and_a_missing_opener_is_logged_not_thrown()
+    public void The_shipped_file_is_accepted_and_a_missing_opener_is_logged_not_thrown()
     {
         var log = new RecordingLog();
         var starter = new RecordingStarter { Failure = new Win32Exception(2, "No such file or directory") };
-        new SystemLinkOpener(log, starter, DesktopPlatform.Linux).Open("file:///tmp/readme.html");
+        new SystemLinkOpener(log, starter, DesktopPlatform.Linux, shippedFiles: ["/tmp/readme.html"]).Open("file:///tmp/readme.html");
         Assert.Equal("file:///tmp/readme.html", Assert.Single(Assert.Single(starter.Started).ArgumentList));
         Assert.StartsWith("link: cannot open", Assert.Single(log.Lines));
+    }
+
+    [Fact]
+    public void The_data_folder_opens_as_a_folder_address_in_one_argument()
+    {
+        var starter = new RecordingStarter();
+        new SystemLinkOpener(new RecordingLog(), starter, DesktopPlatform.Linux, dataFolder: "/tmp/pista data;x").OpenDataFolder();
+        Assert.Equal("file:///tmp/pista%20data;x/", Assert.Single(Assert.Single(starter.Started).ArgumentList));
     }
 }

@@ -234,6 +234,93 @@ public class InProcessWindowTests
         });
     }
 
+    /// <summary>The main scene in the window with its real drawing: no ring until a key is used; after Down the ring
+    /// is drawn round the control that has the focus (and nowhere else); Enter on PLAY starts the game.</summary>
+    [DisplayFact]
+    public void The_focus_ring_is_drawn_round_the_focused_control_and_Enter_on_the_start_screen_starts_the_game()
+    {
+        WithWindow(() =>
+        {
+            var log = new RecordingLog();
+            using var ui = new UiRenderer(UiRenderer.DefaultFontFolder, log);
+            using var renderer = new SceneRenderer(ui);
+            var input = new ScriptedInput();
+            var services = new EngineServices { Log = log, Random = new RandomSource(1), Input = input, Settings = new MemorySettingsStore() };
+            var scene = Pista.Game.Scenes.Main.MainScene.Build(services, new GameOptions());
+            scene.Renderer = renderer;
+            scene.TapPicker = new SceneTapPicker();
+            scene.RethrowErrors = true;
+            var navigator = scene.Find(PausePanel.RootName)!.GetComponent<FocusNavigator>()!;
+            for (int i = 0; i < 5; i++) Frame(scene, input);
+            Assert.Equal(0, RingPixels(FrameAndRead(scene, input), 0, 0, 540, 960));
+
+            input.PressKey(Key.Down);
+            var focused = navigator.Focused!;
+            var pixels = FrameAndRead(scene, input);
+            Assert.NotEqual(focused, navigator.Focused);
+            var (x, y, w, h) = OnScreen(navigator.Focused!);
+            Assert.True(RingPixels(pixels, x - 12, y - 12, w + 24, h + 24) > 200, "no ring round the focused control");
+            // Inside the control, and round PLAY which lost the focus, there is none.
+            Assert.Equal(0, RingPixels(pixels, x + 10, y + 10, w - 20, h - 20));
+            var (px, py, pw, ph) = OnScreen(focused);
+            Assert.Equal(0, RingPixels(pixels, px - 12, py - 12, pw + 24, ph + 24));
+
+            input.PressKey(Key.Up);
+            Frame(scene, input);
+            Assert.Equal(Pista.Game.Common.ObjectNames.StartButton, navigator.Focused!.Name);
+            input.PressKey(Key.Enter);
+            Frame(scene, input);
+            Assert.Null(scene.Find(Pista.Game.Common.ObjectNames.Tutorial));
+            Assert.True(scene.Find(Pista.Game.Common.ObjectNames.Ball)!.GetComponent<MeshRenderer>()!.Enabled);
+        });
+    }
+
+    private static void Frame(Scene scene, ScriptedInput input)
+    {
+        Frame(scene);
+        input.EndFrame();
+    }
+
+    private static Raylib_cs.Color[] FrameAndRead(Scene scene, ScriptedInput input)
+    {
+        Raylib.BeginDrawing();
+        scene.Frame(1f / 60f);
+        Rlgl.DrawRenderBatchActive(); // what is still batched goes on the screen before it is read
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        input.EndFrame();
+        unsafe
+        {
+            var colors = Raylib.LoadImageColors(image);
+            var pixels = new Raylib_cs.Color[image.Width * image.Height];
+            for (int i = 0; i < pixels.Length; i++) pixels[i] = colors[i];
+            Raylib.UnloadImageColors(colors);
+            Raylib.UnloadImage(image);
+            return pixels;
+        }
+    }
+
+    /// <summary>A control's rectangle in window pixels (top-left corner, size) in the 540 x 960 window.</summary>
+    private static (int X, int Y, int W, int H) OnScreen(GameObject control)
+    {
+        var (min, size) = control.GetComponent<RectTransform>()!.GetScreenRect();
+        var (topLeft, pixels) = new CanvasLayout(Canvas.DefaultReferenceResolution, 540, 960).RectToScreen(min, size);
+        return ((int)topLeft.X, (int)topLeft.Y, (int)pixels.X, (int)pixels.Y);
+    }
+
+    /// <summary>Pixels of the ring's light blue in a window rectangle.</summary>
+    private static int RingPixels(Raylib_cs.Color[] pixels, int x, int y, int w, int h)
+    {
+        int n = 0;
+        for (int j = Math.Max(0, y); j < Math.Min(960, y + h); j++)
+            for (int i = Math.Max(0, x); i < Math.Min(540, x + w); i++)
+            {
+                var c = pixels[j * 540 + i];
+                if (c.R is > 70 and < 110 && c.G > 200 && c.B > 240) n++;
+            }
+        return n;
+    }
+
     [DisplayFact]
     public void The_edge_filter_gives_a_slanted_edge_in_between_colours_and_leaves_flat_areas_alone()
     {

@@ -94,6 +94,7 @@ public class HeadlessHostTests
         public Vector2 GamepadLeftStick => Vector2.Zero;
         public float SteerAxis => 0f;
         public int SteerSensitivity { get; set; }
+        public bool OnMenu { get; set; }
         public bool IsKeyDown(Key key) => false;
         public bool IsKeyPressed(Key key) => false;
     }

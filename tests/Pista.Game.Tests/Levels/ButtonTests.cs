@@ -126,10 +126,11 @@ public class ButtonTests
     [InlineData("https://pista.example/privacy", true)]
     [InlineData("http://pista.example/privacy", true)]
     [InlineData("file:///etc/passwd", false)]
+    [InlineData("file:///tmp/PRIVACY.txt", false)]
     [InlineData("javascript:alert(1)", false)]
     [InlineData("pista.example/privacy", false)]
     [InlineData("", false)]
-    public void The_link_button_hands_on_only_a_web_address(string address, bool opened)
+    public void The_link_button_hands_on_only_a_web_address_or_the_shipped_statement(string address, bool opened)
     {
         var f = new PlayFixture();
         f.Scene.Find("pp")!.GetComponent<butoane>()!.LinkAddress = address;
@@ -138,10 +139,12 @@ public class ButtonTests
     }
 
     [Fact]
-    public void The_link_button_of_the_start_screen_opens_the_privacy_page()
+    public void The_link_button_of_the_start_screen_opens_the_privacy_statement_shipped_with_the_game()
     {
         var f = new PlayFixture();
         f.Tap("pp");
-        Assert.Equal(["https://pista.example/privacy"], f.Links().Opened);
+        var opened = Assert.Single(f.Links().Opened);
+        Assert.Equal(PrivacyStatement.Address, opened);
+        Assert.Contains("sends nothing", File.ReadAllText(new Uri(opened).LocalPath));
     }
 }

@@ -12,14 +12,16 @@ internal sealed class PlayFixture
 {
     public const float FrameTime = 1f / 60f;
 
-    public PlayFixture(int seed = 1, ISettingsStore? store = null, int? level = null, IGameLog? log = null)
+    public PlayFixture(int seed = 1, ISettingsStore? store = null, int? level = null, IGameLog? log = null, ISettingsStore? options = null,
+        bool reset = false)
     {
         Log = log ?? new RecordingLog();
         Store = store ?? new MemorySettingsStore();
+        Options = options ?? new MemorySettingsStore();
         Input = new ScriptedInput();
         Audio = new SilentAudio();
-        Services = new EngineServices { Random = new RandomSource(seed), Settings = Store, Log = Log, Input = Input, Audio = Audio };
-        Scene = MainScene.Build(Services, new GameOptions { Level = level });
+        Services = new EngineServices { Random = new RandomSource(seed), Settings = Store, Options = Options, Log = Log, Input = Input, Audio = Audio };
+        Scene = MainScene.Build(Services, new GameOptions { Level = level, Reset = reset });
         Scene.RethrowErrors = true;
         Scene.TapPicker = new SceneTapPicker();
         Controller = Scene.Find("Main Camera")!.GetComponent<generarea>()!;
@@ -41,6 +43,9 @@ internal sealed class PlayFixture
     public List<string> LogLines => ((RecordingLog)Log).Lines;
 
     public ISettingsStore Store { get; }
+
+    /// <summary>The player's options, apart from the progress.</summary>
+    public ISettingsStore Options { get; }
 
     public generarea Controller { get; }
 

@@ -48,8 +48,10 @@ internal sealed class CrowdSceneUi
         SceneUi.Text(scene, panel, "title", Top, new Vector2(0f, -120f), new Vector2(800f, 140f), title, 80f, accent);
         var line = SceneUi.Text(scene, panel, "line", Top, new Vector2(0f, -260f), new Vector2(800f, 100f), "", 50f, Color.White);
         line.Bold = false;
-        SceneButtons.Link(scene, panel, "play again", Bottom, new Vector2(0f, 260f), ButtonSize, "Play again", CrowdScene.Name,
+        var again = SceneButtons.Link(scene, panel, "play again", Bottom, new Vector2(0f, 260f), ButtonSize, "Play again", CrowdScene.Name,
             CrowdSceneLook.Go, Color.White);
+        // One key plays again: the panel is a menu, so the arrows and Enter work on it.
+        again.GameObject.GetComponent<RectTransform>()!.FocusFirst = true;
         SceneButtons.Link(scene, panel, "main game", Bottom, new Vector2(0f, 100f), ButtonSize, "Main game", SceneTable.Default,
             Color.White, CrowdSceneLook.Ink);
         panel.SetActive(false);

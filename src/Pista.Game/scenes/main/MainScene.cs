@@ -14,7 +14,8 @@ public static class MainScene
     public const int BuildIndex = 0;
 
     /// <summary>The page that the link button of the start screen opens.</summary>
-    public const string PrivacyPageAddress = "https://pista.example/privacy";
+    /// <summary>The privacy link's address (a scene setting): the statement shipped with the game.</summary>
+    public static string PrivacyPageAddress => PrivacyStatement.Address;
 
     /// <summary>Where the ball starts; it rests on the start platform, whose top is at y = 1.5.</summary>
     public static readonly Vector3 BallStart = generarea.BallStartPosition;
@@ -79,6 +80,7 @@ public static class MainScene
         var pause = PausePanel.Build(scene, restart: restartKey.RestartAttempt);
         SceneChoices.AddTo(pause, scene, SceneTable.MenuScenesBesides(Name));
         MainSceneGhost.Build(scene, camera, pause);
+        StartScreenChoices.AddOptions(scene, pause.Menu);
         return scene;
     }
 

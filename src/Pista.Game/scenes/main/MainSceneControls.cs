@@ -46,7 +46,8 @@ public static class MainSceneControls
     {
         var panel = ChildNamed(screen, EndPanelName);
         var inPanel = new Vector2(0f, TryAgainY) - panel.GetComponent<RectTransform>()!.AnchoredPosition;
-        Button(scene, panel, ObjectNames.NextLevelButton, inPanel, BigButton, NextColour, "NEXT LEVEL", 64f);
+        var next = Button(scene, panel, ObjectNames.NextLevelButton, inPanel, BigButton, NextColour, "NEXT LEVEL", 64f);
+        next.GetComponent<RectTransform>()!.FocusFirst = true;
         Button(scene, screen, ObjectNames.ShopButton, new Vector2(0f, ShopY), SmallButton, ShopColour, "SHOP", 54f);
     }
 
@@ -69,7 +70,9 @@ public static class MainSceneControls
     {
         var button = SceneUi.Image(scene, canvas, ObjectNames.TryAgainButton, Centre, new Vector2(0f, TryAgainY), BigButton, Palette.Gold,
             BigButton.Y * 0.5f).GameObject;
-        button.GetComponent<RectTransform>()!.AcceptsTaps = true;
+        var rect = button.GetComponent<RectTransform>()!;
+        rect.AcceptsTaps = true;
+        rect.FocusFirst = true;
         button.AddComponent<BoxCollider>().IsTrigger = true;
         button.AddComponent<butoane>();
         // Child 0 is the icon that the best-score step switches on with the button: the R key that does the same;

@@ -32,12 +32,14 @@ public static class MainSceneGhost
         var keeper = camera.AddComponent<GhostBall>();
         keeper.Ghost = ghost;
 
-        var button = panel.AddButton(SwitchName, Label(scene.Settings), () =>
+        var button = panel.AddButton(SwitchName, Label(scene.Options), () =>
         {
             keeper.Toggle();
-            keeper.SwitchLabel!.Text = Label(scene.Settings);
+            keeper.SwitchLabel!.Text = Label(scene.Options);
         });
         keeper.SwitchLabel = button.Transform.GetChild(PanelButtonSlots.Label).GameObject.GetComponent<UiText>();
+        // The options panel's ghost switch changes the same option: this label follows it.
+        panel.Menu.Show(keeper.SwitchLabel!, _ => Label(scene.Options));
         return keeper;
     }
 

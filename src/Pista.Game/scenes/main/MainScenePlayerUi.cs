@@ -158,7 +158,9 @@ public static class MainScenePlayerUi
         SceneUi.Text(scene, tut, "ajutor", Centre, new Vector2(0f, 120f), new Vector2(1000f, 80f), "Drag to steer. Dodge the blocks, grab the coins.", 44f, Color.White.WithAlpha(0.9f));
 
         var play = SceneUi.Image(scene, tut, ObjectNames.StartButton, Centre, new Vector2(0f, -160f), new Vector2(460f, 150f), Palette.Gold, 75f).GameObject;
-        play.GetComponent<RectTransform>()!.AcceptsTaps = true;
+        var playRect = play.GetComponent<RectTransform>()!;
+        playRect.AcceptsTaps = true;
+        playRect.FocusFirst = true;
         play.AddComponent<butoane>();
         SceneUi.Text(scene, play, "text", Centre, Vector2.Zero, new Vector2(440f, 140f), "PLAY", 80f, Palette.Ink);
 

@@ -32,6 +32,8 @@ public static class MainSceneShop
         ChildSlot.Check(panel, ShopSlots.Panel);
         // The panel's backdrop takes the taps that miss a card, so nothing under the shop reacts.
         panel.GetComponent<RectTransform>()!.AcceptsTaps = true;
+        // Esc and pad B close the shop, as its CLOSE button does.
+        panel.AddComponent<FocusBack>().Back = () => Camera.Main(scene)?.GameObject.GetComponent<generarea>()?.CloseShop();
 
         var prices = generarea.ShopPrices;
         var buzz = Synth.LockedBuzz();

@@ -34,4 +34,14 @@ public static class StartScreenChoices
                 SceneChoices.Label(targets[i]), targets[i], fill, Palette.Ink, LabelSize * size.X / ButtonSize.X);
         }
     }
+
+    /// <summary>OPTIONS under the two scene buttons, opening the options panel of <paramref name="menu"/>.</summary>
+    public static void AddOptions(Scene scene, PauseMenu menu)
+    {
+        var tut = scene.Find(ObjectNames.Tutorial)!;
+        SceneButtons.Add<PanelButton>(scene, tut, OptionsName, SceneUi.Centre, new Vector2(0f, RowY - 150f), new Vector2(400f, 100f),
+            "OPTIONS", Color.White.WithAlpha(0.25f), Color.White, 44f).Pressed = menu.OpenOptions;
+    }
+
+    public const string OptionsName = "start_options";
 }

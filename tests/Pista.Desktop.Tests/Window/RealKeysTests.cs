@@ -1,0 +1,141 @@
+using System.Diagnostics;
+
+namespace Pista.Desktop.Tests.Window;
+
+/// <summary>A test that types into the real game window with xdotool: skipped, with a message, without a display
+/// or without xdotool (bash .ci/run installs it).</summary>
+public sealed class KeyboardFactAttribute : FactAttribute
+{
+    public KeyboardFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "No X display (DISPLAY is empty): window tests are skipped. Run them under xvfb-run -a, or bash .ci/run.";
+        else if (!File.Exists("/usr/bin/xdotool"))
+            Skip = "xdotool is not installed: the real-keyboard window test is skipped (bash .ci/run installs it).";
+    }
+}
+
+/// <summary>The real executable in its window, driven by real key presses: Down puts the focus ring on the next
+/// control, Enter on PLAY starts the game. The game's own F12 screenshots show each step.</summary>
+public class RealKeysTests
+{
+    /// <summary>The X screen of the test running on this thread, for the game and for xdotool.</summary>
+    [ThreadStatic] private static string? _display;
+
+    [KeyboardFact]
+    public void Down_draws_the_ring_on_the_next_control_and_Enter_on_PLAY_starts_the_game() => WithGame((window, shots) =>
+    {
+        var start = Shot(window, shots, 1);
+        Xdotool("key", "--window", window, "Down");
+        var ring = Shot(window, shots, 2);
+        Xdotool("key", "--window", window, "Up", "Return");
+        Thread.Sleep(500);
+        var playing = Shot(window, shots, 3);
+
+        // The ring's light blue: none at first, then round CROWD MODE (the lower left of the middle).
+        Assert.Equal(0, RingPixels(start, 0, 0, start.Width, start.Height));
+        Assert.True(RingPixels(ring, 40, 700, 240, 160) > 150, "no ring round CROWD MODE");
+        Assert.Equal(0, RingPixels(ring, 300, 0, 240, 700));
+        // PLAY, gold, is gone once the game starts.
+        Assert.True(Gold(start, 170, 530, 200, 60) > 1000, "PLAY is not where the test looks");
+        Assert.True(Gold(playing, 170, 530, 200, 60) < 100, "the start screen is still up after Enter");
+    });
+
+    /// <summary>The window loses the keyboard focus (another window takes it): the pause menu comes up, and it is
+    /// still up when the focus comes back.</summary>
+    [KeyboardFact]
+    public void Losing_the_window_focus_pauses_until_the_player_resumes() => WithGame((window, shots) =>
+    {
+        var before = Shot(window, shots, 1);
+        string root = Xdotool("search", "--maxdepth", "0", "--name", "").Split('\n')[0].Trim();
+        Xdotool("windowfocus", "--sync", root);
+        Thread.Sleep(700);
+        Xdotool("windowfocus", "--sync", window);
+        Thread.Sleep(700);
+        var after = Shot(window, shots, 2);
+        // RESUME, gold, at the top of the pause panel.
+        Assert.True(Gold(before, 140, 105, 260, 30) < 100, "the pause menu was up before");
+        Assert.True(Gold(after, 140, 105, 260, 30) > 1500, "no pause menu after the focus went away");
+    });
+
+    /// <summary>The game on an X screen of its own: a window that another test opens at the same time would take the
+    /// keyboard focus (and pause this game).</summary>
+    private static void WithGame(Action<string, string> test)
+    {
+        using var screen = VirtualScreen.Start(1280, 1024);
+        _display = screen.Display;
+        string dir = Directory.CreateTempSubdirectory("pista-keys").FullName;
+        string shots = Path.Combine(dir, "screenshots");
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        info.Environment["DISPLAY"] = _display;
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Pista.Desktop.dll"), "--data-dir", dir, "--window-size", "540x960", "--quality", "light" })
+            info.ArgumentList.Add(a);
+        using var game = Process.Start(info)!;
+        game.OutputDataReceived += (_, _) => { };
+        game.ErrorDataReceived += (_, _) => { };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        try
+        {
+            string window = Xdotool("search", "--sync", "--pid", game.Id.ToString()).Split('\n')[0].Trim();
+            Xdotool("windowfocus", "--sync", window);
+            Thread.Sleep(1500);
+            test(window, shots);
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill();
+            game.WaitForExit(10000);
+            Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>F12 in the game, then the new PNG it writes (the count-th one). F12 is pressed again every few
+    /// seconds while none comes: a press before the game's loop runs (a slow start) is not seen.</summary>
+    private static Screenshot Shot(string window, string folder, int count)
+    {
+        var until = DateTime.UtcNow.AddSeconds(40);
+        var pressAgain = DateTime.MinValue;
+        while (DateTime.UtcNow < until)
+        {
+            if (DateTime.UtcNow >= pressAgain)
+            {
+                Xdotool("key", "--window", window, "F12");
+                pressAgain = DateTime.UtcNow.AddSeconds(4);
+            }
+            Thread.Sleep(150);
+            if (!Directory.Exists(folder)) continue;
+            var files = Directory.GetFiles(folder, "*.png").OrderBy(f => f, StringComparer.Ordinal).ToArray();
+            if (files.Length < count || new FileInfo(files[^1]).Length == 0) continue;
+            Thread.Sleep(200); // written whole
+            return Screenshot.Load(files[^1]);
+        }
+        Assert.Fail($"the game wrote no screenshot {count} within 40 s");
+        return null!;
+    }
+
+    private static int RingPixels(Screenshot s, int x, int y, int w, int h) =>
+        Count(s, x, y, w, h, c => c.R is > 60 and < 120 && c.G > 190 && c.B > 230);
+
+    private static int Gold(Screenshot s, int x, int y, int w, int h) => Count(s, x, y, w, h, c => c.R > 220 && c.G is > 170 and < 230 && c.B < 90);
+
+    private static int Count(Screenshot s, int x, int y, int w, int h, Func<Raylib_cs.Color, bool> match)
+    {
+        int n = 0;
+        for (int j = y; j < Math.Min(s.Height, y + h); j++)
+            for (int i = x; i < Math.Min(s.Width, x + w); i++)
+                if (match(s[i, j])) n++;
+        return n;
+    }
+
+    private static string Xdotool(params string[] args)
+    {
+        var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        info.Environment["DISPLAY"] = _display;
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        string output = p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(30000), "xdotool did not finish");
+        return output;
+    }
+}

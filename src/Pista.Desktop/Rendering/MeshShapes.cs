@@ -59,12 +59,12 @@ public static class MeshShapes
         }
         int row = slices + 1;
         for (int i = 0; i < rings; i++)
-        for (int j = 0; j < slices; j++)
-        {
-            int p = i * row + j;
-            if (i > 0) m.AddTriangle(p, p + row, p + 1);
-            if (i < rings - 1) m.AddTriangle(p + 1, p + row, p + row + 1);
-        }
+            for (int j = 0; j < slices; j++)
+            {
+                int p = i * row + j;
+                if (i > 0) m.AddTriangle(p, p + row, p + 1);
+                if (i < rings - 1) m.AddTriangle(p + 1, p + row, p + row + 1);
+            }
         return m;
     }
 
@@ -154,11 +154,11 @@ public static class MeshShapes
         }
         int row = sides + 1;
         for (int i = 0; i < segments; i++)
-        for (int j = 0; j < sides; j++)
-        {
-            int p = i * row + j;
-            m.AddQuad(p, p + row, p + row + 1, p + 1);
-        }
+            for (int j = 0; j < sides; j++)
+            {
+                int p = i * row + j;
+                m.AddQuad(p, p + row, p + row + 1, p + 1);
+            }
         return m;
     }
 

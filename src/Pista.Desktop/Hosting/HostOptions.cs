@@ -41,7 +41,7 @@ internal sealed class HostOptions
             var at = Raylib.GetMonitorPosition(i);
             monitors[i] = ((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
         }
-        if (WindowPlacement.SavedPlace(_options, monitors) is var (x, y)) Raylib.SetWindowPosition(x, y);
+        if (WindowPlacement.SavedPlace(_options, monitors, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) is var (x, y)) Raylib.SetWindowPosition(x, y);
         Remember();
         if (_options.GetInt(PlayerOptions.FullscreenKey) != 0 && !IsFullscreen) Raylib.ToggleBorderlessWindowed();
     }

@@ -41,15 +41,21 @@ public static class WindowPlacement
     }
 
     /// <summary>The place kept from the last run, when its title bar would show on one of <paramref name="monitors"/>
-    /// (x, y, width, height each); else null, and the window opens where the system puts it.</summary>
-    public static (int X, int Y)? SavedPlace(ISettingsStore options, ReadOnlySpan<(int X, int Y, int Width, int Height)> monitors)
+    /// (x, y, width, height each); else null, and the window opens where the system puts it. A window of
+    /// <paramref name="width"/> by <paramref name="height"/> that would run past that monitor's right or bottom edge
+    /// (a larger size asked on the command line, a monitor made smaller) is moved back onto it, its top-left corner
+    /// staying on the monitor; a window that fits is left where it was, even across two monitors.</summary>
+    public static (int X, int Y)? SavedPlace(ISettingsStore options, ReadOnlySpan<(int X, int Y, int Width, int Height)> monitors,
+        int width, int height)
     {
         if (!options.HasKey(XKey) || !options.HasKey(YKey)) return null;
         int x = options.GetInt(XKey), y = options.GetInt(YKey);
         // A point a little inside the window's top-left corner: where its title bar can be grabbed.
         int px = x + 40, py = y + 10;
         foreach (var m in monitors)
-            if (px >= m.X && py >= m.Y && px < m.X + m.Width && py < m.Y + m.Height) return (x, y);
+            if (px >= m.X && py >= m.Y && px < m.X + m.Width && py < m.Y + m.Height)
+                return (x + width > m.X + m.Width ? Math.Max(m.X, m.X + m.Width - width) : x,
+                    y + height > m.Y + m.Height ? Math.Max(m.Y, m.Y + m.Height - height) : y);
         return null;
     }
 

@@ -27,8 +27,21 @@ public class WindowPlacementTests
         var options = new MemorySettingsStore();
         WindowPlacement.Save(options, 500, 600, x, y);
         (int, int, int, int)[] monitors = [(0, 0, 1920, 1080), (1920, 0, 1280, 1024)];
-        Assert.Equal(used ? (x, y) : null, WindowPlacement.SavedPlace(options, monitors));
+        Assert.Equal(used ? (x, y) : null, WindowPlacement.SavedPlace(options, monitors, 500, 600));
         Assert.Equal((500, 600), WindowPlacement.SavedSize(options));
+    }
+
+    [Theory]
+    [InlineData(0, 152, 540, 960, 0, 120)]      // a landscape window's place, then a tall window asked: moved up to fit
+    [InlineData(1700, 900, 500, 600, 1420, 480)] // past the right and bottom edges of the first monitor
+    [InlineData(2000, 500, 1280, 1024, 1920, 0)] // as large as the second monitor: its top-left corner
+    [InlineData(100, 100, 2000, 1200, 0, 0)]     // larger than its monitor: the title bar stays on it
+    public void A_window_at_its_saved_place_is_kept_whole_on_its_monitor(int x, int y, int width, int height, int placedX, int placedY)
+    {
+        var options = new MemorySettingsStore();
+        WindowPlacement.Save(options, 500, 600, x, y);
+        (int, int, int, int)[] monitors = [(0, 0, 1920, 1080), (1920, 0, 1280, 1024)];
+        Assert.Equal((placedX, placedY), WindowPlacement.SavedPlace(options, monitors, width, height));
     }
 
     /// <summary>Under a 1366 x 768 screen of its own the first window fits; a window closed at 500 x 600 opens at that

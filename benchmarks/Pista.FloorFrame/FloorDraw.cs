@@ -40,7 +40,7 @@ internal sealed unsafe class FloorDraw : IDisposable
             _picture3D = Raylib.LoadRenderTexture(width, height);
         }
         _lit = Raylib.LoadShaderFromMemory(FloorShaders.LitVertex, FloorShaders.LitFragment);
-        _shadow = Raylib.LoadShaderFromMemory(FloorShaders.LitVertex, FloorShaders.ShadowFragment);
+        _shadow = Raylib.LoadShaderFromMemory(null, Pista.Desktop.Rendering.ShaderSources.BlobShadowFragment);
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _lit;
         _shadowMaterial = Raylib.LoadMaterialDefault();

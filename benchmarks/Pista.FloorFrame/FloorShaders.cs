@@ -1,7 +1,8 @@
 namespace Pista.FloorFrame;
 
-/// <summary>The floor's two shaders: raylib's default vertex stage with the game's lighting and fog in the fragment
-/// stage (sun, sky-tinted ambient, a soft highlight, fog melting into the sky), and a soft disc for blob shadows.</summary>
+/// <summary>The floor's lit shader: raylib's default vertex stage with the game's lighting and fog in the fragment
+/// stage (sun, sky-tinted ambient, a soft highlight, fog melting into the sky). Blob shadows use the game's own soft
+/// disc over raylib's default vertex stage.</summary>
 internal static class FloorShaders
 {
     public const string LitVertex = """
@@ -50,18 +51,6 @@ internal static class FloorShaders
             float fog = smoothstep(fogStart, fogEnd, length(fragPosition - viewPos));
             vec3 fogColor = mix(fogBottom, fogTop, clamp(gl_FragCoord.y / viewportHeight, 0.0, 1.0));
             finalColor = vec4(mix(lit, fogColor, fog), colDiffuse.a);
-        }
-        """;
-
-    public const string ShadowFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform vec4 colDiffuse;
-        out vec4 finalColor;
-        void main()
-        {
-            float d = length(fragTexCoord - vec2(0.5)) * 2.0;
-            finalColor = vec4(colDiffuse.rgb, colDiffuse.a * (1.0 - smoothstep(0.35, 1.0, d)));
         }
         """;
 }

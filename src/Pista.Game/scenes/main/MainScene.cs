@@ -13,8 +13,7 @@ public static class MainScene
     public const string Name = "main";
     public const int BuildIndex = 0;
 
-    /// <summary>The page that the link button of the start screen opens.</summary>
-    /// <summary>The privacy link's address (a scene setting): the statement shipped with the game.</summary>
+    /// <summary>The privacy link's address (a scene setting): the page that the start screen's link opens, the statement shipped with the game.</summary>
     public static string PrivacyPageAddress => PrivacyStatement.Address;
 
     /// <summary>Where the ball starts; it rests on the start platform, whose top is at y = 1.5.</summary>

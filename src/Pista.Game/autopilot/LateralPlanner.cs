@@ -48,6 +48,9 @@ public sealed class LateralPlanner
     private const float WantedEdgeRoom = 0.35f;
     private const float KeepOffEdge = 0.35f;
 
+    /// <summary>More than any place scores before its move is taken off: all the clearance and edge room it wants.</summary>
+    private const float ScoreCeiling = WantedClearance * 3f + WantedEdgeRoom * 2f + 0.01f;
+
     /// <summary>How far the ball comes down inside a platform's edge, at the least.</summary>
     private const float LandingInset = 0.45f;
 
@@ -259,13 +262,19 @@ public sealed class LateralPlanner
         bool bestReachable = false;
         for (float r = lo; r <= hi; r += CandidateStep)
         {
+            // A place wins by being reachable where the best so far is not, or by outscoring it when both are as
+            // reachable. One that could not outscore it even with all the room it wants is not weighed.
+            bool reachable = MathF.Abs(r - now) <= reach;
+            float move = 0.1f * MathF.Abs(r - now);
+            if (bestReachable && !reachable) continue;
+            if (reachable == bestReachable && !(ScoreCeiling - move > bestScore)) continue;
+
             float clear = _samples.Clearance(r, HitHalfWidth);
             float edge = _samples.EdgeRoom(r);
             if (clear <= Margin || edge <= Margin) continue;
             if (gate && MathF.Abs(r - gateR) >= gateRoom) continue;
             if (!SeamAllows(view, on, r, zStart)) continue;
-            bool reachable = MathF.Abs(r - now) <= reach;
-            float score = MathF.Min(clear, WantedClearance) * 3f + MathF.Min(edge, WantedEdgeRoom) * 2f - 0.1f * MathF.Abs(r - now);
+            float score = MathF.Min(clear, WantedClearance) * 3f + MathF.Min(edge, WantedEdgeRoom) * 2f - move;
             if ((reachable && !bestReachable) || (reachable == bestReachable && score > bestScore))
             {
                 best = r;

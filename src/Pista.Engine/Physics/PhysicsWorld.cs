@@ -52,12 +52,20 @@ public sealed class PhysicsWorld
     /// <summary>Created with the first collider or rigid body, so that scenes without physics cost nothing.</summary>
     private World Jitter => _world ??= CreateWorld();
 
-    private World CreateWorld() => new()
+    private World CreateWorld()
     {
-        Gravity = _gravity,
-        SubstepCount = 2, // Jitter wants steps of at most 1/60 s; a 0.02 s step runs as two
-        BroadPhaseFilter = new TriggerPairFilter(ShapeOwners),
-    };
+        var world = new World
+        {
+            Gravity = _gravity,
+            SubstepCount = 2, // Jitter wants steps of at most 1/60 s; a 0.02 s step runs as two
+            BroadPhaseFilter = new TriggerPairFilter(ShapeOwners),
+        };
+        BroadPhasePairTable.Shrink(world);
+        return world;
+    }
+
+    /// <summary>The Jitter world, once a collider or a rigid body made it.</summary>
+    internal World? JitterWorld => _world;
 
     /// <summary>The nearest enabled collider of an active object that the ray enters within
     /// <paramref name="maxDistance"/>, triggers included. Colliders that hold the origin are not hit.</summary>

@@ -78,7 +78,8 @@ public sealed class TrackView
         float farZ = cameraZ + camera.FarClip * Legible;
         LookForLandingMark(scene, drawnZ);
 
-        // Every platform's speed is watched, in sight or not; the rest is looked at only for those in sight.
+        // Every platform's speed is watched, in sight or not; the rest is looked at only for those in sight. One that
+        // begins within both distances is in sight whatever it is drawn with.
         float nearerLimit = MathF.Min(drawnZ, farZ);
         for (int i = 0; i < _root.ChildCount; i++)
         {

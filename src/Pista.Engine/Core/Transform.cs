@@ -10,12 +10,30 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private Transform? _parent;
+
+    // The world matrix is worked out when asked for and kept until something it comes from changes: this object's
+    // own pose or parent (counted in _poseChanges) or the parent's world matrix (counted in the parent's
+    // _worldChanges). A lookup walks up the chain comparing counts; nothing walks down when an object moves.
+    private Matrix4x4 _world;
+    private int _poseChanges;
+    private int _worldChanges;
+    private int _worldPose = -1;
+    private int _worldParentChanges;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
 
-    public Transform? Parent { get; private set; }
+    public Transform? Parent
+    {
+        get => _parent;
+        private set
+        {
+            _parent = value;
+            _poseChanges++;
+        }
+    }
 
     public int ChildCount => _children.Count;
 
@@ -27,6 +45,7 @@ public sealed class Transform
         set
         {
             _localPosition = value;
+            _poseChanges++;
             Moved();
         }
     }
@@ -37,6 +56,7 @@ public sealed class Transform
         set
         {
             _localRotation = value;
+            _poseChanges++;
             Moved();
         }
     }
@@ -47,6 +67,7 @@ public sealed class Transform
         set
         {
             _localScale = value;
+            _poseChanges++;
             Moved();
         }
     }
@@ -61,13 +82,46 @@ public sealed class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
-    public Matrix4x4 LocalToWorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            RefreshWorld();
+            return _world;
+        }
+    }
+
+    /// <summary>Brings the kept world matrix up to date: the local matrix, after the parent's world matrix.</summary>
+    private void RefreshWorld()
+    {
+        var parent = _parent;
+        if (parent is null)
+        {
+            if (_worldPose == _poseChanges) return;
+            _world = LocalMatrix;
+        }
+        else
+        {
+            parent.RefreshWorld();
+            if (_worldPose == _poseChanges && _worldParentChanges == parent._worldChanges) return;
+            _world = LocalMatrix * parent._world;
+            _worldParentChanges = parent._worldChanges;
+        }
+        _worldPose = _poseChanges;
+        _worldChanges++;
+    }
 
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
     public Vector3 Position
     {
-        get => Parent is null ? _localPosition : Vector3.Transform(_localPosition, Parent.LocalToWorldMatrix);
+        get
+        {
+            var parent = _parent;
+            if (parent is null) return _localPosition;
+            parent.RefreshWorld();
+            return Vector3.Transform(_localPosition, parent._world);
+        }
         set => LocalPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocalMatrix);
     }
 

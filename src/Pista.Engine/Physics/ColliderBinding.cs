@@ -142,7 +142,9 @@ internal sealed class ColliderBinding : ITransformWatcher
         Quaternion rotation = transform.Rotation;
         if (!_placed || center != _placedCenter || rotation != _placedRotation)
         {
-            _ownBody.Orientation = Quaternion.Normalize(rotation);
+            // Each of the two takes the box out of the broad phase's tree and puts it back: a collider that only
+            // slides keeps its turn.
+            if (!_placed || rotation != _placedRotation) _ownBody.Orientation = Quaternion.Normalize(rotation);
             _ownBody.Position = center;
             if (_placed && HasStepped) IsMoving = true;
             _placed = true;

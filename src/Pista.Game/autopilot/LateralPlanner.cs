@@ -23,7 +23,7 @@ public sealed class LateralPlanner
     public const float BallHalfWidth = 0.25f;
 
     /// <summary>The ball tips off a platform once its centre is past the edge.</summary>
-    private const float SupportOverhang = 0f;
+    internal const float SupportOverhang = 0f;
 
     /// <summary>The ball's box is held while any of it is over a top: its middle may lean this far past an edge.</summary>
     private const float EdgeHang = 0.15f;
@@ -41,10 +41,15 @@ public sealed class LateralPlanner
     private const float PlatformSweep = 5f;
 
     private const float CandidateStep = 0.025f;
+
+    /// <summary>Points along a group's reach at which a place across the platform is judged, besides its start.</summary>
     private const int Samples = 8;
     private const float WantedClearance = 0.35f;
     private const float WantedEdgeRoom = 0.35f;
     private const float KeepOffEdge = 0.35f;
+
+    /// <summary>More than any place scores before its move is taken off: all the clearance and edge room it wants.</summary>
+    private const float ScoreCeiling = WantedClearance * 3f + WantedEdgeRoom * 2f + 0.01f;
 
     /// <summary>How far the ball comes down inside a platform's edge, at the least.</summary>
     private const float LandingInset = 0.45f;
@@ -59,6 +64,7 @@ public sealed class LateralPlanner
     private const float LookAheadAfterLanding = 12f;
 
     private readonly List<SeenBlock> _group = new(16);
+    private readonly ReachSamples _samples = new(Samples);
     private float _ballZ, _speed, _roll, _landZ;
 
     /// <summary>The least room a place must leave to the blocks, the edges and the gate: a pilot who knows their aim
@@ -144,7 +150,7 @@ public sealed class LateralPlanner
     }
 
     /// <summary>Seconds until the ball is at <paramref name="z"/>: at the current speed until it lands, then rolling.</summary>
-    private float TimeTo(float z)
+    internal float TimeTo(float z)
     {
         if (z <= _ballZ) return 0f;
         if (z <= _landZ || float.IsNegativeInfinity(_landZ)) return (z - _ballZ) / _speed;
@@ -251,28 +257,24 @@ public sealed class LateralPlanner
         float gateRoom = view.FinishHalfWidth - Margin
             + MaxLateralSpeed * MathF.Max(0f, view.Finish.Z - FinishReach - takeOff) / MathF.Max(FlightSpeed, 1f);
 
+        _samples.Prepare(this, view, on, _group, zStart, zEnd);
         float best = float.NaN, bestScore = float.NegativeInfinity, bestClear = 0f;
         bool bestReachable = false;
         for (float r = lo; r <= hi; r += CandidateStep)
         {
-            float clear = float.PositiveInfinity, edge = float.PositiveInfinity;
-            for (int k = 0; k <= Samples; k++)
-            {
-                float z = zStart + (zEnd - zStart) * k / Samples;
-                float t = TimeTo(z);
-                edge = MathF.Min(edge, EdgeRoom(view, on, r, z));
-                for (int g = 0; g < _group.Count; g++)
-                {
-                    var b = _group[g];
-                    if (MathF.Abs(b.Z - z) >= BlockReach) continue;
-                    clear = MathF.Min(clear, MathF.Abs(r - PredictRelativeX(b, t)) - HitHalfWidth);
-                }
-            }
+            // A place wins by being reachable where the best so far is not, or by outscoring it when both are as
+            // reachable. One that could not outscore it even with all the room it wants is not weighed.
+            bool reachable = MathF.Abs(r - now) <= reach;
+            float move = 0.1f * MathF.Abs(r - now);
+            if (bestReachable && !reachable) continue;
+            if (reachable == bestReachable && !(ScoreCeiling - move > bestScore)) continue;
+
+            float clear = _samples.Clearance(r, HitHalfWidth);
+            float edge = _samples.EdgeRoom(r);
             if (clear <= Margin || edge <= Margin) continue;
             if (gate && MathF.Abs(r - gateR) >= gateRoom) continue;
             if (!SeamAllows(view, on, r, zStart)) continue;
-            bool reachable = MathF.Abs(r - now) <= reach;
-            float score = MathF.Min(clear, WantedClearance) * 3f + MathF.Min(edge, WantedEdgeRoom) * 2f - 0.1f * MathF.Abs(r - now);
+            float score = MathF.Min(clear, WantedClearance) * 3f + MathF.Min(edge, WantedEdgeRoom) * 2f - move;
             if ((reachable && !bestReachable) || (reachable == bestReachable && score > bestScore))
             {
                 best = r;
@@ -287,22 +289,6 @@ public sealed class LateralPlanner
         // Step out onto a side piece only once the ball is over it; in the air, come down on what is there at the landing.
         float target = on.X + best;
         return ClampToSupport(view, on, target, clampToSupport ? ball.Z : MathF.Max(ball.Z, _landZ));
-    }
-
-    /// <summary>How far <paramref name="r"/> (across the platform, from its middle) is from falling off at z.</summary>
-    private static float EdgeRoom(TrackView view, SeenPlatform on, float r, float z)
-    {
-        float room = float.NegativeInfinity;
-        if (z >= on.NearZ && z <= on.FarZ) room = on.HalfWidth + SupportOverhang - MathF.Abs(r);
-        for (int i = 0; i < view.SidePieces.Count; i++)
-        {
-            var s = view.SidePieces[i];
-            if (z < s.NearZ || z > s.FarZ) continue;
-            float d = s.X - on.X;
-            room = MathF.Max(room, s.HalfWidth + SupportOverhang - MathF.Abs(r - d));
-        }
-        // Where the platform and a side piece meet, the ball is held as long as it overlaps either.
-        return float.IsNegativeInfinity(room) ? float.PositiveInfinity : room;
     }
 
     private static float ClampToSupport(TrackView view, SeenPlatform on, float x, float z)
@@ -381,7 +367,7 @@ public sealed class LateralPlanner
 
     private static float PredictPlatformX(SeenPlatform p, float t) => Bounce(p.X, p.VelocityX, t, -PlatformSweep, PlatformSweep);
 
-    private static float PredictRelativeX(SeenBlock b, float t)
+    internal static float PredictRelativeX(SeenBlock b, float t)
     {
         float limit = BlockSwing * b.PlatformHalfWidth;
         return Bounce(b.X - b.PlatformX, b.RelativeVelocityX, t, -limit, limit);

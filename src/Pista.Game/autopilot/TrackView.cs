@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Pista.Engine;
 using Pista.Game.Common;
 
@@ -77,12 +78,17 @@ public sealed class TrackView
         float farZ = cameraZ + camera.FarClip * Legible;
         LookForLandingMark(scene, drawnZ);
 
+        // Every platform's speed is watched, in sight or not; the rest is looked at only for those in sight. One that
+        // begins within both distances is in sight whatever it is drawn with.
+        float nearerLimit = MathF.Min(drawnZ, farZ);
         for (int i = 0; i < _root.ChildCount; i++)
         {
             var t = _root.GetChild(i);
             if (t.GameObject.IsDestroyed || !t.GameObject.CompareTag(Tags.Platform)) continue;
-            var seen = See(t, dt);
-            if (seen.NearZ > (ThroughFog(t) ? drawnZ : farZ) || seen.FarZ < cameraZ || !Noticed(t)) continue;
+            var seen = Measure(t, dt);
+            if (seen.NearZ > nearerLimit && seen.NearZ > (ThroughFog(t) ? drawnZ : farZ)) continue;
+            if (seen.FarZ < cameraZ || !Noticed(t)) continue;
+            seen = seen with { PadZ = PadOf(t, seen.FarZ) };
             Platforms.Add(seen);
             LookOn(t, seen, farZ, dt);
         }
@@ -167,11 +173,18 @@ public sealed class TrackView
 
     private SeenPlatform See(Transform t, float dt)
     {
+        var seen = Measure(t, dt);
+        return seen with { PadZ = PadOf(t, seen.FarZ) };
+    }
+
+    /// <summary>Where a piece lies and how fast it moves across; its pad is not looked for (left at its far end).</summary>
+    private SeenPlatform Measure(Transform t, float dt)
+    {
         var p = t.Position;
         var size = WorldSize(t);
         float vx = Speed(_lastX, t, p.X, dt);
         float farZ = p.Z + size.Z * 0.5f;
-        return new SeenPlatform(t, p.X, p.Z - size.Z * 0.5f, farZ, size.X * 0.5f, vx, PadOf(t, farZ));
+        return new SeenPlatform(t, p.X, p.Z - size.Z * 0.5f, farZ, size.X * 0.5f, vx, farZ);
     }
 
     /// <summary>The pad lies on the top, in plain sight.</summary>
@@ -195,9 +208,9 @@ public sealed class TrackView
 
     private static float Speed(Dictionary<Transform, float> last, Transform t, float x, float dt)
     {
-        float v = 0f;
-        if (dt > 0f && last.TryGetValue(t, out float before)) v = (x - before) / dt;
-        last[t] = x;
+        ref float before = ref CollectionsMarshal.GetValueRefOrAddDefault(last, t, out bool seenBefore);
+        float v = dt > 0f && seenBefore ? (x - before) / dt : 0f;
+        before = x;
         return v;
     }
 }

@@ -88,6 +88,52 @@ public class TransformTests
         else Assert.Equal(localScale, obj.Transform.LocalScale);
     }
 
+    /// <summary>The world matrix, worked out along the chain of parents from nothing kept.</summary>
+    private static Matrix4x4 ChainMatrix(Transform t) => t.Parent is null ? t.LocalMatrix : t.LocalMatrix * ChainMatrix(t.Parent);
+
+    [Theory]
+    [InlineData("own position")]
+    [InlineData("own scale")]
+    [InlineData("parent rotation")]
+    [InlineData("grandparent position")]
+    [InlineData("grandparent scale")]
+    [InlineData("moved under another parent")]
+    [InlineData("parent taken to the root")]
+    [InlineData("parent link cleared")]
+    public void World_pose_read_after_a_change_anywhere_up_the_chain_is_the_chain_worked_out_anew(string change)
+    {
+        var scene = TestScenes.New();
+        var grand = Turned(scene, "grand", new Vector3(0f, 30f, 0f));
+        grand.Transform.LocalPosition = new Vector3(1f, 2f, 3f);
+        var parent = Turned(scene, "parent", new Vector3(10f, 0f, 0f), grand.Transform);
+        parent.Transform.LocalScale = new Vector3(2f, 1f, 4f);
+        var child = Turned(scene, "child", new Vector3(0f, 0f, 20f), parent.Transform);
+        child.Transform.LocalPosition = new Vector3(0.5f, 0.25f, -1f);
+        var other = Turned(scene, "other", new Vector3(0f, -45f, 0f));
+        other.Transform.LocalPosition = new Vector3(-4f, 0f, 7f);
+        var c = child.Transform;
+        _ = (c.LocalToWorldMatrix, c.Position, parent.Transform.Position);
+
+        switch (change)
+        {
+            case "own position": c.LocalPosition += Vector3.UnitX; break;
+            case "own scale": c.LocalScale = new Vector3(3f, 3f, 3f); break;
+            case "parent rotation": parent.Transform.LocalRotation = Euler.ToQuaternion(0f, 90f, 0f); break;
+            case "grandparent position": grand.Transform.LocalPosition = new Vector3(9f, 0f, -2f); break;
+            case "grandparent scale": grand.Transform.LocalScale = new Vector3(0.5f, 2f, 1f); break;
+            case "moved under another parent": c.SetParent(other.Transform, worldPositionStays: false); break;
+            case "parent taken to the root": parent.Transform.SetParent(null, worldPositionStays: false); break;
+            case "parent link cleared":
+                parent.Transform.DetachFromParentList();
+                parent.Transform.ClearParentLink();
+                break;
+        }
+
+        var expected = ChainMatrix(c);
+        Assert.Equal(expected, c.LocalToWorldMatrix);
+        Assert.Equal(Vector3.Transform(c.LocalPosition, ChainMatrix(c.Parent!)), c.Position);
+    }
+
     [Theory]
     [InlineData(-30f, 0f, 0f, 330f, 0f, 0f)]
     [InlineData(0f, -90f, 0f, 0f, 270f, 0f)]

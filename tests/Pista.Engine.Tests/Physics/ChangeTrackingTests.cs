@@ -36,7 +36,7 @@ public class ChangeTrackingTests
         Assert.True(scene.Work.TriggerLookups <= 2);
     }
 
-    public static TheoryData<string> Changes => new() { "parent moved", "resized", "switched off", "object switched off", "made a trigger" };
+    public static TheoryData<string> Changes => new() { "parent moved", "resized", "switched off", "object switched off", "made a trigger", "turned across and slid on" };
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -52,6 +52,10 @@ public class ChangeTrackingTests
             case "switched off": collider.Enabled = false; break;
             case "object switched off": platform.SetActive(false); break;
             case "made a trigger": collider.IsTrigger = true; break;
+            case "turned across and slid on": // 50 long across the track, 3 along it, and no longer under the ball
+                platform.Transform.LocalRotation = Euler.ToQuaternion(0f, 90f, 0f);
+                platform.Transform.Position += new Vector3(0f, 0f, 5f);
+                break;
         }
         PhysicsScenes.Run(scene, 2);
         Assert.True(scene.Work.ColliderSyncs >= 1);

@@ -23,8 +23,10 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
     /// <summary>Batches smaller than this are drawn one object per call, which is cheaper for a handful.</summary>
     public const int InstancingThreshold = 4;
 
-    /// <summary>Once this many opaque objects have been recorded, the GPU gets them at the end of their batch (and
-    /// the whole opaque pass at its end), so it starts drawing while the rest of the frame is recorded.</summary>
+    /// <summary>Once this many opaque objects have been recorded, the GPU gets them at the end of their batch (and the
+    /// rest of such a large opaque pass at its end), so it starts drawing while the rest of the frame is recorded. A
+    /// smaller pass goes with the whole frame at the swap: on a software renderer a frame handed over in two pieces
+    /// costs more than it gains when the first piece is only a few objects.</summary>
     public const int SubmitEvery = 1000;
 
     private static readonly Color NoCameraColor = new(0.08f, 0.09f, 0.12f);
@@ -66,6 +68,9 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>How many times the last frame handed its opaque pass to the GPU before the swap.</summary>
+    public int EarlySubmits { get; private set; }
+
     public int ParticleCount => _particles.DrawnCount;
 
     public void Render(Scene scene)
@@ -73,6 +78,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         DrawCalls = 0;
+        EarlySubmits = 0;
         var camera = FindCamera(scene);
         if (camera is null)
         {
@@ -198,14 +204,17 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
                 DrawCalls += batch.Count;
             }
             unsubmitted += batch.Count;
-            if (!transparent && unsubmitted >= SubmitEvery)
-            {
-                GpuSubmit.Flush();
-                unsubmitted = 0;
-            }
+            if (!transparent && unsubmitted >= SubmitEvery) Submit(ref unsubmitted);
         }
         if (transparent) Rlgl.EnableDepthMask();
-        else if (unsubmitted > 0) GpuSubmit.Flush();
+        else if (unsubmitted > 0 && EarlySubmits > 0) Submit(ref unsubmitted);
+    }
+
+    private void Submit(ref int unsubmitted)
+    {
+        GpuSubmit.Flush();
+        EarlySubmits++;
+        unsubmitted = 0;
     }
 
     private void DrawBlobShadows()

@@ -37,6 +37,39 @@ public class InProcessWindowTests
         });
     }
 
+    [DisplayTheory]
+    [InlineData(16, 0)]
+    [InlineData(SceneRenderer.SubmitEvery - 1, 0)]
+    [InlineData(1500, 2)]
+    public void Only_a_large_opaque_pass_is_handed_to_the_GPU_before_the_swap(int boxes, int earlySubmits)
+    {
+        // A few boxes go with the whole frame; a pass of thousands goes in pieces, a batch once a thousand are
+        // recorded (here 1200 cubes) and the rest at its end (300 spheres).
+        WithWindow(() =>
+        {
+            using var ui = new UiRenderer(UiRenderer.DefaultFontFolder, new RecordingLog());
+            using var renderer = new SceneRenderer(ui);
+            var scene = new Scene(new EngineServices { Random = new RandomSource(1) }) { RethrowErrors = true, Renderer = renderer };
+            var eye = scene.CreateObject("Main Camera");
+            eye.Tag = Camera.MainCameraTag;
+            eye.AddComponent<Camera>();
+            var grey = new Engine.Material("grey", new Engine.Color(0.5f, 0.5f, 0.5f));
+            for (int i = 0; i < boxes; i++)
+            {
+                var box = scene.CreateObject("box");
+                box.Transform.Position = new Vector3((i % 50 - 25) * 0.2f, (i / 50 - 15) * 0.2f, 20f);
+                box.Transform.LocalScale = new Vector3(0.15f);
+                var r = box.AddComponent<MeshRenderer>();
+                r.Mesh = i < 1200 ? MeshKind.Cube : MeshKind.Sphere;
+                r.Material = grey;
+            }
+            for (int i = 0; i < 3; i++) Frame(scene);
+
+            Assert.Equal(boxes, renderer.Queue.DrawnCount);
+            Assert.Equal(earlySubmits, renderer.EarlySubmits);
+        });
+    }
+
     [DisplayFact]
     public void Missing_fonts_fall_back_to_the_built_in_font_with_one_clear_message()
     {

@@ -14,13 +14,13 @@ public sealed class PauseMenu : Component
     /// <summary>The corner button that opens the menu, hidden while the panel shows.</summary>
     public GameObject? OpenButton;
 
+    /// <summary>The pause panel's sound, shake and steering labels; like every label of an option, they are written
+    /// through <see cref="Show(UiText, Func{PlayerOptions, string})"/>.</summary>
     public UiText? SoundLabel;
 
     public UiText? ShakeLabel;
 
     public UiText? SteeringLabel;
-
-    public UiImage? SteeringGauge;
 
     /// <summary>Plays the attempt again from the start; the scene that has one wires it.</summary>
     public Action? RestartRequested;
@@ -167,11 +167,6 @@ public sealed class PauseMenu : Component
 
     private void ShowOptions()
     {
-        if (SoundLabel is not null) SoundLabel.Text = Options.Sound ? "SOUND ON" : "SOUND OFF";
-        if (ShakeLabel is not null) ShakeLabel.Text = Options.Shake ? "SHAKE ON" : "SHAKE OFF";
-        if (SteeringLabel is not null) SteeringLabel.Text = "STEERING " + Options.Steering;
-        if (SteeringGauge is not null)
-            SteeringGauge.FillAmount = Options.Steering / (float)SteeringScale.MaxSensitivity;
         foreach (var (label, text) in _labels) label.Text = text(Options);
         foreach (var (gauge, fill) in _gauges) gauge.FillAmount = fill(Options);
     }

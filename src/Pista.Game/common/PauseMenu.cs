@@ -39,6 +39,9 @@ public sealed class PauseMenu : Component
 
     public bool GhostOn => Replays.GhostBall.IsOn(Scene.Options);
 
+    /// <summary>The ghost switch's label, in the pause panel and the options panel alike.</summary>
+    public string GhostLabel => GhostOn ? "GHOST ON" : "GHOST OFF";
+
     /// <summary>A label that shows an option; it is written whenever the options change.</summary>
     public void Show(UiText label, Func<PlayerOptions, string> text) => _labels.Add((label, text));
 

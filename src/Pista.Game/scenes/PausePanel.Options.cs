@@ -50,7 +50,7 @@ public sealed partial class PausePanel
 
         rows.Add(Pair("options_switches", panel, OptionLetters,
             (OptionsShakeName, Menu.ToggleShake, ShakeText),
-            (OptionsGhostName, Menu.ToggleGhost, _ => Menu.GhostOn ? "GHOST ON" : "GHOST OFF")).Row);
+            (OptionsGhostName, Menu.ToggleGhost, _ => Menu.GhostLabel)).Row);
         rows.Add(Pair("options_picture", panel, OptionLetters,
             (QualityName, Menu.ToggleQuality, o => o.Quality switch { 1 => "QUALITY HIGH", 2 => "QUALITY LIGHT", _ => "QUALITY AUTO" }),
             (FrameCapName, Menu.NextFrameCap, o => o.FrameCap switch

@@ -91,7 +91,7 @@ internal sealed class FloorPicture
         var items = new List<object>();
         var canvases = new List<Canvas>();
         ScreenCanvases.Collect(scene, canvases);
-        foreach (var canvas in canvases) Walk(canvas.Transform, new CanvasLayout(canvas.ReferenceResolution, width, height), items);
+        foreach (var canvas in canvases) Walk(canvas.Transform, new CanvasLayout(canvas.LayoutSize, width, height), items);
         return items;
     }
 

@@ -17,7 +17,7 @@ public sealed class LandingAid : Component
     public const float SecondsAhead = 1f;
 
     /// <summary>Height of the ball's middle when it rests on a platform, and of a platform's top.</summary>
-    private const float RestingY = 1.75f;
+    private const float RestingY = generarea.BallRestingY;
     private const float PlatformTop = 1.5f;
 
     private static readonly Color OnTrack = new(1f, 0.97f, 0.82f, 0.9f);

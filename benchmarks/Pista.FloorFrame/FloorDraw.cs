@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Pista.Desktop.Rendering;
 using Pista.Engine;
 using Raylib_cs;
 using Color = Pista.Engine.Color;
@@ -103,26 +104,25 @@ internal sealed unsafe class FloorDraw : IDisposable
 
     private void SetLighting()
     {
-        var p = _picture;
-        var bottom = p.Gradient ? Bottom(p.Sky) : Rgb(p.Sky);
-        var top = p.Gradient ? Top(p.Sky) : Rgb(p.Sky);
-        Vec3("lightDir", p.LightDirection);
-        Vec3("lightColor", p.LightColor);
-        Float("ambient", p.Ambient);
-        Vec3("viewPos", p.View.Position);
-        Vec3("fogBottom", bottom);
-        Vec3("fogTop", top);
-        Float("fogStart", p.View.Far * Camera.FogStartShare);
-        Float("fogEnd", p.View.Far);
-        Float("viewportHeight", _height);
+        var l = _picture.Lighting;
+        Vec3("lightDir", l.LightDirection);
+        Vec3("lightColor", l.LightColor);
+        Float("ambient", l.Ambient);
+        Vec3("viewPos", l.ViewPosition);
+        Vec3("fogBottom", l.FogBottom);
+        Vec3("fogTop", l.FogTop);
+        Float("fogStart", l.FogStart);
+        Float("fogEnd", l.FogEnd);
+        Float("viewportHeight", l.ViewportHeight);
     }
 
     public void Frame()
     {
         var p = _picture;
         if (_smooth) Raylib.BeginTextureMode(_picture3D);
-        Raylib.ClearBackground(ToBytes(Rgb(p.Sky)));
-        if (p.Gradient) Raylib.DrawRectangleGradientV(0, 0, _width, _height, ToBytes(Top(p.Sky)), ToBytes(Bottom(p.Sky)));
+        Raylib.ClearBackground(p.Sky.WithAlpha(1f).ToRaylib());
+        if (p.Gradient)
+            Raylib.DrawRectangleGradientV(0, 0, _width, _height, BackgroundGradient.ToBytes(BackgroundGradient.Top(p.Sky)), BackgroundGradient.ToBytes(BackgroundGradient.Bottom(p.Sky)));
 
         Rlgl.DrawRenderBatchActive();
         var projection = Rlgl.GetMatrixProjection();
@@ -160,7 +160,7 @@ internal sealed unsafe class FloorDraw : IDisposable
             else if (item is FloorText t)
             {
                 fixed (byte* b = _texts[text])
-                    Raylib.DrawTextEx(t.Bold ? _bold : _regular, (sbyte*)b, _textPlaces[text], t.PixelSize, t.PixelSize * 0.01f, t.Color.ToBytes());
+                    Raylib.DrawTextEx(t.Bold ? _bold : _regular, (sbyte*)b, _textPlaces[text], t.PixelSize, t.PixelSize * 0.01f, t.Color.ToRaylib());
                 text++;
             }
         }
@@ -188,7 +188,7 @@ internal sealed unsafe class FloorDraw : IDisposable
     private static void DrawPanel(in FloorPanel panel)
     {
         var full = new Rectangle(panel.X, panel.Y, panel.Width, panel.Height);
-        var color = panel.Color.ToBytes();
+        var color = panel.Color.ToRaylib();
         if (panel.Roundness <= 0f)
         {
             Raylib.DrawRectangleRec(new Rectangle(panel.X, panel.Y + panel.Height - panel.ClipHeight, panel.ClipWidth, panel.ClipHeight), color);
@@ -204,16 +204,6 @@ internal sealed unsafe class FloorDraw : IDisposable
         Raylib.DrawRectangleRounded(full, panel.Roundness, 12, color);
         Raylib.EndScissorMode();
     }
-
-    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
-
-    private static Vector3 Bottom(Color c) => Rgb(c) * 0.86f;
-
-    private static Vector3 Top(Color c) => Rgb(c) + (Vector3.One - Rgb(c)) * 0.22f;
-
-    private static RColor ToBytes(Vector3 v) => new(
-        (byte)MathF.Round(Math.Clamp(v.X, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(v.Y, 0f, 1f) * 255f),
-        (byte)MathF.Round(Math.Clamp(v.Z, 0f, 1f) * 255f), (byte)255);
 
     private void Vec3(string name, Vector3 v)
     {
@@ -237,11 +227,4 @@ internal sealed unsafe class FloorDraw : IDisposable
             Raylib.UnloadRenderTexture(_picture3D);
         }
     }
-}
-
-internal static class FloorColors
-{
-    public static RColor ToBytes(this Color c) => new(
-        (byte)MathF.Round(Math.Clamp(c.R, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(c.G, 0f, 1f) * 255f),
-        (byte)MathF.Round(Math.Clamp(c.B, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(c.A, 0f, 1f) * 255f));
 }

@@ -25,9 +25,7 @@ internal sealed class FloorPicture
     public required CameraView View { get; init; }
     public required Color Sky { get; init; }
     public required bool Gradient { get; init; }
-    public required Vector3 LightDirection { get; init; }
-    public required Vector3 LightColor { get; init; }
-    public required float Ambient { get; init; }
+    public required FrameLighting Lighting { get; init; }
     public required List<FloorBox> Boxes { get; init; }
     public required List<FloorShadow> Shadows { get; init; }
     public required List<object> Ui { get; init; }
@@ -46,16 +44,14 @@ internal sealed class FloorPicture
             var c = batch.Key.Material.Color;
             for (int i = 0; i < batch.Count; i++) boxes.Add(new FloorBox(batch.Key.Mesh, batch.Transforms[i], new Vector4(c.R, c.G, c.B, c.A)));
         }
-        var sun = FirstLight(scene);
         var sky = camera.PostProcess is { } post && post.Shader == "background" ? post.GetColor("_Colr").WithAlpha(1f) : camera.BackgroundColor;
+        bool gradient = camera.PostProcess is not null;
         return new FloorPicture
         {
             View = view,
             Sky = sky,
-            Gradient = camera.PostProcess is not null,
-            LightDirection = sun is null ? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f)) : Vector3.Normalize(sun.Direction),
-            LightColor = sun is null ? Vector3.One : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B),
-            Ambient = sun?.Ambient ?? 0.6f,
+            Gradient = gradient,
+            Lighting = SceneRenderer.LightingFor(FirstLight(scene), view, sky, gradient, height),
             Boxes = boxes,
             Shadows = FindShadows(queue),
             Ui = UiItems(scene, width, height),
@@ -74,14 +70,8 @@ internal sealed class FloorPicture
     {
         var shadows = new List<FloorShadow>();
         foreach (var caster in queue.ShadowCasters)
-        {
-            if (!BlobShadowSurface.TryFind(caster.Position, caster.Bottom, queue.AllBounds, caster.BoundsIndex, out float surface)) continue;
-            float gap = MathF.Max(0f, caster.Bottom - surface);
-            float strength = 0.42f * Math.Clamp(1f - gap / 4f, 0f, 1f);
-            if (strength <= 0.01f) continue;
-            shadows.Add(new FloorShadow(new Vector3(caster.Position.X, surface + 0.015f, caster.Position.Z),
-                caster.Radius * 2.3f * (1f + gap * 0.12f), strength));
-        }
+            if (BlobShadowSurface.TryPlace(caster, queue.AllBounds, out var centre, out float size, out float strength))
+                shadows.Add(new FloorShadow(centre, size, strength));
         return shadows;
     }
 
@@ -91,7 +81,7 @@ internal sealed class FloorPicture
         var items = new List<object>();
         var canvases = new List<Canvas>();
         ScreenCanvases.Collect(scene, canvases);
-        foreach (var canvas in canvases) Walk(canvas.Transform, new CanvasLayout(canvas.ReferenceResolution, width, height), items);
+        foreach (var canvas in canvases) Walk(canvas.Transform, new CanvasLayout(canvas.LayoutSize, width, height), items);
         return items;
     }
 

@@ -20,6 +20,8 @@ if (!FloorOptions.TryParse(args, out var options, out string? problem))
 
 var services = new EngineServices { Random = new RandomSource(options.Seed), Log = new SilentLog(), Settings = new MemorySettingsStore() };
 var scene = SceneTable.Build(SceneTable.Default, services, new GameOptions { Level = options.Level });
+// The window tells the scene its shape before each frame: a landscape window widens the canvases' layout.
+scene.ScreenAspect = options.Width / (float)Math.Max(1, options.Height);
 scene.Frame(1f / 60f);
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -106,7 +106,7 @@ public class LevelChangeWorkTests
     [Fact]
     public void A_level_change_and_a_thousand_frames_of_play_make_no_collection()
     {
-        var play = new PlayFixture(seed: 5, level: HardestLevel, log: new DiscardingLog());
+        var play = new PlayFixture(seed: 5, level: HardestLevel, log: new SilentLog());
         for (int i = 0; i < 3; i++) ChangeLevel(play.Scene, play.Controller, play.Frame); // warm: the pools fill
         play.Rolling();
         play.Frames(60);
@@ -126,7 +126,7 @@ public class LevelChangeWorkTests
     [Fact]
     public void A_frame_of_play_looks_only_at_what_moves_and_what_is_near_the_ball()
     {
-        var play = new PlayFixture(seed: 5, level: HardestLevel, log: new DiscardingLog()).Rolling();
+        var play = new PlayFixture(seed: 5, level: HardestLevel, log: new SilentLog()).Rolling();
         var scene = play.Scene;
         int colliders = scene.Components.Count(c => c is BoxCollider);
         int moving = 0;

@@ -32,7 +32,7 @@ public static partial class StartFailureReport
         string? logPath = null;
         try
         {
-            string folder = CommandLine.Parse(args).Options?.DataDirectory is string dir ? Path.GetFullPath(dir) : DataDirectory.Default();
+            string folder = CommandLine.Parse(args).Options is { } options ? DataFolder.For(options) : DataDirectory.Default();
             using var log = new FileGameLog(folder, null, TextWriter.Null);
             foreach (var line in said.Split('\n')) log.Write(line.TrimEnd('\r'));
             logPath = log.FilePath;

@@ -63,9 +63,10 @@ public static class WindowPlacement
     public static void Save(ISettingsStore options, int width, int height, int x, int y)
     {
         if (width < MinSide || height < MinSide) return;
-        if (options.GetInt(WidthKey) != width || !options.HasKey(WidthKey)) options.SetInt(WidthKey, width);
-        if (options.GetInt(HeightKey) != height || !options.HasKey(HeightKey)) options.SetInt(HeightKey, height);
-        if (options.GetInt(XKey) != x || !options.HasKey(XKey)) options.SetInt(XKey, x);
-        if (options.GetInt(YKey) != y || !options.HasKey(YKey)) options.SetInt(YKey, y);
+        // The store writes a value only when it changed.
+        options.SetInt(WidthKey, width);
+        options.SetInt(HeightKey, height);
+        options.SetInt(XKey, x);
+        options.SetInt(YKey, y);
     }
 }

@@ -134,7 +134,7 @@ public static class WindowRunner
             // reads them; a landscape window widens the canvases' layout to its own shape.
             int screenWidth = Raylib.GetScreenWidth(), screenHeight = Raylib.GetScreenHeight();
             scene.ScreenAspect = screenWidth / (float)Math.Max(1, screenHeight);
-            var reference = ScreenCanvases.Main(scene)?.LayoutSize ?? Canvas.DefaultReferenceResolution;
+            var reference = ScreenCanvases.LayoutSize(scene);
             var layout = new CanvasLayout(reference, screenWidth, screenHeight);
             input.Update(dt, layout);
 

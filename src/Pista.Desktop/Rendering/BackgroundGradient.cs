@@ -56,7 +56,8 @@ public static class BackgroundGradient
         Rlgl.SetMatrixModelView(modelView);
     }
 
-    private static Raylib_cs.Color ToBytes(Vector3 v) => new(
+    /// <summary>An opaque colour from its red, green and blue (0–1).</summary>
+    internal static Raylib_cs.Color ToBytes(Vector3 v) => new(
         (byte)MathF.Round(Math.Clamp(v.X, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(v.Y, 0f, 1f) * 255f),
         (byte)MathF.Round(Math.Clamp(v.Z, 0f, 1f) * 255f), (byte)255);
 }

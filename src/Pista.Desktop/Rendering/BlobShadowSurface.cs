@@ -25,4 +25,21 @@ public static class BlobShadowSurface
         }
         return !float.IsNegativeInfinity(height);
     }
+
+    /// <summary>Where <paramref name="caster"/>'s shadow lies, how wide and how dark (0–1): on the highest top under it,
+    /// fainter and wider the higher the caster is above it; false when there is nothing under it or the shadow would
+    /// not show.</summary>
+    public static bool TryPlace(in ShadowCaster caster, ReadOnlySpan<Bounds> boxes, out Vector3 centre, out float size, out float strength)
+    {
+        centre = default;
+        size = 0f;
+        strength = 0f;
+        if (!TryFind(caster.Position, caster.Bottom, boxes, caster.BoundsIndex, out float surface)) return false;
+        float gap = MathF.Max(0f, caster.Bottom - surface);
+        strength = 0.42f * Math.Clamp(1f - gap / 4f, 0f, 1f);
+        if (strength <= 0.01f) return false;
+        size = caster.Radius * 2.3f * (1f + gap * 0.12f);
+        centre = new Vector3(caster.Position.X, surface + 0.015f, caster.Position.Z);
+        return true;
+    }
 }

@@ -146,9 +146,13 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
         return _sun;
     }
 
-    private FrameLighting MakeLighting(Scene scene, in CameraView view, Color backColor, bool gradient, int height)
+    private FrameLighting MakeLighting(Scene scene, in CameraView view, Color backColor, bool gradient, int height) =>
+        LightingFor(FindSun(scene), view, backColor, gradient, height);
+
+    /// <summary>What every lit surface of a frame shares: the sun (a soft light from above and behind when the scene
+    /// has none), the fog into the sky's colours, the view.</summary>
+    internal static FrameLighting LightingFor(DirectionalLight? sun, in CameraView view, Color backColor, bool gradient, int height)
     {
-        var sun = FindSun(scene);
         var dir = sun is null ? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f)) : SafeNormalize(sun.Direction);
         var color = sun is null ? new Vector3(1f) : sun.Color.Rgb();
         float ambient = sun?.Ambient ?? 0.6f;
@@ -225,14 +229,8 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
         var bounds = _queue.AllBounds;
         for (int i = 0; i < casters.Count; i++)
         {
-            var caster = casters[i];
-            if (!BlobShadowSurface.TryFind(caster.Position, caster.Bottom, bounds, caster.BoundsIndex, out float surface)) continue;
-            float gap = MathF.Max(0f, caster.Bottom - surface);
-            float strength = 0.42f * Math.Clamp(1f - gap / 4f, 0f, 1f);
-            if (strength <= 0.01f) continue;
-            float size = caster.Radius * 2.3f * (1f + gap * 0.12f);
-            var model = Matrix4x4.CreateScale(size, size, 1f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) *
-                        Matrix4x4.CreateTranslation(caster.Position.X, surface + 0.015f, caster.Position.Z);
+            if (!BlobShadowSurface.TryPlace(casters[i], bounds, out var centre, out float size, out float strength)) continue;
+            var model = Matrix4x4.CreateScale(size, size, 1f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(centre);
             _shadowMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = new Raylib_cs.Color(0, 0, 0, (int)(strength * 255f));
             Raylib.DrawMesh(_meshes.Single(MeshKind.Quad), _shadowMaterial, Matrix4x4.Transpose(model));
             DrawCalls++;

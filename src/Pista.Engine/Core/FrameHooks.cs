@@ -30,7 +30,8 @@ internal static class FrameHookTable
         return hooks;
     });
 
-    private static bool Overrides(Type type, string name)
+    /// <summary>Whether <paramref name="type"/> overrides the component hook <paramref name="name"/>.</summary>
+    internal static bool Overrides(Type type, string name)
     {
         for (var k = type; k is not null && k != typeof(Component); k = k.BaseType)
         {

@@ -36,7 +36,7 @@ public sealed class SceneTapPicker : ITapPicker
     {
         var camera = Camera.Main(scene);
         if (camera is null || !camera.IsActiveAndEnabled) return null;
-        var resolution = ScreenCanvases.Main(scene)?.LayoutSize ?? Canvas.Widened(Canvas.DefaultReferenceResolution, scene.ScreenAspect);
+        var resolution = ScreenCanvases.LayoutSize(scene);
         var (origin, direction) = PointerRay.Through(camera, resolution, point);
 
         GameObject? nearest = null;

@@ -11,6 +11,12 @@ public sealed class ConsoleLog : IGameLog
     public void Write(string line) => Console.Out.WriteLine(line);
 }
 
+/// <summary>Keeps nothing: for runs that report through their own output.</summary>
+public sealed class SilentLog : IGameLog
+{
+    public void Write(string line) { }
+}
+
 /// <summary>Keeps every line, for tests.</summary>
 public sealed class RecordingLog : IGameLog
 {

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Pista.Engine;
 
 /// <summary>The screen canvases of a scene in draw order: lower <see cref="Canvas.SortOrder"/> first, ties in scene order.
@@ -47,6 +49,11 @@ public static class ScreenCanvases
         }
         return first;
     }
+
+    /// <summary>The layout size the pointer positions are given in: the main screen canvas's, or the default
+    /// reference widened to the window's shape when the scene has no screen canvas.</summary>
+    public static Vector2 LayoutSize(Scene scene) =>
+        Main(scene)?.LayoutSize ?? Canvas.Widened(Canvas.DefaultReferenceResolution, scene.ScreenAspect);
 
     private static bool Before(Canvas a, Canvas b) =>
         a.SortOrder != b.SortOrder ? a.SortOrder < b.SortOrder : SceneOrder(a.Transform, b.Transform) < 0;

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace Pista.Engine;
 
@@ -20,14 +19,6 @@ internal static class TapHandlers
         return false;
     }
 
-    private static bool Handles(Type type) => Cache.GetOrAdd(type, static t =>
-    {
-        for (var k = t; k is not null && k != typeof(Component); k = k.BaseType)
-        {
-            var m = k.GetMethod(nameof(Component.OnTapped), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly,
-                null, Type.EmptyTypes, null);
-            if (m is not null) return true;
-        }
-        return false;
-    });
+    private static bool Handles(Type type) =>
+        Cache.GetOrAdd(type, static t => FrameHookTable.Overrides(t, nameof(Component.OnTapped)));
 }

@@ -17,7 +17,7 @@ public sealed class LateralPlanner
     private const float PadReach = jucator.PadReach;
 
     /// <summary>The finish is reached within this distance of the gate along the track.</summary>
-    public const float FinishReach = 2f;
+    public const float FinishReach = jucator.FinishReach;
 
     /// <summary>The ball is a box half this wide.</summary>
     public const float BallHalfWidth = 0.25f;

@@ -1,5 +1,6 @@
 using Pista.Engine;
 using Pista.Game.Common;
+using Pista.Game.Levels;
 using Pista.Game.Player;
 
 namespace Pista.Game.Autopilot;
@@ -13,7 +14,7 @@ public sealed class Pilot
     public const int SettleFrames = 20;
 
     /// <summary>Resting height of the ball's centre on a platform.</summary>
-    public const float RestingY = 1.75f;
+    public const float RestingY = generarea.BallRestingY;
 
     private readonly SteeringInput _hand;
     private readonly IRandomSource? _aim;

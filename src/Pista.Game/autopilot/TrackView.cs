@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Pista.Engine;
 using Pista.Game.Common;
+using Pista.Game.Player;
 
 namespace Pista.Game.Autopilot;
 
@@ -119,7 +120,7 @@ public sealed class TrackView
             {
                 HasFinish = true;
                 Finish = child.Position;
-                FinishHalfWidth = seen.HalfWidth + 0.1f;
+                FinishHalfWidth = seen.HalfWidth + jucator.FinishMargin;
             }
             else if (obj.CompareTag(Tags.CoinGroup))
             {

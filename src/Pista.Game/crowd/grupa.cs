@@ -9,6 +9,9 @@ namespace Pista.Game.Crowd;
 /// arrays: entry i of each belongs to the same element.</summary>
 public sealed partial class grupa : Component
 {
+    /// <summary>How far from the middle of the road a finger can steer the crowd object.</summary>
+    public const float SteerLimit = 2.8f;
+
     /// <summary>One degree in radians, in single precision: sin(i°) is sin(i × this).</summary>
     internal const float Degree = 0.017453292f;
 
@@ -109,7 +112,7 @@ public sealed partial class grupa : Component
         if (input.TouchCount > 0)
         {
             var d = input.FirstTouchDelta;
-            x = Math.Clamp(x + d.X / 45f, -2.8f, 2.8f);
+            x = Math.Clamp(x + d.X / 45f, -SteerLimit, SteerLimit);
             z += d.Y / 80f;
         }
         Transform.Position = new Vector3(x, p.Y, z);

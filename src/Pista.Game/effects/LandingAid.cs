@@ -17,14 +17,13 @@ public sealed class LandingAid : Component
     public const float SecondsAhead = 1f;
 
     /// <summary>Height of the ball's middle when it rests on a platform, and of a platform's top.</summary>
-    private const float RestingY = 1.75f;
+    private const float RestingY = generarea.BallRestingY;
     private const float PlatformTop = 1.5f;
 
     private static readonly Color OnTrack = new(1f, 0.97f, 0.82f, 0.9f);
     private static readonly Color OffTrack = new(1f, 0.25f, 0.2f, 0.9f);
 
     private generarea? _controller;
-    private jucator? _ball;
     private GameObject? _mark;
     private Material _markMaterial = null!;
     private Material _clearPlatform = null!;
@@ -32,9 +31,6 @@ public sealed class LandingAid : Component
     private Material? _revealedMaterial;
     private float _lastPlatformX;
     private float _platformSpeed;
-
-    /// <summary>Where the mark lies while it shows.</summary>
-    public Vector3? Landing => _mark is { ActiveSelf: true } ? _mark.Transform.Position : null;
 
     protected override void Start()
     {
@@ -51,9 +47,9 @@ public sealed class LandingAid : Component
     protected override void LateUpdate()
     {
         if (_mark is null) return;
-        if (!Component.Exists(_ball) || !_ball!.GameObject.CompareTag(Tags.Player))
-            _ball = Scene.FindWithTag(Tags.Player)?.GetComponent<jucator>();
-        if (_ball is null || _controller?.gm is not { } track || _ball.Outcome != BallOutcome.Rolling || !Predict(_ball, out var landing, out float seconds))
+        // The ball is read from the controller each frame: the shop can swap it.
+        var ball = _controller?.Ball;
+        if (ball is null || _controller!.gm is not { } track || ball.Outcome != BallOutcome.Rolling || !Predict(ball, out var landing, out float seconds))
         {
             Hide();
             return;

@@ -9,8 +9,11 @@ namespace Pista.Game.Levels;
 
 public sealed partial class generarea
 {
+    /// <summary>Height of the ball's middle when it rests on a platform.</summary>
+    public const float BallRestingY = 1.75f;
+
     /// <summary>Where the ball starts every attempt: on the start platform.</summary>
-    public static readonly Vector3 BallStartPosition = new(0f, 1.75f, 0f);
+    public static readonly Vector3 BallStartPosition = new(0f, BallRestingY, 0f);
 
     /// <summary>Where the camera starts every attempt: 4.5 behind the ball, 4 up.</summary>
     public static readonly Vector3 CameraStartPosition = new(0f, 4f, -4.5f);

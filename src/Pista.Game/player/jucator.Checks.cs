@@ -12,6 +12,12 @@ public sealed partial class jucator
     /// <summary>A jump pad throws the ball once it is this close along the track.</summary>
     public const float PadReach = 2.5f;
 
+    /// <summary>The finish is reached within this distance of the gate along the track...</summary>
+    public const float FinishReach = 2f;
+
+    /// <summary>...and within the gate's half width and this much more across it.</summary>
+    public const float FinishMargin = 0.1f;
+
     /// <summary>After every per-frame update: near misses and hits, coins, the jump pad and the finish, all by distance.</summary>
     protected override void LateUpdate()
     {
@@ -68,7 +74,7 @@ public sealed partial class jucator
         if (finis is not null && GameObject.Exists(finis.GameObject))
         {
             var p = finis.Position;
-            if (MathF.Abs(p.Z - b.Z) < 2f && MathF.Abs(p.X - b.X) < finis.Parent!.LocalScale.X * 0.5f + 0.1f)
+            if (MathF.Abs(p.Z - b.Z) < FinishReach && MathF.Abs(p.X - b.X) < finis.Parent!.LocalScale.X * 0.5f + FinishMargin)
             {
                 victorie();
                 Scene.Log.Write(LogLines.Victory);

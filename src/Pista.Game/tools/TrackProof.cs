@@ -214,7 +214,7 @@ public static class TrackProof
                 {
                     piece.GateX = c.X - p.X;
                     piece.GateZ = c.Z;
-                    piece.GateHalfWidth = s.X * 0.5f + 0.1f;
+                    piece.GateHalfWidth = s.X * 0.5f + jucator.FinishMargin;
                 }
             }
             piece.PadZ = padZ;

@@ -15,7 +15,7 @@ public static class TrackProofRun
     /// <summary>The proof of level <paramref name="level"/> built with <paramref name="seed"/>.</summary>
     public static TrackVerdict ProveOne(int level, int seed)
     {
-        var services = new EngineServices { Random = new RandomSource(seed), Settings = new MemorySettingsStore(), Log = new NoLog() };
+        var services = new EngineServices { Random = new RandomSource(seed), Settings = new MemorySettingsStore(), Log = new SilentLog() };
         var scene = MainScene.Build(services, new GameOptions { Level = level });
         scene.Frame(HeadlessHost.DefaultFrameSeconds);
         return TrackProof.Prove(scene);
@@ -67,11 +67,4 @@ public static class TrackProofRun
     }
 
     private static string Text(float v) => float.IsFinite(v) ? v.ToString("0.00", CultureInfo.InvariantCulture) : "none";
-
-    private sealed class NoLog : IGameLog
-    {
-        public void Write(string line)
-        {
-        }
-    }
 }

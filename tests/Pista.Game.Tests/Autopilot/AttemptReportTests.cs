@@ -23,7 +23,7 @@ public class AttemptReportTests
     public void The_first_attempt_reports_how_it_ended_its_points_its_coins_and_its_game_time(int seed, int level, AttemptOutcome expected)
     {
         var store = new MemorySettingsStore();
-        var services = new EngineServices { Random = new RandomSource(seed), Log = new DiscardingLog(), Settings = store, Input = new ScriptedInput() };
+        var services = new EngineServices { Random = new RandomSource(seed), Log = new SilentLog(), Settings = store, Input = new ScriptedInput() };
         var session = new AutopilotSession(services, seed);
         session.Pilot.Planner.MaxLateralSpeed = 0f;
         AttemptReport? report = null;
@@ -100,7 +100,7 @@ public class AttemptReportTests
     private static EngineServices Services(int seed) => new()
     {
         Random = new RandomSource(seed),
-        Log = new DiscardingLog(),
+        Log = new SilentLog(),
         Settings = new MemorySettingsStore(),
         Input = new ScriptedInput(),
     };

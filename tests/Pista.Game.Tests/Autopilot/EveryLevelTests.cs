@@ -19,7 +19,7 @@ public class EveryLevelTests(ITestOutputHelper output)
         var services = new EngineServices
         {
             Random = new RandomSource(seed),
-            Log = new DiscardingLog(),
+            Log = new SilentLog(),
             Settings = new MemorySettingsStore(),
             Input = new ScriptedInput(),
         };

@@ -86,7 +86,7 @@ public class NoviceTests
         var skill = PilotSkill.Named(name)!;
         var input = new ScriptedInput();
         var scene = MainScene.Build(
-            new EngineServices { Random = new RandomSource(4), Log = new DiscardingLog(), Settings = new MemorySettingsStore(), Input = input },
+            new EngineServices { Random = new RandomSource(4), Log = new SilentLog(), Settings = new MemorySettingsStore(), Input = input },
             new GameOptions { Level = 1 });
         scene.TapPicker = new SceneTapPicker();
         var slips = new CountingRandom(9);
@@ -121,7 +121,7 @@ public class NoviceTests
 
     private static string Play(int level, int seed)
     {
-        var services = new EngineServices { Random = new RandomSource(seed), Log = new DiscardingLog(), Settings = new MemorySettingsStore(), Input = new ScriptedInput() };
+        var services = new EngineServices { Random = new RandomSource(seed), Log = new SilentLog(), Settings = new MemorySettingsStore(), Input = new ScriptedInput() };
         AttemptReport? last = null;
         new AutopilotSession(services, seed, PilotSkill.Novice).Play(level, level, reset: false, r => last = r);
         return last!.ToJson();

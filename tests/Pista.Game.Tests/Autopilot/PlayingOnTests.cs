@@ -19,7 +19,7 @@ public class PlayingOnTests
         var services = new EngineServices
         {
             Random = new RandomSource(7),
-            Log = new DiscardingLog(),
+            Log = new SilentLog(),
             Settings = store,
             Input = new ScriptedInput(),
         };

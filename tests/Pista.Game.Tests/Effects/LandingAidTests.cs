@@ -19,7 +19,7 @@ public class LandingAidTests
     public void Every_jump_shows_where_it_comes_down_on_the_platform_seen_through_the_fog()
     {
         var input = new ScriptedInput();
-        var scene = MainScene.Build(new EngineServices { Random = new RandomSource(3), Log = new DiscardingLog(), Settings = new MemorySettingsStore(), Input = input },
+        var scene = MainScene.Build(new EngineServices { Random = new RandomSource(3), Log = new SilentLog(), Settings = new MemorySettingsStore(), Input = input },
             new GameOptions { Level = 0 });
         scene.TapPicker = new SceneTapPicker();
         var pilot = new Pilot(new SteeringInput(input));

@@ -83,11 +83,6 @@ internal sealed class PlayFixture
 }
 
 /// <summary>A log that keeps nothing, for measuring what the game itself allocates.</summary>
-internal sealed class DiscardingLog : IGameLog
-{
-    public void Write(string line) { }
-}
-
 internal static class PlayFixtureExtensions
 {
     /// <summary>A plain object at a world position, as a registered obstacle or coin would be.</summary>

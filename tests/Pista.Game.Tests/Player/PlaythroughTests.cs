@@ -56,7 +56,7 @@ public class PlaythroughTests
     [Fact]
     public void PlayingALevelAllocatesOnlyWhenSomethingHappens()
     {
-        var f = new PlayFixture(seed: 2, log: new DiscardingLog()).Rolling();
+        var f = new PlayFixture(seed: 2, log: new SilentLog()).Rolling();
         int frames = 0, allocating = 0;
         while (!f.Ball.victori && f.Ball.Enabled && frames < 60 * 60)
         {

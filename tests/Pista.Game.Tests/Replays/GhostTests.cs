@@ -24,7 +24,7 @@ public class GhostTests
     {
         var input = new ScriptedInput();
         var settings = new MemorySettingsStore();
-        var services = new EngineServices { Random = new RandomSource(Seed), Log = new DiscardingLog(), Settings = settings, Input = input, Records = records };
+        var services = new EngineServices { Random = new RandomSource(Seed), Log = new SilentLog(), Settings = settings, Input = input, Records = records };
         var scene = MainScene.Build(services, new GameOptions { Level = Level });
         scene.TapPicker = new SceneTapPicker();
         var pilot = new Pilot(new SteeringInput(input));
@@ -102,7 +102,7 @@ public class GhostTests
 
         public SameScene(IRecordStore records, int level, int seed)
         {
-            var services = new EngineServices { Random = new RandomSource(seed), Log = new DiscardingLog(), Settings = new MemorySettingsStore(), Input = _input, Records = records };
+            var services = new EngineServices { Random = new RandomSource(seed), Log = new SilentLog(), Settings = new MemorySettingsStore(), Input = _input, Records = records };
             Scene = MainScene.Build(services, new GameOptions { Level = level });
             Scene.TapPicker = new SceneTapPicker();
             _pilot = new Pilot(new SteeringInput(_input));

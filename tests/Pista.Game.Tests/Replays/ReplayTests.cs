@@ -18,7 +18,7 @@ public sealed class ReplayTests : IDisposable
         var services = new EngineServices
         {
             Random = new RandomSource(seed),
-            Log = new DiscardingLog(),
+            Log = new SilentLog(),
             Settings = new MemorySettingsStore(),
             Input = new ScriptedInput(),
         };
@@ -39,7 +39,7 @@ public sealed class ReplayTests : IDisposable
 
         var loaded = ReplayFile.Load(file, out string? error);
         Assert.Null(error);
-        var end = new ReplayPlayer(loaded!, new DiscardingLog()).PlayToEnd();
+        var end = new ReplayPlayer(loaded!, new SilentLog()).PlayToEnd();
 
         Assert.Equal(AttemptOutcome.Won, attempt.Outcome);
         Assert.Equal("won", recorded.End.Outcome);
@@ -53,7 +53,7 @@ public sealed class ReplayTests : IDisposable
         int steer = recorded.Frames.FindIndex(f => f.SteerAxis != 0f);
         recorded.Frames[steer] = recorded.Frames[steer] with { SteerAxis = recorded.Frames[steer].SteerAxis * 1.001f };
 
-        var end = new ReplayPlayer(recorded, new DiscardingLog()).PlayToEnd();
+        var end = new ReplayPlayer(recorded, new SilentLog()).PlayToEnd();
 
         Assert.False(end.SameAs(recorded.End));
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pista.Game.Crowd;
 
 namespace Pista.Game.Scenes.Crowd;
 
@@ -9,7 +10,7 @@ internal static class CrowdCourse
     /// <summary>The crowd object is steered within 2.8 of the middle, and a cube's place can lie up to 2.8 to either side
     /// of it (the widest cloud, 200 cubes and more): the road and its rails take in all of that, so no cube ever hangs
     /// over the edge.</summary>
-    public const float LeaderReach = 2.8f;
+    public const float LeaderReach = grupa.SteerLimit;
     public const float CloudReach = 2.8f;
     public const float HalfWidth = LeaderReach + CloudReach;
     public const float FinishZ = 100f;

@@ -26,9 +26,6 @@ public sealed class LockedBallHint : Component
     private float _shaking = -1f;
     private float _showing = -1f;
 
-    /// <summary>The card shakes now.</summary>
-    public bool Shaking => _shaking >= 0f;
-
     /// <summary>The ball cannot be chosen yet: its gauge is not full.</summary>
     public bool IsLocked => Gauge is not null && Gauge.FillAmount < 1f;
 

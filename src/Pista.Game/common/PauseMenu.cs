@@ -14,13 +14,13 @@ public sealed class PauseMenu : Component
     /// <summary>The corner button that opens the menu, hidden while the panel shows.</summary>
     public GameObject? OpenButton;
 
+    /// <summary>The pause panel's sound, shake and steering labels; like every label of an option, they are written
+    /// through <see cref="Show(UiText, Func{PlayerOptions, string})"/>.</summary>
     public UiText? SoundLabel;
 
     public UiText? ShakeLabel;
 
     public UiText? SteeringLabel;
-
-    public UiImage? SteeringGauge;
 
     /// <summary>Plays the attempt again from the start; the scene that has one wires it.</summary>
     public Action? RestartRequested;
@@ -38,6 +38,9 @@ public sealed class PauseMenu : Component
     public bool OptionsOpen => OptionsPanel is { ActiveSelf: true };
 
     public bool GhostOn => Replays.GhostBall.IsOn(Scene.Options);
+
+    /// <summary>The ghost switch's label, in the pause panel and the options panel alike.</summary>
+    public string GhostLabel => GhostOn ? "GHOST ON" : "GHOST OFF";
 
     /// <summary>A label that shows an option; it is written whenever the options change.</summary>
     public void Show(UiText label, Func<PlayerOptions, string> text) => _labels.Add((label, text));
@@ -167,11 +170,6 @@ public sealed class PauseMenu : Component
 
     private void ShowOptions()
     {
-        if (SoundLabel is not null) SoundLabel.Text = Options.Sound ? "SOUND ON" : "SOUND OFF";
-        if (ShakeLabel is not null) ShakeLabel.Text = Options.Shake ? "SHAKE ON" : "SHAKE OFF";
-        if (SteeringLabel is not null) SteeringLabel.Text = "STEERING " + Options.Steering;
-        if (SteeringGauge is not null)
-            SteeringGauge.FillAmount = Options.Steering / (float)SteeringScale.MaxSensitivity;
         foreach (var (label, text) in _labels) label.Text = text(Options);
         foreach (var (gauge, fill) in _gauges) gauge.FillAmount = fill(Options);
     }

@@ -58,9 +58,6 @@ public sealed class GhostBall : Component
 
     public static bool IsOn(ISettingsStore settings) => !settings.HasKey(OptionKey) || settings.GetInt(OptionKey) != 0;
 
-    /// <summary>Switches the ghost on or off and saves the choice.</summary>
-    public void Toggle() => Scene.Options.SetInt(OptionKey, IsOn(Scene.Options) ? 0 : 1);
-
     protected override void Start()
     {
         _controller = GameObject.GetComponent<generarea>();

@@ -25,11 +25,14 @@ public sealed partial class PausePanel
     public const string DataFolderName = "data_folder";
     public const string OptionsBackName = "options_back";
 
+    /// <summary>The options panel's switches have longer labels ("FULLSCREEN OFF"), so smaller letters.</summary>
+    private const float OptionLetters = 34f;
+
+    private static readonly Func<PlayerOptions, string> ShakeText = o => o.Shake ? "SHAKE ON" : "SHAKE OFF";
+
     private void BuildOptions(GameObject root)
     {
-        var screen = SceneUi.Image(_scene, root, "options_screen", SceneUi.Centre, Vector2.Zero, new Vector2(4000f, 4000f), Dim, 0f).GameObject;
-        screen.GetComponent<RectTransform>()!.AcceptsTaps = true;
-        screen.AddComponent<FocusBack>().Back = Menu.CloseOptions;
+        var screen = DimScreen("options_screen", root, Menu.CloseOptions);
         var panel = SceneUi.Image(_scene, screen, OptionsPanelName, SceneUi.Centre, Vector2.Zero, new Vector2(PanelWidth, 100f), Ink.WithAlpha(0.96f), 56f).GameObject;
         SceneUi.Text(_scene, panel, "title", Top, new Vector2(0f, -Padding - TitleHeight * 0.5f), new Vector2(RowWidth, TitleHeight),
             "OPTIONS", 84f, Color.White);
@@ -43,50 +46,45 @@ public sealed partial class PausePanel
         Menu.Show(music.Label, o => "MUSIC " + o.MusicVolume);
         Menu.Show(music.Gauge, o => o.MusicVolume / (float)PlayerOptions.MaxVolume);
         rows.Add(music.Row);
-        var steering = Slider("options_steering", OptionsSteeringDownName, OptionsSteeringUpName, Menu.ChangeSteering, null, panel);
-        Menu.Show(steering.Label, o => "STEERING " + o.Steering);
-        Menu.Show(steering.Gauge, o => o.Steering / (float)SteeringScale.MaxSensitivity);
-        rows.Add(steering.Row);
+        rows.Add(SteeringSlider("options_steering", OptionsSteeringDownName, OptionsSteeringUpName, panel).Row);
 
-        rows.Add(Pair("options_switches", panel,
-            (OptionsShakeName, Menu.ToggleShake, o => o.Shake ? "SHAKE ON" : "SHAKE OFF"),
-            (OptionsGhostName, Menu.ToggleGhost, _ => Menu.GhostOn ? "GHOST ON" : "GHOST OFF")));
-        rows.Add(Pair("options_picture", panel,
+        rows.Add(Pair("options_switches", panel, OptionLetters,
+            (OptionsShakeName, Menu.ToggleShake, ShakeText),
+            (OptionsGhostName, Menu.ToggleGhost, _ => Menu.GhostLabel)).Row);
+        rows.Add(Pair("options_picture", panel, OptionLetters,
             (QualityName, Menu.ToggleQuality, o => o.Quality switch { 1 => "QUALITY HIGH", 2 => "QUALITY LIGHT", _ => "QUALITY AUTO" }),
             (FrameCapName, Menu.NextFrameCap, o => o.FrameCap switch
             {
                 PlayerOptions.Vsync => "FPS VSYNC",
                 PlayerOptions.Unlimited => "FPS UNLIMITED",
                 int cap => "FPS " + cap,
-            })));
-        rows.Add(Pair("options_window", panel,
+            })).Row);
+        rows.Add(Pair("options_window", panel, OptionLetters,
             (FullscreenName, Menu.ToggleFullscreen, o => o.Fullscreen ? "FULLSCREEN ON" : "FULLSCREEN OFF"),
-            (DataFolderName, Menu.OpenDataFolder, _ => "DATA FOLDER")));
+            (DataFolderName, Menu.OpenDataFolder, _ => "DATA FOLDER")).Row);
         var back = Button(OptionsBackName, "BACK", Gold, Ink, Menu.CloseOptions, RowWidth, panel);
         back.GetComponent<RectTransform>()!.FocusFirst = true;
         rows.Add(back);
 
-        float y = Padding + TitleHeight + 14f;
-        foreach (var row in rows)
-        {
-            var rect = row.GetComponent<RectTransform>()!;
-            rect.Anchor = Top;
-            rect.AnchoredPosition = new Vector2(0f, -y - RowHeight * 0.5f);
-            y += RowPitch;
-        }
-        panel.GetComponent<RectTransform>()!.Size = new Vector2(PanelWidth, y - RowPitch + RowHeight + Padding);
+        Stack(rows, panel.GetComponent<RectTransform>()!);
         Menu.OptionsPanel = screen;
         Menu.PauseBody = _panel.GameObject;
         screen.SetActive(false);
     }
 
-    /// <summary>Two switches side by side, each labelled from the options.</summary>
-    private GameObject Pair(string rowName, GameObject parent, params (string Name, Action OnTap, Func<PlayerOptions, string> Label)[] switches)
+    /// <summary>Switches side by side, each labelled from the options; <paramref name="letterSize"/> null gives a button's
+    /// own letters.</summary>
+    private (GameObject Row, UiText[] Labels) Pair(string rowName, GameObject parent, float? letterSize,
+        params (string Name, Action OnTap, Func<PlayerOptions, string> Label)[] switches)
     {
         var (row, buttons) = SideBySide(rowName, switches.Length,
-            (i, width) => Button(switches[i].Name, "", Plain, Color.White, switches[i].OnTap, width, parent, letterSize: 34f), parent);
+            (i, width) => Button(switches[i].Name, "", Plain, Color.White, switches[i].OnTap, width, parent, letterSize), parent);
+        var labels = new UiText[buttons.Length];
         for (int i = 0; i < buttons.Length; i++)
-            Menu.Show(buttons[i].Transform.GetChild(PanelButtonSlots.Label).GameObject.GetComponent<UiText>()!, switches[i].Label);
-        return row;
+        {
+            labels[i] = buttons[i].Transform.GetChild(PanelButtonSlots.Label).GameObject.GetComponent<UiText>()!;
+            Menu.Show(labels[i], switches[i].Label);
+        }
+        return (row, labels);
     }
 }

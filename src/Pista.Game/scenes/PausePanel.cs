@@ -60,10 +60,7 @@ public sealed partial class PausePanel
         SceneUi.Image(scene, openButton.GameObject, "bar_left", SceneUi.Centre, new Vector2(-14f, 0f), new Vector2(16f, 50f), Color.White, 5f);
         SceneUi.Image(scene, openButton.GameObject, "bar_right", SceneUi.Centre, new Vector2(14f, 0f), new Vector2(16f, 50f), Color.White, 5f);
 
-        // The dimmed screen takes every tap that misses a button, so nothing under it reacts while paused.
-        var screen = SceneUi.Image(scene, root, "pause_screen", SceneUi.Centre, Vector2.Zero, new Vector2(4000f, 4000f), Dim, 0f).GameObject;
-        screen.GetComponent<RectTransform>()!.AcceptsTaps = true;
-        screen.AddComponent<FocusBack>().Back = Menu.Resume;
+        var screen = DimScreen("pause_screen", root, Menu.Resume);
         // Opaque: the panel often stands over an end screen, whose title must not show through it.
         var panel = SceneUi.Image(scene, screen, PanelName, SceneUi.Centre, new Vector2(0f, PanelTop), new Vector2(PanelWidth, 100f), Ink, 56f);
         _panel = panel.GameObject.GetComponent<RectTransform>()!;
@@ -143,18 +140,30 @@ public sealed partial class PausePanel
         Layout();
     }
 
+    private void Layout() => Stack(_rows, _panel);
+
     /// <summary>Rows stacked under the title, and the panel sized to hold them.</summary>
-    private void Layout()
+    private static void Stack(List<GameObject> rows, RectTransform panel)
     {
         float y = Padding + TitleHeight + 14f;
-        foreach (var row in _rows)
+        foreach (var row in rows)
         {
             var rect = row.GetComponent<RectTransform>()!;
             rect.Anchor = Top;
             rect.AnchoredPosition = new Vector2(0f, -y - RowHeight * 0.5f);
             y += RowPitch;
         }
-        _panel.Size = new Vector2(PanelWidth, y - RowPitch + RowHeight + Padding);
+        panel.Size = new Vector2(PanelWidth, y - RowPitch + RowHeight + Padding);
+    }
+
+    /// <summary>The dimmed screen behind a panel: it takes every tap that misses a button, so nothing under it reacts,
+    /// and Esc or the pad's B on it runs <paramref name="back"/>.</summary>
+    private GameObject DimScreen(string name, GameObject root, Action back)
+    {
+        var screen = SceneUi.Image(_scene, root, name, SceneUi.Centre, Vector2.Zero, new Vector2(4000f, 4000f), Dim, 0f).GameObject;
+        screen.GetComponent<RectTransform>()!.AcceptsTaps = true;
+        screen.AddComponent<FocusBack>().Back = back;
+        return screen;
     }
 
     private GameObject Button(string name, string label, Color fill, Color ink, Action onTap, float width, GameObject? parent = null,
@@ -173,11 +182,11 @@ public sealed partial class PausePanel
     /// <summary>The sound and shake switches side by side.</summary>
     private GameObject SwitchRow()
     {
-        var (row, switches) = SideBySide("switches", 2, (i, width) => i == 0
-            ? Button(SoundName, "", Plain, Color.White, Menu.ToggleSound, width)
-            : Button(ShakeName, "", Plain, Color.White, Menu.ToggleShake, width));
-        Menu.SoundLabel = switches[0].Transform.GetChild(PanelButtonSlots.Label).GameObject.GetComponent<UiText>();
-        Menu.ShakeLabel = switches[1].Transform.GetChild(PanelButtonSlots.Label).GameObject.GetComponent<UiText>();
+        var (row, labels) = Pair("switches", _panel.GameObject, null,
+            (SoundName, Menu.ToggleSound, o => o.Sound ? "SOUND ON" : "SOUND OFF"),
+            (ShakeName, Menu.ToggleShake, ShakeText));
+        Menu.SoundLabel = labels[0];
+        Menu.ShakeLabel = labels[1];
         return row;
     }
 
@@ -200,10 +209,18 @@ public sealed partial class PausePanel
     /// <summary>"−", the sensitivity with its gauge, "+".</summary>
     private GameObject SteeringRow()
     {
-        var (row, label, gauge) = Slider("steering", SteeringDownName, SteeringUpName, Menu.ChangeSteering, null);
+        var (row, label) = SteeringSlider("steering", SteeringDownName, SteeringUpName, _panel.GameObject);
         Menu.SteeringLabel = label;
-        Menu.SteeringGauge = gauge;
         return row;
+    }
+
+    /// <summary>The steering sensitivity's slider, its label and gauge following the options.</summary>
+    private (GameObject Row, UiText Label) SteeringSlider(string name, string downName, string upName, GameObject parent)
+    {
+        var (row, label, gauge) = Slider(name, downName, upName, Menu.ChangeSteering, null, parent);
+        Menu.Show(label, o => "STEERING " + o.Steering);
+        Menu.Show(gauge, o => o.Steering / (float)SteeringScale.MaxSensitivity);
+        return (row, label);
     }
 
     /// <summary>A row of "−", a value with its gauge, and "+": the buttons step the value by <paramref name="step"/>

@@ -32,16 +32,11 @@ public static class MainSceneGhost
         var keeper = camera.AddComponent<GhostBall>();
         keeper.Ghost = ghost;
 
-        var button = panel.AddButton(SwitchName, Label(scene.Options), () =>
-        {
-            keeper.Toggle();
-            keeper.SwitchLabel!.Text = Label(scene.Options);
-        });
+        var menu = panel.Menu;
+        var button = panel.AddButton(SwitchName, menu.GhostLabel, menu.ToggleGhost);
         keeper.SwitchLabel = button.Transform.GetChild(PanelButtonSlots.Label).GameObject.GetComponent<UiText>();
         // The options panel's ghost switch changes the same option: this label follows it.
-        panel.Menu.Show(keeper.SwitchLabel!, _ => Label(scene.Options));
+        menu.Show(keeper.SwitchLabel!, _ => menu.GhostLabel);
         return keeper;
     }
-
-    public static string Label(ISettingsStore settings) => GhostBall.IsOn(settings) ? "GHOST ON" : "GHOST OFF";
 }

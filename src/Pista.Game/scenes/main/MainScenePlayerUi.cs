@@ -27,7 +27,9 @@ public static class MainScenePlayerUi
         var prompt = AddRollPrompt(scene, canvas);
         var tut = AddStartPanel(scene, canvas, purse);
         prompt.AddComponent<ShownWhileGone>().Other = tut;
-        scene.Find(ObjectNames.ScoreCounter)!.AddComponent<HiddenUnder>().Cover = tut;
+        var counterShown = scene.Find(ObjectNames.ScoreCounter)!.AddComponent<ShownWhileGone>();
+        counterShown.Other = tut;
+        counterShown.OwnPictureToo = true;
         AddFlash(scene, canvas);
     }
 

@@ -33,7 +33,8 @@ public static class MainSceneShop
         // The panel's backdrop takes the taps that miss a card, so nothing under the shop reacts.
         panel.GetComponent<RectTransform>()!.AcceptsTaps = true;
         // Esc and pad B close the shop, as its CLOSE button does.
-        panel.AddComponent<FocusBack>().Back = () => Camera.Main(scene)?.GameObject.GetComponent<generarea>()?.CloseShop();
+        Action close = () => Camera.Main(scene)?.GameObject.GetComponent<generarea>()?.CloseShop();
+        panel.AddComponent<FocusBack>().Back = close;
 
         var prices = generarea.ShopPrices;
         var buzz = Synth.LockedBuzz();
@@ -51,7 +52,7 @@ public static class MainSceneShop
         // A ball chosen here starts from nothing: the points stay with the ball that has them.
         note.Format = "+{0} at your next finish with this ball";
         note.Source = static ball => ball.score;
-        AddCloseButton(scene, panel);
+        AddCloseButton(scene, panel, close);
         var hint = Color.White.WithAlpha(0.85f);
         SceneUi.Text(scene, panel, "indiciu", Centre, new Vector2(0f, -855f), new Vector2(1000f, 48f),
             "Reach a ball's price in coins and it unlocks.", 36f, hint);
@@ -62,14 +63,9 @@ public static class MainSceneShop
     }
 
     /// <summary>CLOSE under the cards: back to the screen that the shop was opened from, with nothing chosen.</summary>
-    private static void AddCloseButton(Scene scene, GameObject panel)
-    {
-        var size = new Vector2(400f, 100f);
-        var close = SceneUi.Image(scene, panel, CloseName, Centre, new Vector2(0f, -770f), size, Color.White.WithAlpha(0.9f), size.Y * 0.5f).GameObject;
-        close.GetComponent<RectTransform>()!.AcceptsTaps = true;
-        close.AddComponent<PanelButton>().Pressed = () => Camera.Main(scene)?.GameObject.GetComponent<generarea>()?.CloseShop();
-        SceneUi.Text(scene, close, "text", Centre, Vector2.Zero, size, "CLOSE", 50f, Palette.Ink);
-    }
+    private static void AddCloseButton(Scene scene, GameObject panel, Action close) =>
+        SceneButtons.Add<PanelButton>(scene, panel, CloseName, Centre, new Vector2(0f, -770f), new Vector2(400f, 100f), "CLOSE",
+            Color.White.WithAlpha(0.9f), Palette.Ink, 50f).Pressed = close;
 
     private static Vector2 CardPosition(int slot) => new((slot % 3 - 1) * Column, GridTop - slot / 3 * Row);
 

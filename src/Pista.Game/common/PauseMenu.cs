@@ -124,11 +124,20 @@ public sealed class PauseMenu : Component
     /// <summary>The volumes step by a tenth.</summary>
     public void ChangeEffects(int step) => Change(Options with { EffectsVolume = Volume(Options.EffectsVolume + step * 10) });
 
-    public void SetEffects(float fraction) => Change(Options with { EffectsVolume = Volume((int)MathF.Round(fraction * PlayerOptions.MaxVolume)) });
+    /// <summary>A drag on the slider calls this every frame it is held: only a new value is applied and saved.</summary>
+    public void SetEffects(float fraction)
+    {
+        int volume = Volume((int)MathF.Round(fraction * PlayerOptions.MaxVolume));
+        if (volume != Options.EffectsVolume) Change(Options with { EffectsVolume = volume });
+    }
 
     public void ChangeMusic(int step) => Change(Options with { MusicVolume = Volume(Options.MusicVolume + step * 10) });
 
-    public void SetMusic(float fraction) => Change(Options with { MusicVolume = Volume((int)MathF.Round(fraction * PlayerOptions.MaxVolume)) });
+    public void SetMusic(float fraction)
+    {
+        int volume = Volume((int)MathF.Round(fraction * PlayerOptions.MaxVolume));
+        if (volume != Options.MusicVolume) Change(Options with { MusicVolume = volume });
+    }
 
     private static int Volume(int value) => Math.Clamp(value, 0, PlayerOptions.MaxVolume);
 

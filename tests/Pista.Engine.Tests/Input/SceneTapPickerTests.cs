@@ -103,6 +103,27 @@ public class SceneTapPickerTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void In_a_landscape_window_the_ray_goes_through_the_widened_layout(bool withCanvas)
+    {
+        // Pointer positions in a wide window are given in the layout widened to the window's shape, with or without
+        // a screen canvas: a tap near the right edge reaches the box seen there.
+        var (scene, host) = NewScene();
+        scene.ScreenAspect = 16f / 9f;
+        if (withCanvas) UiFactory.CreateCanvas(scene, "screen");
+        AddCamera(scene, Vector3.Zero, Vector3.Zero);
+        float tanHalf = MathF.Tan(30f * Euler.DegToRad);
+        var box = AddBox(scene, "right", new Vector3(0.9f * tanHalf * 10f * 16f / 9f, 0f, 10f), new Vector3(0.5f));
+        var layout = Canvas.Widened(Resolution, 16f / 9f);
+
+        host.Script = (_, input) => input.TapAt(new Vector2(layout.X * 0.95f, layout.Y * 0.5f));
+        host.Step();
+
+        Assert.Equal(1, TapsOn(box));
+    }
+
+    [Theory]
     [InlineData(1.0f, 1.0f, true)]   // on the bar's diagonal
     [InlineData(1.4f, 0.0f, false)]  // inside its axis-aligned bounds, outside the bar itself
     [InlineData(-1.0f, -1.0f, true)]

@@ -267,4 +267,47 @@ public class PauseMenuTests
         Press(f, Key.Escape);
         Assert.False(menu.IsOpen);
     }
+
+    /// <summary>A panel opened by a key is worked by the keys: its ring shows at once on the control that comes first,
+    /// and the first Tab goes on from there; a panel opened by a click shows none.</summary>
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.P)]
+    [InlineData(Key.PadStart)]
+    public void A_panel_opened_by_a_key_shows_its_focus_ring_at_once(Key key)
+    {
+        var f = new PlayFixture().Rolling();
+        var navigator = f.Scene.Find(PausePanel.RootName)!.GetComponent<FocusNavigator>()!;
+        f.Frames(5);
+        Press(f, key);
+        Assert.True(Menu(f).IsOpen);
+        Assert.Equal(PausePanel.ResumeName, navigator.Focused!.Name);
+        Assert.True(navigator.RingShown);
+        Press(f, Key.Tab);
+        Assert.Equal(PausePanel.RestartName, navigator.Focused!.Name);
+
+        Press(f, Key.Escape);
+        f.Tap(PausePanel.OpenButtonName);
+        Assert.True(Menu(f).IsOpen);
+        Assert.False(navigator.RingShown);
+    }
+
+    /// <summary>F11 or Alt+Enter in the window saves fullscreen while the options panel is up: its row says so at once.</summary>
+    [Fact]
+    public void The_fullscreen_row_follows_the_window_while_the_options_panel_is_open()
+    {
+        var f = new PlayFixture();
+        f.Tap(StartScreenChoices.OptionsName);
+        var label = f.Scene.Find(PausePanel.FullscreenName)!.Transform.GetChild(PanelButtonSlots.Label).GameObject.GetComponent<UiText>()!;
+        Assert.Equal("FULLSCREEN OFF", label.Text);
+        f.Options.SetInt(PlayerOptions.FullscreenKey, 1);
+        f.Frame();
+        Assert.Equal("FULLSCREEN ON", label.Text);
+        f.Options.SetInt(PlayerOptions.FullscreenKey, 0);
+        f.Frame();
+        Assert.Equal("FULLSCREEN OFF", label.Text);
+        // The switch then turns it on, from the state the row shows.
+        f.Tap(PausePanel.FullscreenName);
+        Assert.Equal((1, "FULLSCREEN ON"), (f.Options.GetInt(PlayerOptions.FullscreenKey), label.Text));
+    }
 }

@@ -63,12 +63,24 @@ public sealed class PauseMenu : Component
     {
         // Esc goes back through the focus navigator: it closes the topmost panel, or pauses.
         var input = Scene.Input;
+        FollowWindowFullscreen();
         if (input.AttentionLost) Open();
         else if (input.IsKeyPressed(Key.P) || input.IsKeyPressed(Key.PadStart))
         {
             if (IsOpen) Resume();
             else Open();
         }
+    }
+
+    /// <summary>F11 and Alt+Enter switch fullscreen in the window, which saves it: an open options panel shows the
+    /// new state at once.</summary>
+    private void FollowWindowFullscreen()
+    {
+        if (!OptionsOpen) return;
+        bool saved = Scene.Options.GetInt(PlayerOptions.FullscreenKey) != 0;
+        if (saved == Options.Fullscreen) return;
+        Options = Options with { Fullscreen = saved };
+        ShowOptions();
     }
 
     public void Open()

@@ -310,4 +310,25 @@ public class PauseMenuTests
         f.Tap(PausePanel.FullscreenName);
         Assert.Equal((1, "FULLSCREEN ON"), (f.Options.GetInt(PlayerOptions.FullscreenKey), label.Text));
     }
+
+    /// <summary>Quiet while away is on at first; the options panel's switch turns it off and on, saves it and hands it
+    /// to the sound device, and a new start reads it back.</summary>
+    [Fact]
+    public void The_mute_away_switch_is_on_at_first_and_is_saved_and_handed_to_the_sound()
+    {
+        var options = new MemorySettingsStore();
+        var f = new PlayFixture(options: options);
+        Assert.True(f.Audio.QuietWhenAway);
+        f.Tap(StartScreenChoices.OptionsName);
+        var label = f.Scene.Find(PausePanel.QuietAwayName)!.Transform.GetChild(PanelButtonSlots.Label).GameObject.GetComponent<UiText>()!;
+        Assert.Equal("MUTE AWAY ON", label.Text);
+        f.Tap(PausePanel.QuietAwayName);
+        Assert.Equal((false, 0, "MUTE AWAY OFF"), (f.Audio.QuietWhenAway, options.GetInt(PlayerOptions.QuietAwayKey), label.Text));
+
+        var again = new PlayFixture(options: options);
+        Assert.False(again.Audio.QuietWhenAway);
+        again.Tap(StartScreenChoices.OptionsName);
+        again.Tap(PausePanel.QuietAwayName);
+        Assert.Equal((true, 1), (again.Audio.QuietWhenAway, options.GetInt(PlayerOptions.QuietAwayKey)));
+    }
 }

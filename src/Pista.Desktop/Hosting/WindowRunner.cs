@@ -137,6 +137,7 @@ public static class WindowRunner
             var reference = ScreenCanvases.LayoutSize(scene);
             var layout = new CanvasLayout(reference, screenWidth, screenHeight);
             input.Update(dt, layout);
+            audio.Away = input.WindowAway;
 
             // Keys as the input latched them: a tap shorter than a frame still counts.
             window.Apply(input.FullscreenToggled, qualityControl, pacer);

@@ -51,6 +51,9 @@ public sealed class RaylibInput : IInput
 
     public bool AttentionLost { get; private set; }
 
+    /// <summary>The window has lost the focus (after having had it) or is minimised.</summary>
+    public bool WindowAway => _attention.Away;
+
     public bool OnMenu { get; set; }
 
     /// <summary>F11 or Alt+Enter this frame; the Enter of Alt+Enter presses nothing else.</summary>

@@ -112,6 +112,8 @@ public sealed class PauseMenu : Component
 
     public void ToggleShake() => Change(Options with { Shake = !Options.Shake });
 
+    public void ToggleQuietAway() => Change(Options with { QuietAway = !Options.QuietAway });
+
     public void ChangeSteering(int step) =>
         Change(Options with { Steering = SteeringScale.ClampSensitivity(Options.Steering + step) });
 

@@ -3,7 +3,7 @@ using Pista.Engine;
 namespace Pista.Game.Common;
 
 /// <summary>The player's own options, kept in the options store beside the progress: sound on or off, the effects and
-/// music volumes, screen shake, the steering sensitivity of mouse, keys and stick, the picture quality, the frame cap
+/// music volumes, quiet while the window is away, screen shake, the steering sensitivity of mouse, keys and stick, the picture quality, the frame cap
 /// and fullscreen. A key never written reads as the default; a value out of range reads as the nearest allowed one.</summary>
 public sealed record PlayerOptions
 {
@@ -13,6 +13,9 @@ public sealed record PlayerOptions
     public const string SteeringKey = "steering";
     public const string EffectsVolumeKey = "effects_volume";
     public const string MusicVolumeKey = "music_volume";
+
+    /// <summary>1 (the default) keeps the game quiet while its window has lost the focus, 0 plays on.</summary>
+    public const string QuietAwayKey = "quiet_away";
 
     /// <summary>1 high, 2 light; absent leaves the choice to the renderer.</summary>
     public const string QualityKey = "quality";
@@ -42,6 +45,8 @@ public sealed record PlayerOptions
 
     public int MusicVolume { get; init; } = MaxVolume;
 
+    public bool QuietAway { get; init; } = true;
+
     /// <summary>0 for the renderer's own choice, else 1 high or 2 light.</summary>
     public int Quality { get; init; }
 
@@ -56,6 +61,7 @@ public sealed record PlayerOptions
         Steering = store.HasKey(SteeringKey) ? SteeringScale.ClampSensitivity(store.GetInt(SteeringKey)) : SteeringScale.DefaultSensitivity,
         EffectsVolume = store.HasKey(EffectsVolumeKey) ? Math.Clamp(store.GetInt(EffectsVolumeKey), 0, MaxVolume) : MaxVolume,
         MusicVolume = store.HasKey(MusicVolumeKey) ? Math.Clamp(store.GetInt(MusicVolumeKey), 0, MaxVolume) : MaxVolume,
+        QuietAway = !store.HasKey(QuietAwayKey) || store.GetInt(QuietAwayKey) != 0,
         Quality = store.GetInt(QualityKey) is 1 or 2 ? store.GetInt(QualityKey) : 0,
         FrameCap = Array.IndexOf(FrameCaps, store.GetInt(FrameCapKey)) >= 0 ? store.GetInt(FrameCapKey) : Vsync,
         Fullscreen = store.GetInt(FullscreenKey) != 0,
@@ -68,6 +74,7 @@ public sealed record PlayerOptions
         store.SetInt(SteeringKey, Steering);
         store.SetInt(EffectsVolumeKey, EffectsVolume);
         store.SetInt(MusicVolumeKey, MusicVolume);
+        store.SetInt(QuietAwayKey, QuietAway ? 1 : 0);
         if (Quality != 0) store.SetInt(QualityKey, Quality);
         store.SetInt(FrameCapKey, FrameCap);
         store.SetInt(FullscreenKey, Fullscreen ? 1 : 0);
@@ -81,6 +88,7 @@ public sealed record PlayerOptions
         services.Audio.Muted = !Sound;
         services.Audio.EffectsVolume = EffectsVolume / (float)MaxVolume;
         services.Audio.MusicVolume = MusicVolume / (float)MaxVolume;
+        services.Audio.QuietWhenAway = QuietAway;
         services.Vibration.Enabled = Shake;
         services.Input.SteerSensitivity = Steering;
     }

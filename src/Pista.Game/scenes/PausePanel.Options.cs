@@ -5,7 +5,7 @@ using Pista.Game.Common;
 namespace Pista.Game.Scenes;
 
 /// <summary>The options panel, over the pause panel (and opened from the start screen too): the effects and music
-/// volumes, the steering sensitivity, screen shake and the ghost, the picture quality and the frame cap, fullscreen,
+/// volumes, quiet while the window is away, the steering sensitivity, screen shake and the ghost, the picture quality and the frame cap, fullscreen,
 /// and a way to the data folder where the game log is. Every change is applied and saved at once.</summary>
 public sealed partial class PausePanel
 {
@@ -23,6 +23,9 @@ public sealed partial class PausePanel
     public const string FrameCapName = "frame_cap";
     public const string FullscreenName = "fullscreen";
     public const string DataFolderName = "data_folder";
+
+    /// <summary>Quiet while the window has lost the focus.</summary>
+    public const string QuietAwayName = "quiet_away";
     public const string OptionsBackName = "options_back";
 
     /// <summary>The options panel's switches have longer labels ("FULLSCREEN OFF"), so smaller letters.</summary>
@@ -62,6 +65,8 @@ public sealed partial class PausePanel
         rows.Add(Pair("options_window", panel, OptionLetters,
             (FullscreenName, Menu.ToggleFullscreen, o => o.Fullscreen ? "FULLSCREEN ON" : "FULLSCREEN OFF"),
             (DataFolderName, Menu.OpenDataFolder, _ => "DATA FOLDER")).Row);
+        rows.Add(Pair("options_away", panel, OptionLetters,
+            (QuietAwayName, Menu.ToggleQuietAway, o => o.QuietAway ? "MUTE AWAY ON" : "MUTE AWAY OFF")).Row);
         var back = Button(OptionsBackName, "BACK", Gold, Ink, Menu.CloseOptions, RowWidth, panel);
         back.GetComponent<RectTransform>()!.FocusFirst = true;
         rows.Add(back);

@@ -31,6 +31,9 @@ public sealed class PauseMenu : Component
     /// <summary>The pause panel's own rows, out of sight while the options panel is up.</summary>
     public GameObject? PauseBody;
 
+    /// <summary>The keys panel, over the options panel.</summary>
+    public KeyChooser? Keys;
+
     private readonly List<(UiText Label, Func<PlayerOptions, string> Text)> _labels = new();
     private readonly List<(UiImage Gauge, Func<PlayerOptions, float> Fill)> _gauges = new();
     private float _scaleBefore = 1f;
@@ -112,6 +115,9 @@ public sealed class PauseMenu : Component
 
     public void ToggleShake() => Change(Options with { Shake = !Options.Shake });
 
+    /// <summary>The player's own keys, saved and handed to the input at once.</summary>
+    public void SetKeys(KeyBindings keys) => Change(Options with { Bindings = keys });
+
     public void ToggleQuietAway() => Change(Options with { QuietAway = !Options.QuietAway });
 
     public void ChangeSteering(int step) =>
@@ -131,6 +137,7 @@ public sealed class PauseMenu : Component
 
     public void CloseOptions()
     {
+        Keys?.Close();
         OptionsPanel?.SetActive(false);
         PauseBody?.SetActive(true);
     }

@@ -17,6 +17,12 @@ public sealed record PlayerOptions
     /// <summary>1 (the default) keeps the game quiet while its window has lost the focus, 0 plays on.</summary>
     public const string QuietAwayKey = "quiet_away";
 
+    /// <summary>The player's own keys, by keyboard key number (see <see cref="KeyBindings"/>); absent is the letter.</summary>
+    public const string SteerLeftKey = "key_steer_left";
+    public const string SteerRightKey = "key_steer_right";
+    public const string PauseKey = "key_pause";
+    public const string TryAgainKey = "key_try_again";
+
     /// <summary>1 high, 2 light; absent leaves the choice to the renderer.</summary>
     public const string QualityKey = "quality";
 
@@ -47,6 +53,9 @@ public sealed record PlayerOptions
 
     public bool QuietAway { get; init; } = true;
 
+    /// <summary>The keys for steer left, steer right, pause and try again (A, D, P and R at first).</summary>
+    public KeyBindings Bindings { get; init; } = KeyBindings.Default;
+
     /// <summary>0 for the renderer's own choice, else 1 high or 2 light.</summary>
     public int Quality { get; init; }
 
@@ -65,7 +74,11 @@ public sealed record PlayerOptions
         Quality = store.GetInt(QualityKey) is 1 or 2 ? store.GetInt(QualityKey) : 0,
         FrameCap = Array.IndexOf(FrameCaps, store.GetInt(FrameCapKey)) >= 0 ? store.GetInt(FrameCapKey) : Vsync,
         Fullscreen = store.GetInt(FullscreenKey) != 0,
+        Bindings = PlayerKeys.Valid(new KeyBindings(Saved(store, SteerLeftKey, 'A'), Saved(store, SteerRightKey, 'D'), Saved(store, PauseKey, 'P'),
+            Saved(store, TryAgainKey, 'R'))),
     };
+
+    private static int Saved(ISettingsStore store, string key, int otherwise) => store.HasKey(key) ? store.GetInt(key) : otherwise;
 
     public void Save(ISettingsStore store)
     {
@@ -78,6 +91,10 @@ public sealed record PlayerOptions
         if (Quality != 0) store.SetInt(QualityKey, Quality);
         store.SetInt(FrameCapKey, FrameCap);
         store.SetInt(FullscreenKey, Fullscreen ? 1 : 0);
+        store.SetInt(SteerLeftKey, Bindings.SteerLeft);
+        store.SetInt(SteerRightKey, Bindings.SteerRight);
+        store.SetInt(PauseKey, Bindings.Pause);
+        store.SetInt(TryAgainKey, Bindings.TryAgain);
     }
 
     /// <summary>Hands the options to the devices: the sound switch and the volumes to the audio, the shake switch to
@@ -91,6 +108,7 @@ public sealed record PlayerOptions
         services.Audio.QuietWhenAway = QuietAway;
         services.Vibration.Enabled = Shake;
         services.Input.SteerSensitivity = Steering;
+        services.Input.KeyBindings = Bindings;
     }
 
     /// <summary>Copies the options that an older version kept in the progress store into an options store that has

@@ -66,7 +66,8 @@ public sealed partial class PausePanel
             (FullscreenName, Menu.ToggleFullscreen, o => o.Fullscreen ? "FULLSCREEN ON" : "FULLSCREEN OFF"),
             (DataFolderName, Menu.OpenDataFolder, _ => "DATA FOLDER")).Row);
         rows.Add(Pair("options_away", panel, OptionLetters,
-            (QuietAwayName, Menu.ToggleQuietAway, o => o.QuietAway ? "MUTE AWAY ON" : "MUTE AWAY OFF")).Row);
+            (QuietAwayName, Menu.ToggleQuietAway, o => o.QuietAway ? "MUTE AWAY ON" : "MUTE AWAY OFF"),
+            (KeysName, () => Menu.Keys?.Open(), _ => "KEYS")).Row);
         var back = Button(OptionsBackName, "BACK", Gold, Ink, Menu.CloseOptions, RowWidth, panel);
         back.GetComponent<RectTransform>()!.FocusFirst = true;
         rows.Add(back);
@@ -75,6 +76,7 @@ public sealed partial class PausePanel
         Menu.OptionsPanel = screen;
         Menu.PauseBody = _panel.GameObject;
         screen.SetActive(false);
+        BuildKeys(root, screen);
     }
 
     /// <summary>Switches side by side, each labelled from the options; <paramref name="letterSize"/> null gives a button's

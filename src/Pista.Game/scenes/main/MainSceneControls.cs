@@ -79,6 +79,10 @@ public static class MainSceneControls
         // child 1 the label.
         var icon = SceneUi.Image(scene, button, "icon", new Vector2(0f, 0.5f), new Vector2(75f, 0f), new Vector2(70f, 70f), Palette.Ink, 35f);
         var key = SceneUi.Text(scene, icon.GameObject, "key", Centre, Vector2.Zero, new Vector2(70f, 70f), "R", 44f, Palette.Gold);
+        // The player's own try-again key.
+        var keyHint = key.GameObject.AddComponent<KeyHint>();
+        keyHint.Text = static keys => PlayerKeys.CapName(keys.TryAgain);
+        keyHint.CapWidth = 64f;
         var label = SceneUi.Text(scene, button, "text", Centre, new Vector2(30f, 0f), BigButton, "TRY AGAIN", 64f, Palette.Ink);
         ChildSlot.Check(icon.GameObject, TryAgainSlots.Icon);
         ChildSlot.Check(key.GameObject, TryAgainSlots.IconKey);

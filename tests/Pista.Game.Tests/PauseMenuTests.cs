@@ -331,4 +331,65 @@ public class PauseMenuTests
         again.Tap(PausePanel.QuietAwayName);
         Assert.Equal((true, 1), (again.Audio.QuietWhenAway, options.GetInt(PlayerOptions.QuietAwayKey)));
     }
+
+    /// <summary>TEXT steps through 100, 125 and 150 % and stops at its ends; the size is saved, grows the panels at once
+    /// and is read back at the next start.</summary>
+    [Fact]
+    public void The_text_size_steps_through_its_three_sizes_and_grows_the_panels()
+    {
+        var options = new MemorySettingsStore();
+        var f = new PlayFixture(options: options);
+        f.Tap(StartScreenChoices.OptionsName);
+        var panel = f.Scene.Find(PausePanel.OptionsPanelName)!.GetComponent<RectTransform>()!;
+        float width = panel.GetScreenRect().Size.X;
+        f.Tap(PausePanel.TextSizeDownName);
+        Assert.Equal((100, 1f), (PlayerOptions.Read(options).TextSize, f.Scene.TextScale));
+        f.Tap(PausePanel.TextSizeUpName);
+        Assert.Equal((125, 1.25f), (options.GetInt(PlayerOptions.TextSizeKey), f.Scene.TextScale));
+        Assert.Equal(width * 1.25f, panel.GetScreenRect().Size.X, 1);
+        f.Tap(PausePanel.TextSizeUpName);
+        f.Tap(PausePanel.TextSizeUpName);
+        Assert.Equal(150, options.GetInt(PlayerOptions.TextSizeKey));
+        Assert.Equal("TEXT 150%", f.Scene.Find("text_size_value")!.GetComponent<UiText>()!.Text);
+        Assert.Equal(1.5f, new PlayFixture(options: options).Scene.TextScale);
+    }
+
+    /// <summary>At every text size, portrait and landscape, every control of the start screen, the pause menu, the options
+    /// and the keys panels stays whole on the screen.</summary>
+    [Theory]
+    [InlineData(100, 540f / 960f)]
+    [InlineData(125, 540f / 960f)]
+    [InlineData(150, 540f / 960f)]
+    [InlineData(150, 4f / 5f)]
+    [InlineData(150, 1280f / 720f)]
+    public void At_every_text_size_the_controls_stay_on_the_screen(int size, float aspect)
+    {
+        var options = new MemorySettingsStore();
+        options.SetInt(PlayerOptions.TextSizeKey, size);
+        var f = new PlayFixture(options: options);
+        f.Scene.ScreenAspect = aspect;
+        var navigator = f.Scene.Find(PausePanel.RootName)!.GetComponent<FocusNavigator>()!;
+        void AllOnScreen(string screen)
+        {
+            f.Frame();
+            float width = Canvas.Widened(Canvas.DefaultReferenceResolution, aspect).X;
+            Assert.NotEmpty(navigator.Controls);
+            foreach (var control in navigator.Controls)
+            {
+                var (min, extent) = control.GetComponent<RectTransform>()!.GetScreenRect();
+                if (extent.X >= width) continue; // a full-screen control
+                Assert.True(min.X >= -0.5f && min.Y >= -0.5f && min.X + extent.X <= width + 0.5f && min.Y + extent.Y <= 1920.5f,
+                    $"{screen}: {control.Name} at {min} {extent}");
+            }
+        }
+        AllOnScreen("start");
+        f.Tap(StartScreenChoices.OptionsName);
+        AllOnScreen("options");
+        f.Tap(PausePanel.KeysName);
+        AllOnScreen("keys");
+        f.Tap(PausePanel.KeysBackName);
+        f.Tap(PausePanel.OptionsBackName);
+        f.Tap(PausePanel.OpenButtonName);
+        AllOnScreen("pause");
+    }
 }

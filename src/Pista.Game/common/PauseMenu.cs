@@ -59,6 +59,7 @@ public sealed class PauseMenu : Component
     {
         Options = PlayerOptions.Read(Scene.Options);
         Options.ApplyTo(Scene.Services);
+        Scene.TextScale = Options.TextScale;
         ShowOptions();
     }
 
@@ -117,6 +118,13 @@ public sealed class PauseMenu : Component
 
     /// <summary>The player's own keys, saved and handed to the input at once.</summary>
     public void SetKeys(KeyBindings keys) => Change(Options with { Bindings = keys });
+
+    /// <summary>The text size steps through 100, 125 and 150 per cent.</summary>
+    public void ChangeTextSize(int step)
+    {
+        int at = Math.Clamp(Array.IndexOf(PlayerOptions.TextSizes, Options.TextSize) + step, 0, PlayerOptions.TextSizes.Length - 1);
+        Change(Options with { TextSize = PlayerOptions.TextSizes[at] });
+    }
 
     public void ToggleQuietAway() => Change(Options with { QuietAway = !Options.QuietAway });
 
@@ -195,6 +203,7 @@ public sealed class PauseMenu : Component
         Options = options;
         options.Save(Scene.Options);
         options.ApplyTo(Scene.Services);
+        Scene.TextScale = options.TextScale;
         ShowOptions();
     }
 

@@ -23,6 +23,12 @@ public sealed record PlayerOptions
     public const string PauseKey = "key_pause";
     public const string TryAgainKey = "key_try_again";
 
+    /// <summary>The size of every screen text and panel, in per cent of the layout as designed: one of
+    /// <see cref="TextSizes"/>.</summary>
+    public const string TextSizeKey = "text_size";
+
+    public static readonly int[] TextSizes = [100, 125, 150];
+
     /// <summary>1 high, 2 light; absent leaves the choice to the renderer.</summary>
     public const string QualityKey = "quality";
 
@@ -53,6 +59,11 @@ public sealed record PlayerOptions
 
     public bool QuietAway { get; init; } = true;
 
+    public int TextSize { get; init; } = 100;
+
+    /// <summary>The text size as the UI's growth factor.</summary>
+    public float TextScale => TextSize / 100f;
+
     /// <summary>The keys for steer left, steer right, pause and try again (A, D, P and R at first).</summary>
     public KeyBindings Bindings { get; init; } = KeyBindings.Default;
 
@@ -71,6 +82,7 @@ public sealed record PlayerOptions
         EffectsVolume = store.HasKey(EffectsVolumeKey) ? Math.Clamp(store.GetInt(EffectsVolumeKey), 0, MaxVolume) : MaxVolume,
         MusicVolume = store.HasKey(MusicVolumeKey) ? Math.Clamp(store.GetInt(MusicVolumeKey), 0, MaxVolume) : MaxVolume,
         QuietAway = !store.HasKey(QuietAwayKey) || store.GetInt(QuietAwayKey) != 0,
+        TextSize = Array.IndexOf(TextSizes, store.GetInt(TextSizeKey)) >= 0 ? store.GetInt(TextSizeKey) : 100,
         Quality = store.GetInt(QualityKey) is 1 or 2 ? store.GetInt(QualityKey) : 0,
         FrameCap = Array.IndexOf(FrameCaps, store.GetInt(FrameCapKey)) >= 0 ? store.GetInt(FrameCapKey) : Vsync,
         Fullscreen = store.GetInt(FullscreenKey) != 0,
@@ -88,6 +100,7 @@ public sealed record PlayerOptions
         store.SetInt(EffectsVolumeKey, EffectsVolume);
         store.SetInt(MusicVolumeKey, MusicVolume);
         store.SetInt(QuietAwayKey, QuietAway ? 1 : 0);
+        store.SetInt(TextSizeKey, TextSize);
         if (Quality != 0) store.SetInt(QualityKey, Quality);
         store.SetInt(FrameCapKey, FrameCap);
         store.SetInt(FullscreenKey, Fullscreen ? 1 : 0);

@@ -22,6 +22,7 @@ public sealed partial class PausePanel
         var chooser = root.AddComponent<KeyChooser>();
         var screen = DimScreen("keys_screen", root, chooser.Close);
         var panel = SceneUi.Image(_scene, screen, KeysPanelName, SceneUi.Centre, Vector2.Zero, new Vector2(PanelWidth, 100f), Ink.WithAlpha(0.96f), 56f).GameObject;
+        SceneUi.Grows(panel);
         SceneUi.Text(_scene, panel, "title", Top, new Vector2(0f, -Padding - TitleHeight * 0.5f), new Vector2(RowWidth, TitleHeight),
             "KEYS", 84f, Color.White);
 

@@ -23,6 +23,8 @@ public sealed partial class PausePanel
     public const string FrameCapName = "frame_cap";
     public const string FullscreenName = "fullscreen";
     public const string DataFolderName = "data_folder";
+    public const string TextSizeDownName = "text_size_down";
+    public const string TextSizeUpName = "text_size_up";
 
     /// <summary>Quiet while the window has lost the focus.</summary>
     public const string QuietAwayName = "quiet_away";
@@ -37,6 +39,7 @@ public sealed partial class PausePanel
     {
         var screen = DimScreen("options_screen", root, Menu.CloseOptions);
         var panel = SceneUi.Image(_scene, screen, OptionsPanelName, SceneUi.Centre, Vector2.Zero, new Vector2(PanelWidth, 100f), Ink.WithAlpha(0.96f), 56f).GameObject;
+        SceneUi.Grows(panel);
         SceneUi.Text(_scene, panel, "title", Top, new Vector2(0f, -Padding - TitleHeight * 0.5f), new Vector2(RowWidth, TitleHeight),
             "OPTIONS", 84f, Color.White);
 
@@ -50,6 +53,10 @@ public sealed partial class PausePanel
         Menu.Show(music.Gauge, o => o.MusicVolume / (float)PlayerOptions.MaxVolume);
         rows.Add(music.Row);
         rows.Add(SteeringSlider("options_steering", OptionsSteeringDownName, OptionsSteeringUpName, panel).Row);
+        var text = Slider("text_size", TextSizeDownName, TextSizeUpName, Menu.ChangeTextSize, null, panel);
+        Menu.Show(text.Label, o => "TEXT " + o.TextSize + "%");
+        Menu.Show(text.Gauge, o => (Array.IndexOf(PlayerOptions.TextSizes, o.TextSize) + 1) / (float)PlayerOptions.TextSizes.Length);
+        rows.Add(text.Row);
 
         rows.Add(Pair("options_switches", panel, OptionLetters,
             (OptionsShakeName, Menu.ToggleShake, ShakeText),

@@ -73,6 +73,8 @@ public static class MainSceneControls
         var rect = button.GetComponent<RectTransform>()!;
         rect.AcceptsTaps = true;
         rect.FocusFirst = true;
+        // It stands on the loss screen, so it grows with it.
+        rect.GrowsAlong = scene.Find(LossScreenName)?.GetComponent<RectTransform>();
         button.AddComponent<BoxCollider>().IsTrigger = true;
         button.AddComponent<butoane>();
         // Child 0 is the icon that the best-score step switches on with the button: the R key that does the same;
@@ -126,6 +128,7 @@ public static class MainSceneControls
         var link = Button(scene, canvas, ObjectNames.LinkButton, new Vector2(190f, 90f), new Vector2(300f, 80f),
             Color.White.WithAlpha(0.18f), "PRIVACY", 38f, Color.White);
         link.GetComponent<RectTransform>()!.Anchor = Vector2.Zero;
+        SceneUi.Grows(link);
         link.GetComponent<butoane>()!.LinkAddress = address;
     }
 

@@ -30,6 +30,8 @@ public static class MainSceneShop
         var panel = SceneUi.Image(scene, shop, "panou_sfere", Centre, Vector2.Zero, new Vector2(4000f, 4000f),
             new Color(0.08f, 0.09f, 0.16f, 0.9f), 0f).GameObject;
         ChildSlot.Check(panel, ShopSlots.Panel);
+        // The shop fills the screen: it grows with the text size only as far as a wider screen leaves room.
+        SceneUi.Grows(panel);
         // The panel's backdrop takes the taps that miss a card, so nothing under the shop reacts.
         panel.GetComponent<RectTransform>()!.AcceptsTaps = true;
         // Esc and pad B close the shop, as its CLOSE button does.

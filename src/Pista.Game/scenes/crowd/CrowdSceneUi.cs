@@ -31,7 +31,7 @@ internal sealed class CrowdSceneUi
             SceneTable.Default, Color.White.WithAlpha(0.85f), CrowdSceneLook.Ink, 44f);
 
         var hint = SceneUi.Text(scene, canvas, "hint", Bottom, new Vector2(0f, 170f), new Vector2(1000f, 250f),
-            "Drag to steer the crowd.\nGreen gates add 50 cubes;\nred blocks knock cubes out,\npurple bars take a life.", 50f, CrowdSceneLook.Ink);
+            "Drag to steer the crowd.\nSee-through +50 gates add 50 cubes;\nsolid red blocks knock cubes out,\nstriped purple bars take a life.", 46f, CrowdSceneLook.Ink);
         hint.Bold = false;
         SceneUi.Grows(hint);
         // The counter and the link back stand close under the top edge: each grows a little only.

@@ -392,4 +392,31 @@ public class PauseMenuTests
         f.Tap(PausePanel.OpenButtonName);
         AllOnScreen("pause");
     }
+
+    /// <summary>The loss screen grows as a whole, and TRY AGAIN, kept beside it, grows with it: it stays on the panel,
+    /// clear of the best score over it.</summary>
+    [Theory]
+    [InlineData(100)]
+    [InlineData(125)]
+    [InlineData(150)]
+    public void Try_again_grows_with_the_loss_screen_it_stands_on(int size)
+    {
+        var options = new MemorySettingsStore();
+        options.SetInt(PlayerOptions.TextSizeKey, size);
+        var f = new PlayFixture(options: options);
+        var screens = f.Scene.Find(ObjectNames.EndScreens)!.Transform;
+        Transform Child(Transform parent, string name)
+        {
+            for (int i = 0; i < parent.ChildCount; i++)
+                if (parent.GetChild(i).GameObject.Name == name) return parent.GetChild(i);
+            throw new InvalidOperationException(name);
+        }
+        var loss = Child(screens, MainSceneControls.LossScreenName);
+        var panel = Child(loss, MainSceneControls.EndPanelName).GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        var best = Child(Child(loss, MainSceneControls.EndPanelName), ObjectNames.BestScoreLabel).GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        var button = f.Scene.Find(ObjectNames.TryAgainButton)!.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(button.Min.Y >= panel.Min.Y && button.Min.Y + button.Size.Y <= panel.Min.Y + panel.Size.Y, "TRY AGAIN off its panel");
+        Assert.True(button.Min.Y + button.Size.Y <= best.Min.Y + 1f, $"TRY AGAIN {button} over the best score {best}");
+        Assert.True(panel.Size.X > 900f * (size == 100 ? 0.99f : 1.1f));
+    }
 }

@@ -74,7 +74,7 @@ public static class MainSceneControls
         rect.AcceptsTaps = true;
         rect.FocusFirst = true;
         // It stands on the loss screen, so it grows with it.
-        rect.GrowsAlong = scene.Find(LossScreenName)?.GetComponent<RectTransform>();
+        rect.GrowsAlong = ChildNamed(scene.Find(ObjectNames.EndScreens)!, LossScreenName).GetComponent<RectTransform>();
         button.AddComponent<BoxCollider>().IsTrigger = true;
         button.AddComponent<butoane>();
         // Child 0 is the icon that the best-score step switches on with the button: the R key that does the same;

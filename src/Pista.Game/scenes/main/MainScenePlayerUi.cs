@@ -49,6 +49,8 @@ public static class MainScenePlayerUi
         var counter = SceneUi.Grows(SceneUi.Image(scene, canvas, ObjectNames.ScoreCounter, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(125f, 100f), Palette.Ink.WithAlpha(0.45f), 50f));
         var rect = counter.GameObject.GetComponent<RectTransform>()!;
         rect.Pivot = new Vector2(1f, 1f);
+        // Over the level bar's badge in the corner: it grows a little only.
+        rect.GrowthLimit = 1.1f;
         SceneUi.Image(scene, counter.GameObject, "coin_icon", new Vector2(0f, 0.5f), new Vector2(-6f, 0f), new Vector2(70f, 70f), Palette.Gold, 35f);
         var text = counter.GameObject.AddComponent<UiText>();
         // Purse plus score from the first frame on; the ball keeps it up to date once it rolls.
@@ -70,7 +72,10 @@ public static class MainScenePlayerUi
         var pill = SceneUi.Image(scene, holder, "castig", Centre, new Vector2(0f, MainSceneControls.EndPanelY + 10f), new Vector2(175f, 100f), Palette.Gold, 50f);
         ChildSlot.Check(pill.GameObject, PopupSlots.CoinGainPill);
         // It stands on the victory screen's panel, so it grows with the screen.
-        pill.GameObject.GetComponent<RectTransform>()!.GrowsAlong = scene.Find(MainSceneControls.VictoryScreenName)?.GetComponent<RectTransform>();
+        var screens = scene.Find(ObjectNames.EndScreens)!.Transform;
+        for (int i = 0; i < screens.ChildCount; i++)
+            if (screens.GetChild(i).GameObject.Name == MainSceneControls.VictoryScreenName)
+                pill.GameObject.GetComponent<RectTransform>()!.GrowsAlong = screens.GetChild(i).GameObject.GetComponent<RectTransform>();
         var text = pill.GameObject.AddComponent<UiText>();
         text.Text = "+0";
         text.FontSize = 66f;

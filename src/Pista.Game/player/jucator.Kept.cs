@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Pista.Engine;
 using Pista.Game.Common;
+using Pista.Game.Levels;
 
 namespace Pista.Game.Player;
 
@@ -17,7 +18,7 @@ public sealed partial class jucator
 
     /// <summary>Shows purse plus score minus <paramref name="pel"/> without changing anything else.</summary>
     public void setarea_scorului_pierdere(int pel) =>
-        text!.Text = (Scene.Settings.GetInt(SavedKeys.Purse) + score - pel).ToString();
+        text!.Text = Progress.Add(M.Progress.CounterTotal(score), -pel).ToString();
 
     /// <summary>Hides the first two children of <paramref name="g"/> after a zero wait.</summary>
     public IEnumerator destr(GameObject g)

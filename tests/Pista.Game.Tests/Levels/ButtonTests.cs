@@ -21,11 +21,11 @@ public class ButtonTests
             f.Scene.Routines.Count, f.Screen(), Camera.Main(f.Scene)!.FarClip, ball.IsDestroyed);
     }
 
-    /// <summary>The scene on the start screen with a shop purse of 200 and a button of the given name on the canvas.</summary>
+    /// <summary>The scene on the start screen with a purse that unlocks every ball and a button of the given name on the canvas.</summary>
     private static (PlayFixture, GameObject) WithButton(string name)
     {
         var store = new MemorySettingsStore();
-        store.SetInt("coinuri", 200);
+        store.SetInt("coinuri", 6000);
         var f = new PlayFixture(seed: 3, store: store);
         var button = f.Scene.CreateObject(name, f.Scene.Find("Canvas")!.Transform);
         // A sphere button needs its gauge (child 0, child 0) and its panel's selection marker (sibling 9).

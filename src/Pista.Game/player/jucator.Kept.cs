@@ -7,9 +7,19 @@ using Pista.Game.Levels;
 namespace Pista.Game.Player;
 
 /// <summary>What the design keeps on the ball and nothing in the game uses: a spare object, a limit and a point,
-/// a score display that leaves some points out, and a routine that hides an object's first two children.</summary>
+/// a score display that leaves some points out, and a routine that hides an object's first two children; and, private,
+/// the pointer's current and past positions (the steering reads one sideways axis instead) and the current place,
+/// which the start step writes and nothing reads.</summary>
 public sealed partial class jucator
 {
+#pragma warning disable CS0169 // kept by the design, never read or written
+    private Vector2 ac_pos;
+
+    private Vector2 trec_pos;
+#pragma warning restore CS0169
+
+    private Vector3 curent;
+
     public GameObject? part;
 
     public float lim;

@@ -36,18 +36,12 @@ public sealed partial class jucator : Component
 
     internal int ind_poz_z;
 
-    internal Vector2 ac_pos;
-
-    internal Vector2 trec_pos;
-
     private Vector2 delta_pos;
 
     internal bool p_miscare;
 
     /// <summary>Forward speed in units per second.</summary>
     public float puterea;
-
-    private Vector3 curent;
 
     internal Vector3 scop;
 

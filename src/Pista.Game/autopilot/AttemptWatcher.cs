@@ -35,8 +35,8 @@ public sealed class AttemptWatcher
         _scene = scene;
         _seed = seed;
         _framesPerPlatform = framesPerPlatform;
-        _ball = scene.FindWithTag(Tags.Player)!.GetComponent<jucator>()!;
         _controller = Camera.Main(scene)!.GameObject.GetComponent<generarea>()!;
+        _ball = _controller.Ball!;
         _model = _controller.Model!;
         PurseBefore = _model.Progress.Purse;
         _model.Changed += OnModelChanged;

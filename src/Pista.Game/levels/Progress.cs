@@ -72,12 +72,23 @@ public sealed class Progress
         _store.SetInt(SavedKeys.CarriedPoints, points);
     }
 
-    /// <summary>Whether a ball of price <paramref name="price"/> is unlocked: its shop gauge (the purse over the price)
-    /// is full.</summary>
-    public bool Unlocks(int price) => price == 0 || 1f / price * Purse >= 1f;
+    /// <summary>The purse that the shop's gauges show: as it was when the shop last opened (0 before it first opens).</summary>
+    public int ShopPurse { get; private set; }
 
-    /// <summary>The shop gauge of a ball of price <paramref name="price"/>.</summary>
-    public float GaugeFill(int price) => price == 0 ? 1f : 1f / price * Purse;
+    /// <summary>The shop opens: its gauges show the purse of now.</summary>
+    internal void OpenShop()
+    {
+        ShopPurse = Purse;
+        _model.Tell(ModelChange.Purse);
+    }
+
+    /// <summary>Whether a ball of price <paramref name="price"/> can be chosen: its shop gauge (the purse at the shop's
+    /// opening over the price, in single precision) is full. The free ball always can.</summary>
+    public bool Unlocks(int price) => GaugeFill(price) >= 1f;
+
+    /// <summary>The shop gauge of a ball of price <paramref name="price"/>; for every price it reaches exactly 1 when the
+    /// purse equals the price.</summary>
+    public float GaugeFill(int price) => price == 0 ? 1f : 1f / price * ShopPurse;
 
     /// <summary>A sum of points that stops at the ends of the number range rather than wrapping round.</summary>
     public static int Add(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);

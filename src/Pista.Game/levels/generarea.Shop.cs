@@ -15,9 +15,9 @@ public sealed partial class generarea
     {
         RememberScreenUnderShop();
         PlayEndScreensRest();
-        var panel = sfere!.Transform.GetChild(ShopSlots.Panel);
-        panel.GameObject.SetActive(true);
+        ShopPanel!.SetActive(true);
         // The first ball is free: its gauge is always full.
+        M.Progress.OpenShop();
         for (int k = 1; k < ShopGauges.Length; k++) ShopGauges[k].FillAmount = M.Progress.GaugeFill(preturile[k]);
         // The loss screen goes under the shop, and TRY AGAIN with it.
         M.Attempt.ShowTryAgain(false);
@@ -32,8 +32,7 @@ public sealed partial class generarea
         if (!M.Progress.Unlocks(preturile[n - 1])) return;
         bool v = M.Attempt.Won;
 
-        var marker = s.Transform.Parent!.GetChild(ShopSlots.SelectionMarker).GameObject;
-        PlaceOnto(marker, s);
+        PlaceOnto(ShopMarker!, s);
 
         var follow = GameObject.GetComponent<miscare_camera>()!;
         follow.Enabled = false;
@@ -44,7 +43,7 @@ public sealed partial class generarea
         M.Attempt.DropCarried();
         var clone = Scene.Instantiate(sferele[n - 1], BallStartPosition, Quaternion.Identity);
         clone.GetComponent<BallComponent>()!.Enabled = false;
-        sfere!.Transform.GetChild(ShopSlots.Panel).GameObject.SetActive(false);
+        ShopPanel!.SetActive(false);
         _screenUnderShop = null;
         follow.g = clone.Transform;
         jucator = clone;
@@ -65,7 +64,7 @@ public sealed partial class generarea
     private (string State, float Time)? _screenUnderShop;
 
     /// <summary>Whether the shop's panel is showing.</summary>
-    public bool ShopIsOpen => sfere is not null && sfere.Transform.GetChild(ShopSlots.Panel).GameObject.ActiveSelf;
+    public bool ShopIsOpen => ShopPanel is { ActiveSelf: true };
 
     /// <summary>Closes the shop with nothing chosen and brings back the screen it was opened from: the victory screen
     /// with NEXT LEVEL, or the loss screen with TRY AGAIN (or where the loss screen had got to, if it had not settled).
@@ -73,7 +72,7 @@ public sealed partial class generarea
     public void CloseShop()
     {
         if (!ShopIsOpen) return;
-        sfere!.Transform.GetChild(ShopSlots.Panel).GameObject.SetActive(false);
+        ShopPanel!.SetActive(false);
         if (_screenUnderShop is not { } under) return;
         _screenUnderShop = null;
         // A settled screen comes back settled: a state played from past its end runs its last moment again (for the

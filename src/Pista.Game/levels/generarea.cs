@@ -87,7 +87,12 @@ public sealed partial class generarea : Component
     /// <summary>The end screens' animation, which the transitions put back to rest (handed by the scene builder).</summary>
     public Animator? EndScreens;
 
-    /// <summary>The shop's gauge fills by card, handed by the scene builder.</summary>
+    /// <summary>The shop's panel (child 0 of <see cref="sfere"/>), its selection marker and its gauge fills by card,
+    /// handed by the scene builder.</summary>
+    public GameObject? ShopPanel;
+
+    public GameObject? ShopMarker;
+
     public UiImage[] ShopGauges = [];
 
     /// <summary>The catalogue row that the current level plays (the level itself for 0 to 100).</summary>

@@ -28,13 +28,19 @@ public class ButtonTests
         store.SetInt("coinuri", 6000);
         var f = new PlayFixture(seed: 3, store: store);
         var button = f.Scene.CreateObject(name, f.Scene.Find("Canvas")!.Transform);
-        // A sphere button needs its gauge (child 0, child 0) and its panel's selection marker (sibling 9).
+        // A card's gauge (child 0, child 0; also the roll button's prompt) and its panel's selection marker (sibling 9).
         var gauge = f.Scene.CreateObject("bara", button.Transform);
-        f.Scene.CreateObject("indicator", gauge.Transform).AddComponent<UiImage>().FillAmount = 1f;
+        f.Scene.CreateObject("indicator", gauge.Transform).AddComponent<UiImage>();
         for (int i = f.Scene.Find("Canvas")!.Transform.ChildCount; i <= 10; i++) f.Scene.CreateObject("spacer", f.Scene.Find("Canvas")!.Transform);
         button.AddComponent<Animator>();
         button.AddComponent<BoxCollider>().IsTrigger = true;
         button.AddComponent<butoane>().LinkAddress = "https://pista.example/privacy";
+        // A sphere is chosen in the shop once it has been open with that purse.
+        if (butoane.IsSphereButton(name))
+        {
+            f.Controller.alegerea_sferelor();
+            f.Controller.CloseShop();
+        }
         f.Frame();
         return (f, button);
     }

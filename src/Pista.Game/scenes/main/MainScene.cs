@@ -74,6 +74,8 @@ public static class MainScene
         controller.Model = model;
         controller.EndScreens = endScreens;
         controller.ShopGauges = gauges;
+        controller.ShopPanel = shop.Transform.GetChild(ShopSlots.Panel).GameObject;
+        controller.ShopMarker = controller.ShopPanel.Transform.GetChild(ShopSlots.SelectionMarker).GameObject;
         controller.sferele = skins;
         controller.sfere = shop;
         controller.plus_coinuri = scene.Find(ObjectNames.CoinGainPopup);

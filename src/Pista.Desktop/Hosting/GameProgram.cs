@@ -51,7 +51,7 @@ public static class GameProgram
     {
         try
         {
-            foreach (string file in Audio.WavFile.WriteAll(folder, Pista.Engine.Synth.All())) output.WriteLine($"sound written to {file}");
+            foreach (string file in Audio.WavFile.WriteAll(folder, Pista.Game.Scenes.Main.GameSounds.All())) output.WriteLine($"sound written to {file}");
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

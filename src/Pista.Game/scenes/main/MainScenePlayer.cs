@@ -83,7 +83,7 @@ public static class MainScenePlayer
     /// <summary>The camera follows the ball and plays the near-miss sound.</summary>
     public static void EquipCamera(GameObject camera)
     {
-        camera.AddComponent<AudioSource>().Clip = Synth.NearMiss();
+        camera.AddComponent<AudioSource>().Clip = GameSounds.NearMiss();
         camera.AddComponent<miscare_camera>();
     }
 

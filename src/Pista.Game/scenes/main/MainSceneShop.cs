@@ -38,7 +38,7 @@ public static class MainSceneShop
         panel.AddComponent<FocusBack>().Back = close;
 
         var prices = generarea.ShopPrices;
-        var buzz = Synth.LockedBuzz();
+        var buzz = GameSounds.LockedBuzz();
         gauges = new UiImage[SphereSkins.All.Length];
         for (int slot = 0; slot < SphereSkins.All.Length; slot++) gauges[slot] = AddCard(scene, panel, slot, prices[slot], buzz, model);
         AddSelectionFrame(scene, panel, CardPosition(0));

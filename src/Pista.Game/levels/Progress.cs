@@ -93,11 +93,12 @@ public sealed class Progress
     /// <summary>A sum of points that stops at the ends of the number range rather than wrapping round.</summary>
     public static int Add(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
-    /// <summary>Sets the store up to play <paramref name="level"/> with <paramref name="purse"/> in the purse, as a
-    /// recorded run began.</summary>
-    public static void Seed(ISettingsStore store, int level, int purse)
+    /// <summary>Sets the store up to play <paramref name="level"/> with <paramref name="purse"/> in the purse and
+    /// <paramref name="carried"/> points carried, as a recorded run began.</summary>
+    public static void Seed(ISettingsStore store, int level, int purse, int carried)
     {
         store.SetInt(SavedKeys.Level, level);
         store.SetInt(SavedKeys.Purse, purse);
+        if (carried != 0) store.SetInt(SavedKeys.CarriedPoints, carried);
     }
 }

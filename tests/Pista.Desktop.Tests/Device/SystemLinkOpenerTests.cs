@@ -82,6 +82,6 @@ public class SystemLinkOpenerTests
     {
         var starter = new RecordingStarter();
         new SystemLinkOpener(new RecordingLog(), starter, DesktopPlatform.Linux, dataFolder: "/tmp/pista data;x").OpenDataFolder();
-        Assert.Equal("file:///tmp/pista%20data;x/", Assert.Single(Assert.Single(starter.Started).ArgumentList));
+        Assert.Equal("file:///tmp/pista%20data%3Bx/", Assert.Single(Assert.Single(starter.Started).ArgumentList));
     }
 }

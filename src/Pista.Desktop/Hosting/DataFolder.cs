@@ -17,7 +17,7 @@ public static class DataFolder
     /// <summary>The folder of options.json: the data folder with --data-dir (both kept together), else the platform's
     /// place for settings (the config folder on Linux; beside the progress on Windows and macOS).</summary>
     public static string OptionsFolderFor(LaunchOptions options) =>
-        options.DataDirectory is not null ? For(options) : DataDirectory.OptionsDefault();
+        options.OptionsDirectory ?? (options.DataDirectory is not null ? For(options) : DataDirectory.OptionsDefault());
 
     private static readonly Dictionary<string, DataFolderLock?> s_locks = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, string> s_notSaving = new(StringComparer.Ordinal);

@@ -292,12 +292,29 @@ public sealed class JsonFileSettingsStore : ISettingsStore
         }
     }
 
+    /// <summary>"&lt;path&gt;.damaged-&lt;time&gt;", with "-2", "-3"... after it when one of that second is there: always
+    /// a number above those there, so that the names keep the order in which the files were set aside.</summary>
     private static string FreeAsidePath(string path)
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string aside = path + DamagedMark + stamp;
-        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = path + DamagedMark + stamp + "-" + n;
-        return aside;
+        int highest = 0;
+        try
+        {
+            string folder = Path.GetDirectoryName(path)!;
+            foreach (string entry in Directory.EnumerateFileSystemEntries(folder, Path.GetFileName(aside) + "*"))
+            {
+                string rest = entry[aside.Length..];
+                if (rest.Length == 0) highest = Math.Max(highest, 1);
+                else if (rest[0] == '-' && int.TryParse(rest.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+                    highest = Math.Max(highest, n);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The move itself then says what is wrong.
+        }
+        return highest == 0 ? aside : aside + "-" + (highest + 1).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Removes the files set aside before the newest <see cref="DamagedCopiesKept"/> (folders set aside stay:

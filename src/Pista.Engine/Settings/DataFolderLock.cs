@@ -47,7 +47,7 @@ public sealed class DataFolderLock : IDisposable
         {
             if (Directory.Exists(path))
             {
-                problem = $"The lock file {path} cannot be taken (it is a folder; move that folder away)";
+                problem = $"The data folder's lock file {FileName} cannot be taken (it is a folder; move that folder away)";
                 return null;
             }
             var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
@@ -60,7 +60,7 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            problem = $"The lock file {path} cannot be taken ({SystemProblem.Of(e)})";
+            problem = $"The data folder's lock file {FileName} cannot be taken ({SystemProblem.Of(e)})";
             return null;
         }
     }

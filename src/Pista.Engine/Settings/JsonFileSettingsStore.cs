@@ -168,9 +168,11 @@ public sealed class JsonFileSettingsStore : ISettingsStore
             case FileReadOutcome.Unreadable:
                 // What the file holds may be the player's progress: it stays as it is, and nothing is written over it.
                 IsSaving = false;
-                _neverWrites ??= $"the {_kind.Noun} file could not be read";
                 _log.Write($"settings: {TargetPath} could not be read ({read.Problem}); it is left as it is and nothing is saved over it");
-                _notices?.Tell($"Your {_kind.Noun} file {TargetPath} could not be read: {read.Reason}. It is left as it is, and this game does not save over it.");
+                // A game that saves nothing anyway has told the player why, and that reason covers this one.
+                if (_neverWrites is null)
+                    _notices?.Tell($"Your {_kind.Noun} file {FileName} could not be read: {read.Reason}. It is left as it is, and this game does not save over it.");
+                _neverWrites ??= $"the {_kind.Noun} file could not be read";
                 return;
             case FileReadOutcome.Refused when _neverWrites is not null:
                 _log.Write($"settings: {FilePath} cannot be used ({read.Problem}); started with empty settings");
@@ -226,7 +228,7 @@ public sealed class JsonFileSettingsStore : ISettingsStore
         _asideSource = path;
         _asidePath = FreeAsidePath(path);
         _asideWhat = what;
-        _asideNotice = $"Your {_kind.Noun} file was damaged; a copy is kept as {_asidePath}; " +
+        _asideNotice = $"Your {_kind.Noun} file was damaged; a copy is kept as {Path.GetFileName(_asidePath)}; " +
             (whole ? _kind.FreshStart : $"the rest of the {_kind.Noun} {_kind.Is} kept") + ".";
     }
 
@@ -269,7 +271,7 @@ public sealed class JsonFileSettingsStore : ISettingsStore
         if (_failureTold) return;
         _failureTold = true;
         _log.Write($"settings: {_asideWhat}; it could not be set aside ({_asideProblem}), so it is left as it is and nothing is saved over it");
-        _notices?.Tell($"Your {_kind.Noun} file {_asideSource} is damaged and could not be set aside: {_asideProblem}. It is tried again at the next change.");
+        _notices?.Tell($"Your {_kind.Noun} file {Path.GetFileName(_asideSource)} is damaged and could not be set aside: {_asideProblem}. It is tried again at the next change.");
     }
 
     private static void MoveEntry(string from, string to)

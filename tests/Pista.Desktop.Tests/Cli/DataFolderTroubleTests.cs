@@ -84,7 +84,7 @@ public sealed class DataFolderTroubleTests : IDisposable
         var (code, _, errors) = Run("--headless", "--frames", "2", "--data-dir", _dir);
 
         Assert.Equal(0, code);
-        Assert.Equal($"pista: The lock file {lockPath} cannot be taken (it is a folder; move that folder away): progress is not saved in this game.",
+        Assert.Equal("pista: The data folder's lock file pista.lock cannot be taken (it is a folder; move that folder away): progress is not saved in this game.",
             Assert.Single(errors));
         Assert.False(File.Exists(Options), "the options were taken over without the lock");
         Assert.Equal(OldSettings, File.ReadAllText(Settings));
@@ -114,7 +114,7 @@ public sealed class DataFolderTroubleTests : IDisposable
             "--headless", "--frames", "2", "--data-dir", _dir);
 
         Assert.True(run.ExitCode == 0, run.Error);
-        Assert.Equal($"pista: The lock file {lockPath} cannot be taken (this user may not use it; check the folder's owner and permissions, " +
+        Assert.Equal("pista: The data folder's lock file pista.lock cannot be taken (this user may not use it; check the folder's owner and permissions, " +
             "or start with --data-dir): progress is not saved in this game.", run.Error.Trim());
         Assert.False(File.Exists(Options), "the options were taken over without the lock");
         Assert.Equal(OldSettings, File.ReadAllText(Settings));

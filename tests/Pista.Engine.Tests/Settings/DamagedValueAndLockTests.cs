@@ -35,7 +35,7 @@ public sealed class DamagedValueAndLockTests : IDisposable
         var aside = Assert.Single(_dir.GetFiles("settings.json.damaged-*"));
         Assert.Equal(Content, File.ReadAllText(aside.FullName));
         Assert.Equal(new Dictionary<string, int> { ["nivelul"] = 0, ["coinuri"] = 0, ["record"] = 9, ["frame_cap"] = -1 }, ReadFile(SettingsPath));
-        Assert.Equal($"Your progress file was damaged; a copy is kept as {aside.FullName}; the rest of the progress is kept.", Assert.Single(_notices.Messages));
+        Assert.Equal($"Your progress file was damaged; a copy is kept as {aside.Name}; the rest of the progress is kept.", Assert.Single(_notices.Messages));
         Assert.Contains("\"coinuri\", \"nivelul\" below 0, read as 0", Assert.Single(_log.Lines));
     }
 
@@ -69,8 +69,8 @@ public sealed class DamagedValueAndLockTests : IDisposable
             // Moved, not copied: nothing stands in its place until something is saved.
             Assert.False(File.Exists(SettingsPath));
             string told = Assert.Single(notices.Messages);
-            Assert.Matches(@"^Your progress file was damaged; a copy is kept as .*settings\.json\.damaged-[-0-9]+; starting from level 0\.$", told);
-            kept.Add(told.Split(" is kept as ")[1].Split(';')[0]);
+            Assert.Matches(@"^Your progress file was damaged; a copy is kept as settings\.json\.damaged-[-0-9]+; starting from level 0\.$", told);
+            kept.Add(Path.Combine(_dir.FullName, told.Split(" is kept as ")[1].Split(';')[0]));
             Assert.Equal(content, File.ReadAllText(kept[^1]));
         }
 
@@ -106,7 +106,7 @@ public sealed class DamagedValueAndLockTests : IDisposable
         var store = JsonFileSettingsStore.InDirectory(_dir.FullName, _log, _notices, problem, Progress);
         store.SetInt("coinuri", 900);
 
-        Assert.Equal($"The lock file {lockPath} cannot be taken (it is a folder; move that folder away)", problem);
+        Assert.Equal("The data folder's lock file pista.lock cannot be taken (it is a folder; move that folder away)", problem);
         Assert.Equal([$"{problem}: progress is not saved in this game."], _notices.Messages);
         Assert.Equal(352, ReadFile(SettingsPath)["coinuri"]);
     }

@@ -74,7 +74,7 @@ public sealed class SaveTroubleTests : IDisposable
         Assert.Equal(Progress, File.ReadAllText(SettingsPath));
         Assert.Equal(["settings.json"], _dir.GetFiles().Select(f => f.Name));
         var told = Assert.Single(_notices.Messages);
-        Assert.StartsWith($"Your progress file {SettingsPath} could not be read: this user may not use it; check the folder's owner", told);
+        Assert.StartsWith("Your progress file settings.json could not be read: this user may not use it; check the folder's owner", told);
         Assert.Contains("Permission denied", Assert.Single(_log.Lines));
     }
 

@@ -32,8 +32,10 @@ public static class DataFolder
         DataFolderLock? held;
         lock (s_locks)
         {
-            if (!s_locks.TryGetValue(folder, out held) || held is null)
+            // A folder made again since the lock was taken (the same path in one process) is locked anew.
+            if (!s_locks.TryGetValue(folder, out held) || held is null || !held.InPlace)
             {
+                held?.Dispose();
                 held = DataFolderLock.TryTake(folder, out busy, notices);
                 s_locks[folder] = held;
                 if (busy is null) s_notSaving.Remove(folder);

@@ -70,7 +70,7 @@ public sealed class DataFolderLock : IDisposable
     public string? LostBecause()
     {
         if (_lost is not null) return _lost;
-        if (StillInPlace()) return null;
+        if (InPlace) return null;
         _lost = Gone;
         _notices?.Tell($"{Gone}: nothing more is saved in this game.");
         return _lost;
@@ -79,10 +79,13 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>The file at the lock's path is the open one: the same file on Linux, where a removed folder's files
     /// stay open and a new folder can be made in its place; elsewhere, there is still a lock file (Windows keeps a
     /// folder with an open file from being removed).</summary>
-    private bool StillInPlace()
+    public bool InPlace
     {
-        if (_identity is FileKind.Identity held) return FileKind.IdentityOf(_path) is FileKind.Identity now && now == held;
-        return File.Exists(_path);
+        get
+        {
+            if (_identity is FileKind.Identity held) return FileKind.IdentityOf(_path) is FileKind.Identity now && now == held;
+            return File.Exists(_path);
+        }
     }
 
     /// <summary>The failure to open a file that another process holds locked: "would block" from the lock on Linux

@@ -78,6 +78,21 @@ public sealed class DamagedValueAndLockTests : IDisposable
         Assert.Equal(kept.TakeLast(JsonFileSettingsStore.DamagedCopiesKept).Order(), left);
     }
 
+    /// <summary>The player is told which file could not be read, in the game's words: an options file is not the progress.</summary>
+    [Theory]
+    [InlineData("settings.json", "progress", 13, "this user may not use it; check the folder's owner and permissions, or start with --data-dir")]
+    [InlineData("options.json", "options", 36, "the folder's path is too long; start with a shorter --data-dir")]
+    [InlineData("options.json", "options", 5, "the disk reports an error; check the disk")]
+    public void A_file_that_cannot_be_read_is_named_with_the_reason_in_the_games_words(string file, string noun, int error, string words)
+    {
+        var kind = noun == "options" ? SettingsFileKind.Options : Progress;
+        new JsonFileSettingsStore(Path.Combine(_dir.FullName, file), _log, _notices, null,
+            _ => new FileRead(FileReadOutcome.Unreadable, [], "raw system text", error), (_, _) => Assert.Fail("the store wrote"), kind);
+
+        Assert.Equal($"Your {noun} file {file} could not be read: {words}. It is left as it is, and this game does not save over it.",
+            Assert.Single(_notices.Messages));
+    }
+
     [Fact]
     public void Setting_many_values_at_once_is_one_write()
     {

@@ -51,7 +51,10 @@ public sealed class JsonFileSettingsStore : ISettingsStore
     /// <summary>Where the damaged file goes before the first write replaces it; null once it is there.</summary>
     private string? _asidePath;
 
-    /// <summary>What the player is told once the damaged file is aside.</summary>
+    /// <summary>The damaged entry to be moved to <see cref="_asidePath"/>, what the log says of it, and what the player
+    /// is told once it is there.</summary>
+    private string _asideSource = "";
+    private string _asideWhat = "";
     private string? _asideNotice;
 
     private string _asideProblem = "";
@@ -180,7 +183,7 @@ public sealed class JsonFileSettingsStore : ISettingsStore
             case FileReadOutcome.Refused:
                 // Only the entry in the data folder is moved (a link is moved, never what it points to).
                 TargetPath = FilePath;
-                SetAside(FilePath, $"{FilePath} could not be read ({read.Problem})", whole: true);
+                SetAside(FilePath, $"{FilePath} could not be read ({read.Problem})", nothingKept: true);
                 // Nothing in it was read, and nothing is written until something changes.
                 if (TryMoveAside()) Announce();
                 return;
@@ -201,7 +204,7 @@ public sealed class JsonFileSettingsStore : ISettingsStore
             _log.Write($"settings: {what}");
             return;
         }
-        SetAside(TargetPath, what, whole: !whole);
+        SetAside(TargetPath, what, nothingKept: !whole);
         // The file gives way to one of the good values alone, so the next start finds nothing to set aside.
         if (whole) Save();
         else if (TryMoveAside()) Announce();
@@ -223,17 +226,14 @@ public sealed class JsonFileSettingsStore : ISettingsStore
     }
 
     /// <summary>Plans to move the damaged entry at <paramref name="path"/> aside before anything is written in its place.</summary>
-    private void SetAside(string path, string what, bool whole)
+    private void SetAside(string path, string what, bool nothingKept)
     {
         _asideSource = path;
         _asidePath = FreeAsidePath(path);
         _asideWhat = what;
         _asideNotice = $"Your {_kind.Noun} file was damaged; a copy is kept as {Path.GetFileName(_asidePath)}; " +
-            (whole ? _kind.FreshStart : $"the rest of the {_kind.Noun} {_kind.Is} kept") + ".";
+            (nothingKept ? _kind.FreshStart : $"the rest of the {_kind.Noun} {_kind.Is} kept") + ".";
     }
-
-    private string _asideSource = "";
-    private string _asideWhat = "";
 
     /// <summary>Moves the damaged entry aside, once (see <see cref="Announce"/>); false, told once, when it cannot be.</summary>
     private bool TryMoveAside()

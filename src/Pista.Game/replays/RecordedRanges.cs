@@ -49,7 +49,7 @@ public static class RecordedRanges
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     /// <summary>A mask of keys holds no bit beyond the game's keys.</summary>
-    public static bool Keys(int mask) => KeyCount >= 31 ? true : mask >= 0 && mask >> KeyCount == 0;
+    public static bool Keys(int mask) => KeyCount >= 31 || (mask >= 0 && mask >> KeyCount == 0);
 
     /// <summary>Why <paramref name="frame"/> cannot have come from live input, or null when it can.</summary>
     public static string? Problem(in ReplayFrame frame)

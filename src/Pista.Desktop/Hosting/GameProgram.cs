@@ -34,7 +34,7 @@ public static class GameProgram
         if (Environment.GetEnvironmentVariable("PISTA_NO_SHAKE") == "1") options = options with { NoShake = true };
         try
         {
-            options = options with { DataDirectory = DataFolder.For(options) };
+            options = options with { DataDirectory = DataFolder.For(options), OptionsDirectory = DataFolder.OptionsFolderFor(options) };
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or NotSupportedException or PathTooLongException)
         {

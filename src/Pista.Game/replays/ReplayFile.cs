@@ -150,12 +150,19 @@ public sealed class ReplayFile
             // The frames and the end line must be there before anything is made for them.
             if (count < 0 || count > body[at..].Count('\n') - 1) { error = Damaged("fewer frames than it says"); return null; }
             var frames = new List<ReplayFrame>(count);
-            for (int i = 0; i < count; i++) frames.Add(ParseFrame(NextLine(body, ref at)));
+            for (int i = 0; i < count; i++)
+            {
+                var frame = ParseFrame(NextLine(body, ref at));
+                if (RecordedRanges.Problem(frame) is string bad) { error = Damaged($"frame {i + 1} holds {bad}"); return null; }
+                frames.Add(frame);
+            }
             var endLine = Field(NextLine(body, ref at), "end");
             Span<Range> e = stackalloc Range[7];
             if (endLine.Split(e, ' ') != 6) throw new FormatException();
             var end = new ReplayEnd(endLine[e[0]].ToString(), PI(endLine[e[1]]), PI(endLine[e[2]]),
                 new Vector3(PF(endLine[e[3]]), PF(endLine[e[4]]), PF(endLine[e[5]])));
+            if (RecordedRanges.Problem(level, purse, end) is string wrong) { error = Damaged($"it holds {wrong}"); return null; }
+            if (carried < 0) { error = Damaged("it holds carried points below 0"); return null; }
             return new ReplayFile { Build = build, Seed = seed, Level = level, Purse = purse, Carried = carried, Frames = frames, End = end };
         }
         catch (Exception e) when (e is FormatException or OverflowException or IndexOutOfRangeException or ArgumentException)

@@ -13,7 +13,7 @@ public sealed class ReplayTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, true);
 
     /// <summary>The autopilot plays <paramref name="level"/> once while every frame's input is written down.</summary>
-    private static (ReplayFile Replay, AttemptReport Attempt) RecordAutopilot(int level, int seed)
+    internal static (ReplayFile Replay, AttemptReport Attempt) RecordAutopilot(int level, int seed)
     {
         var services = new EngineServices
         {

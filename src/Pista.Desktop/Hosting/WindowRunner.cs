@@ -155,7 +155,7 @@ public static class WindowRunner
             audio.Update();
             pilot?.AfterFrame();
             if (overlays.ShowFrameTime) overlays.DrawFrameTime(ui, renderer, dt);
-            overlays.DrawNotice(ui, notices, dt);
+            overlays.DrawNotice(ui, notices, dt, scene.TextScale);
             frame++;
             bool last = closing || (options.Frames is int n && frame >= n) || replayer is { OnLastFrame: true };
             if (last && screenshotPath is not null && !Capture(screenshotPath))

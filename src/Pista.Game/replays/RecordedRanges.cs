@@ -61,6 +61,7 @@ public static class RecordedRanges
         if (!Within(frame.FirstTouchDelta, MaxPointerPixels) || !Within(frame.Pointer, MaxPointerPixels)) return "a pointer place out of range";
         if (!Within(frame.Stick, MaxStick)) return "a stick reading out of range";
         if (!Keys(frame.KeysDown) || !Keys(frame.KeysPressed)) return "an unknown key";
+        if (frame.KeyboardKey != 0 && Common.PlayerKeys.Name(frame.KeyboardKey) is null) return "an unknown keyboard key";
         return null;
     }
 

@@ -21,8 +21,15 @@ if [ "$target" = pause ]; then
 else
   px=$((w / 2)); py=$(python3 -c "print(int($h/2 + 160*$scale))")
 fi
+screen_pid=""
 start_game() { # data folder; sets pid and win
   if [ -n "${PISTA_EXE:-}" ]; then
+    # Each start under wine gets an X screen of its own: with no window manager, wine leaves a window opened after an
+    # earlier one closed without the keyboard focus for long (the game would pause).
+    export DISPLAY=":$((200 + RANDOM % 700))"
+    Xvfb "$DISPLAY" -screen 0 "$((w + 200))x$((h + 200))x24" -nolisten tcp >/dev/null 2>&1 &
+    screen_pid=$!
+    until xdotool getdisplaygeometry >/dev/null 2>&1; do sleep 0.1; done
     WINEDEBUG=-all WINEDLLOVERRIDES="mscoree,mshtml=" wine "$PISTA_EXE" --data-dir "Z:$1" --window-size "$size" >/dev/null 2>&1 &
   else
     dotnet "$dll" --data-dir "$1" --window-size "$size" >/dev/null 2>&1 &
@@ -39,14 +46,14 @@ start_game() { # data folder; sets pid and win
     [ -n "$win" ] && break
     sleep 0.1
   done
-  # wine hands the game to a process of its own, which the window names. With no window manager wine gives a new
-  # window no keyboard focus once an earlier one has closed, and the game would pause at once.
-  if [ -n "${PISTA_EXE:-}" ]; then pid=$(xdotool getwindowpid "$win"); xdotool windowfocus "$win" 2>/dev/null || true; fi
+  # wine hands the game to a process of its own, which the window names.
+  [ -z "${PISTA_EXE:-}" ] || pid=$(xdotool getwindowpid "$win")
   sleep "${PISTA_WAIT:-1.5}" # the first frames: fonts, the track
 }
 stop_game() {
   kill "$pid" 2>/dev/null || true
   while kill -0 "$pid" 2>/dev/null; do sleep 0.1; done
+  if [ -n "$screen_pid" ]; then kill "$screen_pid"; wait "$screen_pid" 2>/dev/null || true; fi
 }
 # The gold pixels (PLAY, RESUME) in the rectangle x y w h of the window.
 gold() {

@@ -80,6 +80,7 @@ public sealed partial class generarea
 
     private void RememberScreenUnderShop()
     {
+        // The open shop's backdrop takes every tap, but a tap by name (the pilot's, a replay's) still reaches SHOP.
         if (ShopIsOpen) return;
         var screens = Scene.Find(ObjectNames.EndScreens)?.GetComponent<Animator>();
         var current = screens?.Current;

@@ -84,6 +84,7 @@ public sealed record PlayerOptions
         QuietAway = !store.HasKey(QuietAwayKey) || store.GetInt(QuietAwayKey) != 0,
         TextSize = Array.IndexOf(TextSizes, store.GetInt(TextSizeKey)) >= 0 ? store.GetInt(TextSizeKey) : 100,
         Quality = store.GetInt(QualityKey) is 1 or 2 ? store.GetInt(QualityKey) : 0,
+        // A cap not offered reads as vsync (which is also the first cap offered).
         FrameCap = Array.IndexOf(FrameCaps, store.GetInt(FrameCapKey)) >= 0 ? store.GetInt(FrameCapKey) : Vsync,
         Fullscreen = store.GetInt(FullscreenKey) != 0,
         Bindings = PlayerKeys.Valid(new KeyBindings(Saved(store, SteerLeftKey, 'A'), Saved(store, SteerRightKey, 'D'), Saved(store, PauseKey, 'P'),

@@ -10,9 +10,13 @@ internal static class GameProcess
     public static Result Run(params string[] args) => Run(null, args);
 
     /// <summary>Runs the game with the environment changed by <paramref name="environment"/> (a null value removes a variable).</summary>
-    public static Result Run(IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    public static Result Run(IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
+        RunIn(AppContext.BaseDirectory, environment, args);
+
+    /// <summary>Runs the game built into <paramref name="folder"/> (a copy of the build, changed by the test).</summary>
+    public static Result RunIn(string folder, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
-        string dll = Path.Combine(AppContext.BaseDirectory, "Pista.Desktop.dll");
+        string dll = Path.Combine(folder, "Pista.Desktop.dll");
         Assert.True(File.Exists(dll), $"the game is not built beside the tests: {dll}");
         var info = new ProcessStartInfo(DotnetHost())
         {

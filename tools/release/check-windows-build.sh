@@ -79,9 +79,7 @@ shots() {
   linux --window-size 540x960 --frames 90 --screenshot "$work/linux.png" --data-dir "$work/linux-shot" --seed 1 2> /dev/null
 }
 if [ -z "${DISPLAY:-}" ]; then
-  export -f shots windows linux
-  export work folder wine root
-  xvfb-run -a -s "-screen 0 1280x1024x24" bash -c shots
+  xvfb-run -a -s "-screen 0 1280x1024x24" bash -c "$(declare -f shots windows linux); $(declare -p work folder wine root); shots"
 else
   shots
 fi

@@ -73,16 +73,24 @@ if ! diff <(strip_clock "$work/linux.json") <(strip_clock "$work/win.json") > "$
 fi
 echo "windows check: levels $levels, seed $seed: $(grep -c '"outcome"' "$work/win.json") attempts the same as on Linux"
 
-# The start screen in a window, on both systems at one size.
+# The start screen in a window, on both systems at one size. The wine session of the headless runs (begun without a
+# display) is ended first: a window opened in it is placed for a screen it never had.
+wineserver -k 2>/dev/null || true
 shots() {
   windows --window-size 540x960 --frames 90 --screenshot "$work/win.png" --data-dir "$work/win-shot" --seed 1 &&
   linux --window-size 540x960 --frames 90 --screenshot "$work/linux.png" --data-dir "$work/linux-shot" --seed 1 2> /dev/null
 }
+set +e
 if [ -z "${DISPLAY:-}" ]; then
   xvfb-run -a -s "-screen 0 1280x1024x24" bash -c "$(declare -f shots windows linux); $(declare -p work folder wine root); shots"
 else
   shots
 fi
+set -e
+[ -s "$work/win.png" ] || { cat "$work/win.err" >&2; echo "windows check: the window run wrote no screenshot" >&2; exit 1; }
+# Kept for a look: artifacts/windows-check/{win,linux}.png.
+mkdir -p "$root/artifacts/windows-check"
+cp "$work/win.png" "$work/linux.png" "$root/artifacts/windows-check/"
 python3 "$root/tools/release/compare-shots.py" "$work/win.png" "$work/linux.png"
 
 # A damaged or missing raylib.dll: one line saying what to do, in the log too, exit code 1.

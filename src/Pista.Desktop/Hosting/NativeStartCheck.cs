@@ -31,10 +31,10 @@ internal static partial class NativeStartCheck
         return null;
     }
 
+    /// <summary>A system the archive cannot run on. Windows is not refused by its version: wine reports Windows 7
+    /// in a new prefix and the game runs there; an older Windows fails in the .NET runtime before the game starts.</summary>
     private static string? SystemProblem()
     {
-        if (OperatingSystem.IsWindows() && !OperatingSystem.IsWindowsVersionAtLeast(SystemRequirements.WindowsMajor))
-            return $"this Windows is too old: the game needs Windows {SystemRequirements.WindowsMajor} or newer";
         if (OperatingSystem.IsMacOS() && !OperatingSystem.IsMacOSVersionAtLeast(SystemRequirements.MacOS.Major, SystemRequirements.MacOS.Minor))
             return $"this macOS is too old: the game needs macOS {SystemRequirements.MacOS.Major} or newer";
         if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsLinux())

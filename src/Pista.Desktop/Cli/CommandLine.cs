@@ -16,7 +16,12 @@ public static class CommandLine
 {
     public const int UsageExitCode = 2;
 
-    public static string HelpText =>
+    /// <summary>Every option: the player's, then the developer's.</summary>
+    public static string HelpText => PlayerOptionsText + DeveloperOptionsText + KeysAndSystemsText;
+
+    /// <summary>The usage line and the player's options (what a Windows player without a console sees in a box,
+    /// with the keys and the systems).</summary>
+    public static string PlayerOptionsText =>
         "Usage: " + ProgramName + " [options]\n" +
         "\n" +
         "Options take their value after a space or an equals sign: --seed 3 or --seed=3.\n" +
@@ -34,7 +39,14 @@ public static class CommandLine
         "  --log               also print the game log (kept in pista.log in the data folder) on the console\n" +
         "  --version           show the game's version\n" +
         "  --help              show this list\n" +
-        "\n" +
+        "\n";
+
+    /// <summary>The help a Windows player without a console is shown in a box: the player's part of it.</summary>
+    public static string PlayerHelpText =>
+        PlayerOptionsText + "The developer's options (autopilot, measuring, replays) are listed by " + ProgramName +
+        " --help started from a console.\n\n" + KeysAndSystemsText;
+
+    private static string DeveloperOptionsText =>
         "For developers (measuring, testing, recording):\n" +
         "  --rings             a ring arch on every platform of every track\n" +
         "  --frames N          run N frames, then exit\n" +
@@ -57,7 +69,9 @@ public static class CommandLine
         "  --record FILE       in the window: record the seed, level, frame times and input of the run\n" +
         "  --replay FILE       play a recorded run back (window or --headless)\n" +
         "  --write-sounds DIR  write every sound the game makes (effects and music) into DIR as WAV files, then exit\n" +
-        "\n" +
+        "\n";
+
+    public static string KeysAndSystemsText =>
         "Keys: arrows or A/D steer; on a menu arrows, Tab or the pad's D-pad move, Enter, Space or pad A press, Esc or pad B\n" +
         "go back (options, shop, pause menu); Esc, P or pad Start pause; R try again (next level after a win); F11 or\n" +
         "Alt+Enter fullscreen; F3 frame time; F12 screenshot. A problem? Attach pista.log from the data folder (pause menu,\n" +

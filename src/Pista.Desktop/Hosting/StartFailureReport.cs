@@ -11,15 +11,16 @@ public static partial class StartFailureReport
 {
     /// <summary>Runs the game with its error lines caught; on a failed start (an exit code other than 0, or an
     /// exception) writes them to pista.log in the data folder and hands the message to <paramref name="show"/>.
-    /// What --help and --version print goes to <paramref name="inform"/> as well, when given.</summary>
+    /// What --version prints, and the player's part of --help, go to <paramref name="inform"/> as well, when given.</summary>
     public static int Run(string[] args, Func<TextWriter, TextWriter, int> game, Action<string> show, TextWriter? output = null,
         TextWriter? error = null, Action<string>? inform = null)
     {
         if (inform is not null && CommandLine.Parse(args).Options is { ShowHelp: true } or { ShowVersion: true })
         {
+            // The whole list is too tall for a box: the box holds the player's part.
             var printed = new StringWriter();
             int shown = game(output is null ? printed : new BothWriter(output, printed), error ?? TextWriter.Null);
-            inform(printed.ToString().TrimEnd());
+            inform(CommandLine.Parse(args).Options!.ShowHelp ? CommandLine.PlayerHelpText.TrimEnd() : printed.ToString().TrimEnd());
             return shown;
         }
         // What is printed still goes where the process's own output goes (a pipe, a file), and is kept as well.
@@ -59,8 +60,16 @@ public static partial class StartFailureReport
     {
         if (!OperatingSystem.IsWindows()) return true;
         if (GetConsoleWindow() != IntPtr.Zero) return true;
-        if (Console.IsOutputRedirected && Console.IsErrorRedirected) return true;
+        if (WritesSomewhere(StandardOutput) && WritesSomewhere(StandardError)) return true;
         return AttachConsole(AttachParentProcess);
+    }
+
+    /// <summary>Whether a standard handle leads to a file, a pipe or a device. A game started from Explorer has
+    /// none (.NET's IsOutputRedirected calls that redirected too, so it is not asked).</summary>
+    private static bool WritesSomewhere(int standardHandle)
+    {
+        nint handle = GetStdHandle(standardHandle);
+        return handle != 0 && handle != -1 && GetFileType(handle) != 0 /* FILE_TYPE_UNKNOWN */;
     }
 
     public static void ShowMessageBox(string text)
@@ -74,6 +83,14 @@ public static partial class StartFailureReport
     }
 
     private const uint AttachParentProcess = unchecked((uint)-1);
+    private const int StandardOutput = -11;
+    private const int StandardError = -12;
+
+    [LibraryImport("kernel32.dll")]
+    private static partial nint GetStdHandle(int which);
+
+    [LibraryImport("kernel32.dll")]
+    private static partial uint GetFileType(nint handle);
 
     [LibraryImport("kernel32.dll")]
     private static partial IntPtr GetConsoleWindow();

@@ -51,7 +51,14 @@ public class StartFailureReportTests
         int code = StartFailureReport.Run([option], (o, e) => GameProgram.Run([option], o, e), failures.Add, TextWriter.Null, TextWriter.Null, informed.Add);
         Assert.Equal(0, code);
         Assert.Empty(failures);
-        Assert.StartsWith(start, Assert.Single(informed));
+        string box = Assert.Single(informed);
+        Assert.StartsWith(start, box);
+        if (option == "--help")
+        {
+            Assert.Contains("--window-size", box);
+            Assert.Contains("glibc 2.35", box);
+            Assert.DoesNotContain("--autopilot ", box);
+        }
     }
 
     [Fact]

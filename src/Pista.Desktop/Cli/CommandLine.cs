@@ -32,7 +32,9 @@ public static class CommandLine
         "  --level N           play level N (the saved level is left as it is)\n" +
         "  --reset             start again from the first level with an empty purse and no best score (progress\n" +
         "                      only: the options, window size included, are kept in options.json)\n" +
-        "  --data-dir DIR      folder of the progress, the options, the game log (pista.log) and screenshots\n" +
+        "  --data-dir DIR      folder of the progress (settings.json), the options (options.json), the game log\n" +
+        "                      (pista.log) and screenshots; without it the data folder is the system's (Linux\n" +
+        "                      ~/.local/share/pista) and on Linux options.json is in ~/.config/pista\n" +
         "  --window-size WxH   the window's size at start, e.g. 1280x720 (default: as last time, else as tall as the screen allows)\n" +
         "  --no-shake          no screen shake when the game vibrates (also PISTA_NO_SHAKE=1)\n" +
         "  --quality Q         high (4x multisampling) or light (for software renderers); default: saved, else by renderer\n" +

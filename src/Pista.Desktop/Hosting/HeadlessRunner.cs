@@ -20,7 +20,7 @@ public static class HeadlessRunner
             Random = SceneLauncher.CreateRandom(options),
             Log = log,
             Settings = progress,
-            Options = DataFolder.OpenOptions(dataDir, log, progress, notices),
+            Options = DataFolder.OpenOptions(dataDir, DataFolder.OptionsFolderFor(options), log, progress, notices),
         };
         var host = CreateHost(options, services);
         var scene = host.Scene;

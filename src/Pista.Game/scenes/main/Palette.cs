@@ -20,9 +20,9 @@ public sealed class Palette
 
     public static readonly Color Sky = new(0.62f, 0.80f, 0.97f);
 
-    public static readonly Color Gold = new(1.00f, 0.80f, 0.16f);
+    public static readonly Color Gold = UiPalette.Gold;
 
-    public static readonly Color Ink = new(0.16f, 0.17f, 0.24f);
+    public static readonly Color Ink = UiPalette.Ink;
 
     /// <summary>The one platform material; the controller colours it at start.</summary>
     public Material Platform { get; } = new("platforme", PlatformColours[0]);

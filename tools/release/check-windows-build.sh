@@ -26,7 +26,7 @@ done
 
 wine=$(command -v wine || command -v wine64 || command -v wine-stable || true)
 [ -n "$wine" ] || { echo "windows check: wine is not installed (Debian: apt-get install wine wine64)" >&2; exit 1; }
-work=$(mktemp -d)
+work=$(mktemp -d "${TMPDIR:-/tmp}/pista-windows-check.XXXXXX")
 export WINEPREFIX=$work/prefix WINEDEBUG=-all WINEDLLOVERRIDES="mscoree,mshtml=" WINEARCH=win64
 cleanup() {
   command -v wineserver >/dev/null 2>&1 && wineserver -k 2>/dev/null || true

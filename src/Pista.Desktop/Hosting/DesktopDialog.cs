@@ -12,21 +12,27 @@ public static class DesktopDialog
         if (!OperatingSystem.IsLinux() || StartedFromTerminal()) return;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return;
+        using var started = Launch(text, Environment.GetEnvironmentVariable("PATH") ?? "");
+    }
+
+    /// <summary>Starts the first dialog program found on <paramref name="searchPath"/>; the process, or null.</summary>
+    internal static Process? Launch(string text, string searchPath)
+    {
         foreach (var (program, arguments) in Commands(text))
         {
-            if (FindOnPath(program) is not string path) continue;
+            if (FindOnPath(program, searchPath) is not string path) continue;
             var info = new ProcessStartInfo(path) { UseShellExecute = false };
             foreach (string a in arguments) info.ArgumentList.Add(a);
             try
             {
-                using var started = Process.Start(info);
-                return;
+                return Process.Start(info);
             }
             catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
             {
                 // The next program, or the log and stderr alone.
             }
         }
+        return null;
     }
 
     /// <summary>The programs tried in turn, with their arguments (the text is shown as plain text).</summary>
@@ -39,9 +45,9 @@ public static class DesktopDialog
     /// <summary>Whether stderr or stdin is a terminal the player reads.</summary>
     private static bool StartedFromTerminal() => !Console.IsErrorRedirected || !Console.IsInputRedirected;
 
-    private static string? FindOnPath(string program)
+    private static string? FindOnPath(string program, string searchPath)
     {
-        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        foreach (string dir in searchPath.Split(Path.PathSeparator))
         {
             if (dir.Length == 0 || !Path.IsPathFullyQualified(dir)) continue;
             string candidate = Path.Combine(dir, program);

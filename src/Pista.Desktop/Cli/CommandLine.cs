@@ -16,12 +16,15 @@ public static class CommandLine
 {
     public const int UsageExitCode = 2;
 
-    /// <summary>Every option: the player's, then the developer's.</summary>
-    public static string HelpText => PlayerOptionsText + DeveloperOptionsText + KeysAndSystemsText;
+    public static string HelpText => HelpFor(Pista.Engine.KeyBindings.Default);
 
-    /// <summary>The usage line and the player's options (what a Windows player without a console sees in a box,
-    /// with the keys and the systems).</summary>
-    public static string PlayerOptionsText =>
+    /// <summary>Every option, the player's then the developer's, the keys with the player's own
+    /// (<paramref name="keys"/>), and the systems the game runs on.</summary>
+    public static string HelpFor(Pista.Engine.KeyBindings keys) =>
+        PlayerOptionsText + DeveloperOptionsText + HelpKeys.Text(keys) + "\n" + SystemsText;
+
+    /// <summary>The usage line and the player's options.</summary>
+    private static string PlayerOptionsText =>
         "Usage: " + ProgramName + " [options]\n" +
         "\n" +
         "Options take their value after a space or an equals sign: --seed 3 or --seed=3.\n" +
@@ -43,13 +46,21 @@ public static class CommandLine
         "  --help              show this list\n" +
         "\n";
 
-    /// <summary>The help a Windows player without a console is shown in a box: the player's part of it.</summary>
-    public static string PlayerHelpText =>
-        PlayerOptionsText + "The developer's options (autopilot, measuring, replays) are listed by " + ProgramName +
-        " --help started from a console.\n\n" + KeysAndSystemsText;
+    private const string DeveloperHeading = "For developers (measuring, testing, recording):\n";
+
+    /// <summary>The help a Windows player without a console is shown in a box (the whole list is taller than a
+    /// screen): <paramref name="help"/> without the developer's options, which a console lists.</summary>
+    public static string PlayerPart(string help)
+    {
+        int developers = help.IndexOf(DeveloperHeading, StringComparison.Ordinal);
+        int keys = help.IndexOf("\nKeys:", Math.Max(0, developers), StringComparison.Ordinal);
+        if (developers < 0 || keys < 0) return help;
+        return help[..developers] + "The developer's options (autopilot, measuring, replays) are listed by " + ProgramName +
+            " --help started from a console.\n" + help[keys..];
+    }
 
     private static string DeveloperOptionsText =>
-        "For developers (measuring, testing, recording):\n" +
+        DeveloperHeading +
         "  --rings             a ring arch on every platform of every track\n" +
         "  --frames N          run N frames, then exit\n" +
         "  --screenshot FILE   write a PNG (FILE ends in .png) after the last frame, or when the window closes\n" +
@@ -73,12 +84,7 @@ public static class CommandLine
         "  --write-sounds DIR  write every sound the game makes (effects and music) into DIR as WAV files, then exit\n" +
         "\n";
 
-    public static string KeysAndSystemsText =>
-        "Keys: arrows or A/D steer; on a menu arrows, Tab or the pad's D-pad move, Enter, Space or pad A press, Esc or pad B\n" +
-        "go back (options, shop, pause menu); Esc, P or pad Start pause; R try again (next level after a win); F11 or\n" +
-        "Alt+Enter fullscreen; F3 frame time; F12 screenshot. A problem? Attach pista.log from the data folder (pause menu,\n" +
-        "OPTIONS, DATA FOLDER).\n" +
-        "\n" +
+    private static string SystemsText =>
         "Systems this game runs on:\n" +
         string.Concat(Hosting.SystemRequirements.Lines.Select(line => "  " + line + "\n"));
 

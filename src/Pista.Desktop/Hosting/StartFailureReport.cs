@@ -20,7 +20,8 @@ public static partial class StartFailureReport
             // The whole list is too tall for a box: the box holds the player's part.
             var printed = new StringWriter();
             int shown = game(output is null ? printed : new BothWriter(output, printed), error ?? TextWriter.Null);
-            inform(CommandLine.Parse(args).Options!.ShowHelp ? CommandLine.PlayerHelpText.TrimEnd() : printed.ToString().TrimEnd());
+            string text = printed.ToString().TrimEnd();
+            inform(CommandLine.Parse(args).Options!.ShowHelp ? CommandLine.PlayerPart(text) : text);
             return shown;
         }
         // What is printed still goes where the process's own output goes (a pipe, a file), and is kept as well.

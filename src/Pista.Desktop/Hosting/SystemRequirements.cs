@@ -17,16 +17,19 @@ public static class SystemRequirements
         ("libGL.so.1", "OpenGL"),
     ];
 
+    public const string DebianPackages = "sudo apt install libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libgl1 libgl1-mesa-dri";
+    public const string FedoraPackages = "sudo dnf install libX11 libXrandr libXi libXcursor libXinerama mesa-libGL mesa-dri-drivers";
+
     /// <summary>How to install the Linux window libraries, in the words of the common package managers.</summary>
-    public const string LinuxPackages =
-        "Debian/Ubuntu: sudo apt install libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libgl1 libgl1-mesa-dri; " +
-        "Fedora: sudo dnf install libX11 libXrandr libXi libXcursor libXinerama mesa-libGL mesa-dri-drivers";
+    public const string LinuxPackages = "Debian/Ubuntu: " + DebianPackages + "; Fedora: " + FedoraPackages;
 
     /// <summary>The systems, one line each, as --help and the players' README state them.</summary>
     public static readonly string[] Lines =
     [
         $"Linux (x64): glibc {LinuxGlibc} or newer (Debian 12, Ubuntu 22.04, Fedora 36 and later), an X11 or XWayland",
-        "  desktop with OpenGL 3.3 (Mesa's drivers do), and the X11/GL libraries (" + LinuxPackages + ")",
+        "  desktop with OpenGL 3.3 (Mesa's drivers give it) and the X11/GL libraries:",
+        "    Debian/Ubuntu: " + DebianPackages,
+        "    Fedora: " + FedoraPackages,
         $"Windows (x64): Windows {WindowsMajor} or 11, OpenGL 3.3 from the graphics driver",
         $"macOS (Apple silicon): macOS {MacOS.Major} or newer",
     ];

@@ -7,6 +7,10 @@ public static class SteeringScale
     /// <summary>A touch drag of this many reference pixels (in the 1080-wide layout) steers the ball one unit sideways.</summary>
     public const float TouchPixelsPerUnit = 38f;
 
+    /// <summary>Units per second of a tapped steer key or a full stick at the default sensitivity; a held key speeds
+    /// up from here (<see cref="KeySteerRamp"/>).</summary>
+    public const float KeyUnitsPerSecond = 2.5f;
+
     public const int MinSensitivity = 1;
     public const int MaxSensitivity = 10;
 

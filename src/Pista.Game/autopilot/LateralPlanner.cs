@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pista.Engine;
 using Pista.Game.Player;
 
 namespace Pista.Game.Autopilot;
@@ -81,6 +82,17 @@ public sealed class LateralPlanner
     /// <summary>How fast the pilot's finger can move the ball sideways, in units per second.</summary>
     public float MaxLateralSpeed { get; set; } = 10f;
 
+    /// <summary>Whether the pilot steers with the keys: a move then takes as long as the keys take from rest
+    /// (<see cref="KeySteerRamp"/>), which is slower than <see cref="MaxLateralSpeed"/> over a short time.</summary>
+    public bool OnKeys { get; set; }
+
+    /// <summary>How far before the reach of the next blocks a pilot on the keys leaves off going for coins: the keys
+    /// start slowly, and the way past the blocks may lie across the platform.</summary>
+    private const float KeysCoinLead = 8f;
+
+    /// <summary>The steering sensitivity the keys play at.</summary>
+    public int KeySensitivity { get; set; } = SteeringScale.DefaultSensitivity;
+
     /// <summary>Lateral clearance (beyond the hit width) of the choice made for the last block group; for the margins.</summary>
     public float LastGroupClearance { get; private set; } = float.PositiveInfinity;
 
@@ -123,7 +135,7 @@ public sealed class LateralPlanner
         var on = view.Platforms[current];
         if (FirstThreat(view, on, ball.Z, out float zMin, out float zMax))
         {
-            float coinX = CoinBefore(view, on, ball, zMin - BlockReach - 2f);
+            float coinX = CoinBefore(view, on, ball, zMin - BlockReach - (OnKeys ? KeysCoinLead : 2f));
             if (!float.IsNaN(coinX)) return coinX;
             return Avoid(view, on, ball, zMin, zMax, clampToSupport: true);
         }
@@ -156,6 +168,9 @@ public sealed class LateralPlanner
         if (z <= _landZ || float.IsNegativeInfinity(_landZ)) return (z - _ballZ) / _speed;
         return (MathF.Max(_landZ, _ballZ) - _ballZ) / _speed + (z - MathF.Max(_landZ, _ballZ)) / _roll;
     }
+
+    /// <summary>How far sideways the pilot's hand moves the ball in <paramref name="seconds"/>.</summary>
+    private float Reach(float seconds) => OnKeys ? KeySteerRamp.Distance(0f, seconds, KeySensitivity) : MaxLateralSpeed * seconds;
 
     /// <summary>Index of the platform under <paramref name="z"/>, or -1 over a gap.</summary>
     public static int PlatformAt(TrackView view, float z)
@@ -238,7 +253,7 @@ public sealed class LateralPlanner
         float zEnd = MathF.Max(zStart, MathF.Min(zMax + BlockReach, takeOff));
         float tStart = TimeTo(zStart);
         float now = ball.X - on.X;
-        float reach = MaxLateralSpeed * tStart + 0.05f;
+        float reach = Reach(tStart) + 0.05f;
         float lo = -on.HalfWidth - SupportOverhang;
         float hi = on.HalfWidth + SupportOverhang;
         for (int i = 0; i < view.SidePieces.Count; i++)
@@ -255,7 +270,9 @@ public sealed class LateralPlanner
             && (zEnd > view.Finish.Z - FinishReach || zEnd >= takeOff);
         float gateR = view.Finish.X - on.X;
         float gateRoom = view.FinishHalfWidth - Margin
-            + MaxLateralSpeed * MathF.Max(0f, view.Finish.Z - FinishReach - takeOff) / MathF.Max(FlightSpeed, 1f);
+            + (OnKeys
+                ? Reach(MathF.Max(0f, view.Finish.Z - FinishReach - takeOff) / MathF.Max(FlightSpeed, 1f))
+                : MaxLateralSpeed * MathF.Max(0f, view.Finish.Z - FinishReach - takeOff) / MathF.Max(FlightSpeed, 1f));
 
         _samples.Prepare(this, view, on, _group, zStart, zEnd);
         float best = float.NaN, bestScore = float.NegativeInfinity, bestClear = 0f;
@@ -331,7 +348,7 @@ public sealed class LateralPlanner
             float held = s.NearZ - SeamLead;
             if (held <= from) return true;
             float seconds = TimeTo(zStart) - TimeTo(held);
-            return seconds >= 0f && MathF.Abs(r) - lean <= MaxLateralSpeed * seconds;
+            return seconds >= 0f && MathF.Abs(r) - lean <= Reach(seconds);
         }
         return true;
     }
@@ -346,7 +363,7 @@ public sealed class LateralPlanner
             if (c.Z < ball.Z + 0.5f || c.Z > beforeZ || c.Z > on.FarZ || c.Z >= bestZ) continue;
             if (MathF.Abs(c.X - on.X) > on.HalfWidth - KeepOffEdge) continue;
             float t = TimeTo(c.Z);
-            if (MathF.Abs(c.X - ball.X) > MaxLateralSpeed * t + 0.2f) continue;
+            if (MathF.Abs(c.X - ball.X) > Reach(t) + 0.2f) continue;
             bestZ = c.Z;
             bestX = c.X;
         }

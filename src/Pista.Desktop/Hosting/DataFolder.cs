@@ -48,6 +48,18 @@ public static class DataFolder
 
     public const string OptionsFileName = "options.json";
 
+    public const string HintsFileName = "hints.json";
+
+    /// <summary>Which first-time hints the player has had, in hints.json beside the progress (--reset empties it with
+    /// the progress). Saved only by the game that holds the folder (see <see cref="OpenSettings"/>, called first).</summary>
+    public static ISettingsStore OpenHints(string folder, IGameLog log)
+    {
+        bool busy;
+        lock (s_locks) busy = s_heldElsewhere.Contains(folder);
+        // A hint that cannot be noted shows again next time: nothing the player needs to be told.
+        return new JsonFileSettingsStore(Path.Combine(folder, HintsFileName), log, null, busy ? "another game holds this data folder" : null);
+    }
+
     /// <summary>The player's options, in options.json beside the progress (so --reset keeps them); a first start of
     /// this version takes them over from the keys the progress file held before. Like the settings, they are saved
     /// only by the game that holds the folder (see <see cref="OpenSettings"/>, called first).</summary>

@@ -43,7 +43,11 @@ public static class MainScene
 
     public static Scene Build(EngineServices services, GameOptions options)
     {
-        if (options.Reset) services.Settings.DeleteAll();
+        if (options.Reset)
+        {
+            services.Settings.DeleteAll();
+            services.Hints.DeleteAll();
+        }
         var scene = new Scene(services, Name, BuildIndex);
 
         var palette = new Palette();
@@ -70,7 +74,7 @@ public static class MainScene
         controller.sferele = skins;
         controller.sfere = shop;
         controller.plus_coinuri = scene.Find(ObjectNames.CoinGainPopup);
-        camera.AddComponent<Effects.LandingAid>();
+        var aid = camera.AddComponent<Effects.LandingAid>();
         // After the controller, so the track is drawn before the sky.
         var restartKey = camera.AddComponent<RestartKey>();
         BackgroundSky.Add(camera);
@@ -79,6 +83,10 @@ public static class MainScene
         var pause = PausePanel.Build(scene, restart: restartKey.RestartAttempt);
         SceneChoices.AddTo(pause, scene, SceneTable.MenuScenesBesides(Name));
         MainSceneGhost.Build(scene, camera, pause);
+        var hints = camera.AddComponent<Effects.FirstHints>();
+        hints.Views = MainSceneHints.Build(scene, ui.Canvas);
+        hints.Pause = pause.Menu;
+        hints.Aid = aid;
         StartScreenChoices.AddOptions(scene, pause.Menu);
         return scene;
     }

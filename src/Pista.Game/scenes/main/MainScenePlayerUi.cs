@@ -46,7 +46,7 @@ public static class MainScenePlayerUi
     /// every digit, a coin at its left end.</summary>
     private static void AddScoreCounter(Scene scene, GameObject canvas)
     {
-        var counter = SceneUi.Image(scene, canvas, ObjectNames.ScoreCounter, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(125f, 100f), Palette.Ink.WithAlpha(0.45f), 50f);
+        var counter = SceneUi.Image(scene, canvas, ObjectNames.ScoreCounter, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(125f, 100f), Palette.HudPlate, 50f);
         var rect = counter.GameObject.GetComponent<RectTransform>()!;
         rect.Pivot = new Vector2(1f, 1f);
         SceneUi.Image(scene, counter.GameObject, "coin_icon", new Vector2(0f, 0.5f), new Vector2(-6f, 0f), new Vector2(70f, 70f), Palette.Gold, 35f);

@@ -29,6 +29,12 @@ public sealed class LateralPlanner
     /// <summary>The ball's box is held while any of it is over a top: its middle may lean this far past an edge.</summary>
     private const float EdgeHang = 0.15f;
 
+    /// <summary>On the keys, the ball leans out further before a side piece: a key starts slowly, so the step across the
+    /// seam must be short. The ball's box still overlaps the top (it is 0.25 wide on either side of its middle).</summary>
+    private const float KeysEdgeHang = 0.22f;
+
+    private float Hang => OnKeys ? KeysEdgeHang : EdgeHang;
+
     /// <summary>A side piece holds the ball from this far before its near end, along the track.</summary>
     private const float SeamLead = BallHalfWidth - 0.03f;
 
@@ -127,7 +133,10 @@ public sealed class LateralPlanner
                 _landZ = n.NearZ;
                 return NearestLandingX(n, ball.X, TimeTo(n.NearZ));
             }
-            if (FirstThreat(view, n, ball.Z, out float aMin, out float aMax) && aMin - BlockReach < _landZ + LookAheadAfterLanding)
+            // On the keys, the ball cannot be moved far in the moment it comes down: blocks it flies past are left out,
+            // so it does not come down beside the platform to dodge them.
+            float threatsFrom = OnKeys ? MathF.Max(ball.Z, _landZ) : ball.Z;
+            if (FirstThreat(view, n, threatsFrom, out float aMin, out float aMax) && aMin - BlockReach < _landZ + LookAheadAfterLanding)
                 return Avoid(view, n, ball, aMin, aMax, clampToSupport: false);
             return NearestLandingX(n, ball.X, TimeTo(_landZ));
         }
@@ -308,7 +317,7 @@ public sealed class LateralPlanner
         return ClampToSupport(view, on, target, clampToSupport ? ball.Z : MathF.Max(ball.Z, _landZ));
     }
 
-    private static float ClampToSupport(TrackView view, SeenPlatform on, float x, float z)
+    private float ClampToSupport(TrackView view, SeenPlatform on, float x, float z)
     {
         float lo = on.X - on.HalfWidth + 0.05f;
         float hi = on.X + on.HalfWidth - 0.05f;
@@ -325,8 +334,8 @@ public sealed class LateralPlanner
             else if (s.NearZ - z <= HangAhead)
             {
                 // Just before a side piece the ball leans out over the edge on its side, ready to step across.
-                if (s.X < on.X) lo = MathF.Min(lo, on.X - on.HalfWidth - EdgeHang);
-                else hi = MathF.Max(hi, on.X + on.HalfWidth + EdgeHang);
+                if (s.X < on.X) lo = MathF.Min(lo, on.X - on.HalfWidth - Hang);
+                else hi = MathF.Max(hi, on.X + on.HalfWidth + Hang);
             }
         }
         return Math.Clamp(x, lo, hi);
@@ -337,7 +346,7 @@ public sealed class LateralPlanner
     /// leaning out over the edge and stepping across the seam once the side piece holds it.</summary>
     private bool SeamAllows(TrackView view, SeenPlatform on, float r, float zStart)
     {
-        float lean = on.HalfWidth + EdgeHang;
+        float lean = on.HalfWidth + Hang;
         if (MathF.Abs(r) <= lean) return true;
         float from = MathF.Max(_ballZ, _landZ);
         for (int i = 0; i < view.SidePieces.Count; i++)

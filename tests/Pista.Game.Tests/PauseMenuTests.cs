@@ -27,7 +27,8 @@ public class PauseMenuTests
         f.Frames(10);
         Press(f, key);
         Assert.True(Menu(f).IsOpen);
-        Assert.Equal(0f, f.Scene.Time.TimeScale);
+        Assert.True(f.Scene.Time.Paused);
+        Assert.Equal(1f, f.Scene.Time.TimeScale); // the level's own pace stays as the rules set it
 
         var frozenAt = f.BallPosition;
         double gameTime = f.Scene.Time.Time;
@@ -46,7 +47,7 @@ public class PauseMenuTests
 
         f.Tap(PausePanel.ResumeName);
         Assert.False(Menu(f).IsOpen);
-        Assert.Equal(1f, f.Scene.Time.TimeScale);
+        Assert.False(f.Scene.Time.Paused);
         f.Frames(5);
         Assert.True(f.BallPosition.Z > frozenAt.Z);
 

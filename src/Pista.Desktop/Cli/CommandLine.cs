@@ -25,7 +25,9 @@ public static class CommandLine
         "  --reset             start again from the first level with an empty purse and no best score (progress\n" +
         "                      only: the options, window size included, are kept in options.json)\n" +
         "  --rings             a ring arch on every platform of every track\n" +
-        "  --data-dir DIR      folder of the progress, the options, the game log (pista.log) and screenshots\n" +
+        "  --data-dir DIR      folder of the progress (settings.json), the options (options.json), the game log\n" +
+        "                      (pista.log) and screenshots; without it the data folder is the system's (Linux\n" +
+        "                      ~/.local/share/pista) and on Linux options.json is in ~/.config/pista\n" +
         "  --frames N          run N frames, then exit\n" +
         "  --screenshot FILE   write a PNG (FILE ends in .png) after the last frame, or when the window closes\n" +
         "  --headless          no window: run the frames at 1/60 s each (default 1 frame)\n" +

@@ -44,7 +44,7 @@ public static class WindowRunner
         RaylibTraceLog.RouteTo(log);
         var notices = new PlayerNotices(error);
         var settings = DataFolder.OpenSettings(dataDir, log, notices);
-        var playerOptions = DataFolder.OpenOptions(dataDir, log, settings, notices);
+        var playerOptions = DataFolder.OpenOptions(dataDir, DataFolder.OptionsFolderFor(options), log, settings, notices);
         var quality = WindowQuality.Choose(options, playerOptions, CacheFolder.Default());
         var savedSize = WindowPlacement.SavedSize(playerOptions);
         var (width, height) = options.WindowSize ?? savedSize ?? (DefaultWidth, DefaultHeight);

@@ -18,7 +18,7 @@ public static class SafeFileReader
         {
             return e is FileNotFoundException or DirectoryNotFoundException
                 ? FileRead.Missing
-                : FileRead.Unreadable(OneLineText.Of(e.Message));
+                : FileRead.Unreadable(OneLineText.Of(e.Message), e is UnauthorizedAccessException ? unchecked((int)0x80070005) : e.HResult);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

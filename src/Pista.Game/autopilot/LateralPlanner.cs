@@ -11,9 +11,9 @@ public sealed class LateralPlanner
 {
     /// <summary>A block ends the attempt when the ball's centre is this close across the track while within
     /// <see cref="BlockReach"/> of it along the track.</summary>
-    public const float HitHalfWidth = 0.3f;
+    public const float HitHalfWidth = jucator.HitHalfWidth;
 
-    public const float BlockReach = 4f;
+    public const float BlockReach = jucator.BlockReach;
 
     private const float PadReach = jucator.PadReach;
 

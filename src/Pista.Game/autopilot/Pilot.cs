@@ -74,7 +74,7 @@ public sealed class Pilot
         }
 
         var b = _ball.Transform.Position;
-        float gameDt = dt * scene.Time.TimeScale;
+        float gameDt = dt * scene.Time.RunningScale;
         float forward = _haveLastZ && gameDt > 0f ? (b.Z - _lastZ) / gameDt : _ball.puterea;
         _lastZ = b.Z;
         _haveLastZ = true;

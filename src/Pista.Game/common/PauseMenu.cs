@@ -2,7 +2,8 @@ using Pista.Engine;
 
 namespace Pista.Game.Common;
 
-/// <summary>The pause menu: Esc, P, the pad's Start or the corner button opens it and freezes game time, and so does
+/// <summary>The pause menu, the one owner of the pause: Esc, P, the pad's Start or the corner button opens it and stops
+/// game time (apart from the level's own time scale, which the rules keep writing), and so does
 /// the game losing the player's attention (the window's focus, or the gamepad); taps on its panel still work while the
 /// game stands still, and only the player resumes. It switches the sound and the screen shake, sets the steering sensitivity (each saved
 /// at once with the progress and handed to the devices), restarts the attempt, resumes or quits.</summary>
@@ -33,7 +34,6 @@ public sealed class PauseMenu : Component
 
     private readonly List<(UiText Label, Func<PlayerOptions, string> Text)> _labels = new();
     private readonly List<(UiImage Gauge, Func<PlayerOptions, float> Fill)> _gauges = new();
-    private float _scaleBefore = 1f;
 
     public bool OptionsOpen => OptionsPanel is { ActiveSelf: true };
 
@@ -74,17 +74,16 @@ public sealed class PauseMenu : Component
     public void Open()
     {
         if (IsOpen || Panel is null) return;
-        _scaleBefore = Scene.Time.TimeScale;
-        Scene.Time.TimeScale = 0f;
+        Scene.Time.Paused = true;
         Panel.SetActive(true);
         OpenButton?.SetActive(false);
     }
 
-    /// <summary>Closes the panel and gives the game back the time scale it had when it was paused.</summary>
+    /// <summary>Closes the panel: game time runs again at the time scale the rules have set meanwhile.</summary>
     public void Resume()
     {
         if (!IsOpen) return;
-        Scene.Time.TimeScale = _scaleBefore;
+        Scene.Time.Paused = false;
         CloseOptions();
         Panel!.SetActive(false);
         OpenButton?.SetActive(true);

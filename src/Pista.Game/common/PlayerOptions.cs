@@ -85,13 +85,22 @@ public sealed record PlayerOptions
         services.Input.SteerSensitivity = Steering;
     }
 
-    /// <summary>Copies the options that an older version kept in the progress store into an options store that has
-    /// none yet, so nobody loses a setting. Does nothing once the options store holds any key.</summary>
-    public static void MoveFromProgress(ISettingsStore progress, ISettingsStore options)
+    /// <summary>Takes over the options that an older version kept in the progress store (see <see cref="MoveInto"/>).</summary>
+    public static bool MoveFromProgress(ISettingsStore progress, ISettingsStore options) => MoveInto(options, progress, Keys);
+
+    /// <summary>The one way options move from an older place (the progress file of an older version, an options file
+    /// where the options no longer live) into an options store that holds none yet: every one of
+    /// <paramref name="keys"/> that <paramref name="from"/> holds, in one write, so that a game killed at any moment
+    /// has taken over all of them or none and takes them over at its next start. Does nothing once the options store
+    /// holds any key; true when something moved.</summary>
+    public static bool MoveInto(ISettingsStore options, ISettingsStore from, IEnumerable<string> keys)
     {
-        foreach (var key in Keys)
-            if (options.HasKey(key)) return;
-        foreach (var key in Keys)
-            if (progress.HasKey(key)) options.SetInt(key, progress.GetInt(key));
+        if (options.Keys.Count > 0) return false;
+        var moving = new List<KeyValuePair<string, int>>();
+        foreach (var key in keys)
+            if (from.HasKey(key)) moving.Add(new(key, from.GetInt(key)));
+        if (moving.Count == 0) return false;
+        options.SetAll(moving);
+        return true;
     }
 }

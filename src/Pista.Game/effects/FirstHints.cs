@@ -41,6 +41,9 @@ public sealed class FirstHints : Component
 
     public LandingAid? Aid { get; set; }
 
+    /// <summary>The attempt's one model, which says whether the ball rolls.</summary>
+    public MainModel? Model { get; set; }
+
     /// <summary>Whether the steering hint shows this frame.</summary>
     public bool SteerHintShown => _steerOn;
 
@@ -64,8 +67,8 @@ public sealed class FirstHints : Component
         var input = Scene.Input;
         _device.Look(input);
         var ball = _controller?.Ball;
-        bool rolling = ball is not null && ball.Outcome == BallOutcome.Rolling;
-        bool paused = Pause is { IsOpen: true };
+        bool rolling = ball is not null && (Model?.Attempt.State ?? ball.Outcome) == BallOutcome.Rolling;
+        bool paused = Pause is { IsOpen: true } || Scene.Time.Paused;
         float dt = Scene.Time.DeltaTime;
         _clock += dt;
 

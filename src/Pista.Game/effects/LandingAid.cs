@@ -23,6 +23,9 @@ public sealed class LandingAid : Component
     private static readonly Color OnTrack = new(1f, 0.97f, 0.82f, 0.9f);
     private static readonly Color OffTrack = new(1f, 0.25f, 0.2f, 0.9f);
 
+    /// <summary>The main scene's model: the aid shows only while the attempt rolls (handed by the scene builder).</summary>
+    public MainModel? Model;
+
     private generarea? _controller;
     private GameObject? _mark;
     private Material _markMaterial = null!;
@@ -58,7 +61,7 @@ public sealed class LandingAid : Component
         if (_mark is null) return;
         // The ball is read from the controller each frame: the shop can swap it.
         var ball = _controller?.Ball;
-        if (ball is null || _controller!.gm is not { } track || ball.Outcome != BallOutcome.Rolling || !Predict(ball, out var landing, out float seconds))
+        if (ball is null || _controller!.gm is not { } track || (Model?.Attempt.State ?? ball.Outcome) != BallOutcome.Rolling || !Predict(ball, out var landing, out float seconds))
         {
             Hide();
             return;

@@ -32,8 +32,8 @@ public sealed partial class PausePanel
     private const float TitleHeight = 110f;
     private const float Padding = 40f;
 
-    private static readonly Color Ink = new(0.12f, 0.13f, 0.2f);
-    private static readonly Color Gold = new(1f, 0.8f, 0.16f);
+    private static readonly Color Ink = UiPalette.Ink;
+    private static readonly Color Gold = UiPalette.Gold;
     private static readonly Color Plain = new(0.26f, 0.29f, 0.4f);
     private static readonly Color Dim = new(0.05f, 0.06f, 0.12f, 0.45f);
 

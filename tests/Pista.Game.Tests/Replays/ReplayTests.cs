@@ -13,7 +13,7 @@ public sealed class ReplayTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, true);
 
     /// <summary>The autopilot plays <paramref name="level"/> once while every frame's input is written down.</summary>
-    private static (ReplayFile Replay, AttemptReport Attempt) RecordAutopilot(int level, int seed)
+    internal static (ReplayFile Replay, AttemptReport Attempt) RecordAutopilot(int level, int seed)
     {
         var services = new EngineServices
         {
@@ -44,6 +44,21 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(AttemptOutcome.Won, attempt.Outcome);
         Assert.Equal("won", recorded.End.Outcome);
         Assert.True(end.SameAs(recorded.End), $"recorded {recorded.End}, replayed {end}");
+    }
+
+    /// <summary>A run recorded while points from earlier tries were saved starts its replay with them: the ball's
+    /// points, and so the counter and where a lost run's score ends, are the recording's.</summary>
+    [Fact]
+    public void A_run_that_began_with_carried_points_replays_with_them()
+    {
+        string file = Path.Combine(_dir, "carried.replay");
+        new InputRecorder(seed: 4, level: 0, purse: 10, carried: 30).Replay.Save(file);
+
+        var loaded = ReplayFile.Load(file, out string? error);
+        Assert.Null(error);
+        Assert.Equal(30, loaded!.Carried);
+        var player = new ReplayPlayer(loaded, new SilentLog());
+        Assert.Equal("40", player.Scene.Find("scor")!.GetComponent<UiText>()!.Text);
     }
 
     [Fact]

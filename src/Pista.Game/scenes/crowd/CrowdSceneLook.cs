@@ -8,10 +8,10 @@ namespace Pista.Game.Scenes.Crowd;
 internal sealed class CrowdSceneLook
 {
     public static readonly Color Sky = new(0.55f, 0.78f, 0.95f);
-    public static readonly Color Ink = new(0.1f, 0.12f, 0.25f);
+    public static readonly Color Ink = UiPalette.Ink;
     public static readonly Color Panel = new(0.1f, 0.12f, 0.25f, 0.78f);
     public static readonly Color Go = new(0.2f, 0.75f, 0.42f);
-    public static readonly Color Gold = new(1f, 0.78f, 0.2f);
+    public static readonly Color Gold = UiPalette.Gold;
     public static readonly Color Danger = new(0.93f, 0.27f, 0.3f);
     public static readonly Color LifeBar = new(0.62f, 0.33f, 0.86f);
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Pista.Engine;
+using Pista.Game.Levels;
 
 namespace Pista.Game.Scenes.Main;
 
@@ -15,8 +16,8 @@ public sealed class LockedBallHint : Component
 
     public int Price;
 
-    /// <summary>The card's gauge fill, full once the ball is unlocked.</summary>
-    public UiImage? Gauge;
+    /// <summary>The progress whose purse unlocks the ball.</summary>
+    public MainModel? Model;
 
     /// <summary>The "200 coins" note, hidden until a locked tap.</summary>
     public GameObject? Note;
@@ -26,8 +27,8 @@ public sealed class LockedBallHint : Component
     private float _shaking = -1f;
     private float _showing = -1f;
 
-    /// <summary>The ball cannot be chosen yet: its gauge is not full.</summary>
-    public bool IsLocked => Gauge is not null && Gauge.FillAmount < 1f;
+    /// <summary>The ball cannot be chosen yet: the purse has not reached its price.</summary>
+    public bool IsLocked => Model is not null && !Model.Progress.Unlocks(Price);
 
     protected override void Start()
     {

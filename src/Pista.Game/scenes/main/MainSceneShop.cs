@@ -23,7 +23,8 @@ public static class MainSceneShop
     private const float GridTop = 360f;
     private static readonly Color CardColour = new(0.22f, 0.23f, 0.32f, 0.96f);
 
-    public static GameObject Build(Scene scene, GameObject canvas)
+    /// <param name="gauges">The cards' gauge fills, by card, for the controller that fills them as the shop opens.</param>
+    public static GameObject Build(Scene scene, GameObject canvas, MainModel model, Func<generarea?> controller, out UiImage[] gauges)
     {
         var shop = scene.CreateObject(ShopName, canvas.Transform);
         shop.AddComponent<RectTransform>().Size = Vector2.Zero;
@@ -33,17 +34,22 @@ public static class MainSceneShop
         // The panel's backdrop takes the taps that miss a card, so nothing under the shop reacts.
         panel.GetComponent<RectTransform>()!.AcceptsTaps = true;
         // Esc and pad B close the shop, as its CLOSE button does.
-        Action close = () => Camera.Main(scene)?.GameObject.GetComponent<generarea>()?.CloseShop();
+        Action close = () => controller()?.CloseShop();
         panel.AddComponent<FocusBack>().Back = close;
 
         var prices = generarea.ShopPrices;
-        var buzz = Synth.LockedBuzz();
-        for (int slot = 0; slot < SphereSkins.All.Length; slot++) AddCard(scene, panel, slot, prices[slot], buzz);
+        var buzz = GameSounds.LockedBuzz();
+        gauges = new UiImage[SphereSkins.All.Length];
+        for (int slot = 0; slot < SphereSkins.All.Length; slot++) gauges[slot] = AddCard(scene, panel, slot, prices[slot], buzz, model);
         AddSelectionFrame(scene, panel, CardPosition(0));
 
         SceneUi.Text(scene, panel, "titlu", Centre, new Vector2(0f, 760f), new Vector2(1000f, 110f), "CHOOSE YOUR BALL", 80f, Color.White);
         var purse = SceneUi.Text(scene, panel, "punga_sfere", Centre, new Vector2(0f, 660f), new Vector2(900f, 70f), "", 52f, Palette.Gold);
-        purse.GameObject.AddComponent<PurseText>().Prefix = "COINS  ";
+        var purseText = purse.GameObject.AddComponent<PurseText>();
+        purseText.Prefix = "COINS  ";
+        purseText.Model = model;
+        model.Changed += purseText.OnModelChanged;
+        purseText.OnModelChanged(ModelChange.Purse);
         // After a loss the counter at the top shows the purse with the lost attempt's points; this line says what
         // the difference is.
         var pending = SceneUi.Text(scene, panel, "puncte_amanate", Centre, new Vector2(0f, 596f), new Vector2(1000f, 56f), "", 36f,
@@ -51,7 +57,10 @@ public static class MainSceneShop
         var note = pending.GameObject.AddComponent<PointsNote>();
         // A ball chosen here starts from nothing: the points stay with the ball that has them.
         note.Format = "+{0} at your next finish with this ball";
-        note.Source = static ball => ball.score;
+        note.Source = static attempt => attempt.Points;
+        note.Model = model;
+        model.Changed += note.OnModelChanged;
+        note.OnModelChanged(ModelChange.Points);
         AddCloseButton(scene, panel, close);
         var hint = Color.White.WithAlpha(0.85f);
         SceneUi.Text(scene, panel, "indiciu", Centre, new Vector2(0f, -855f), new Vector2(1000f, 48f),
@@ -69,7 +78,7 @@ public static class MainSceneShop
 
     private static Vector2 CardPosition(int slot) => new((slot % 3 - 1) * Column, GridTop - slot / 3 * Row);
 
-    private static void AddCard(Scene scene, GameObject panel, int slot, int price, AudioClip buzz)
+    private static UiImage AddCard(Scene scene, GameObject panel, int slot, int price, AudioClip buzz, MainModel model)
     {
         var skin = SphereSkins.All[slot];
         var card = SceneUi.Image(scene, panel, (slot + 1).ToString(CultureInfo.InvariantCulture), Centre, CardPosition(slot), Card,
@@ -99,9 +108,10 @@ public static class MainSceneShop
         noteText.Color = Color.White;
         var hint = card.AddComponent<LockedBallHint>();
         hint.Price = price;
-        hint.Gauge = fill;
+        hint.Model = model;
         hint.Note = note;
         card.AddComponent<AudioSource>().Clip = buzz;
+        return fill;
     }
 
     /// <summary>The ball drawn flat: a disc in its colour with its pattern's marks on it.</summary>

@@ -20,9 +20,9 @@ public sealed class Palette
 
     public static readonly Color Sky = new(0.62f, 0.80f, 0.97f);
 
-    public static readonly Color Gold = new(1.00f, 0.80f, 0.16f);
+    public static readonly Color Gold = UiPalette.Gold;
 
-    public static readonly Color Ink = new(0.16f, 0.17f, 0.24f);
+    public static readonly Color Ink = UiPalette.Ink;
 
     /// <summary>The HUD's plates (the score counter) and the level bar's track: opaque, so the HUD stands over the
     /// world even where the ball flies up into it at the top of a jump.</summary>

@@ -38,6 +38,12 @@ public sealed class LateralPlanner
     /// <summary>A side piece holds the ball from this far before its near end, along the track.</summary>
     private const float SeamLead = BallHalfWidth - 0.03f;
 
+    /// <summary>On the keys the step across the seam starts a moment earlier: a key starts slowly, and the ball, past the
+    /// edge for the few hundredths of a second before the side piece is under it, has no time to drop.</summary>
+    private const float KeysSeamLead = BallHalfWidth + 0.1f;
+
+    private float Seam => OnKeys ? KeysSeamLead : SeamLead;
+
     /// <summary>The ball leans out towards a side piece that begins within this distance ahead.</summary>
     private const float HangAhead = 2f;
 
@@ -324,8 +330,8 @@ public sealed class LateralPlanner
         for (int i = 0; i < view.SidePieces.Count; i++)
         {
             var s = view.SidePieces[i];
-            if (z > s.FarZ + SeamLead) continue;
-            if (z >= s.NearZ - SeamLead)
+            if (z > s.FarZ + Seam) continue;
+            if (z >= s.NearZ - Seam)
             {
                 // The ball's box bridges the seam: it is held by the side piece as soon as any of it is over it.
                 lo = MathF.Min(lo, s.X - s.HalfWidth + 0.05f);
@@ -347,14 +353,16 @@ public sealed class LateralPlanner
     private bool SeamAllows(TrackView view, SeenPlatform on, float r, float zStart)
     {
         float lean = on.HalfWidth + Hang;
-        if (MathF.Abs(r) <= lean) return true;
+        // On the keys the ball goes to the lean first (ClampToSupport holds it there) and steps across from it once
+        // the side piece is under it: the step is short, and a key that cannot make it in time is the best try left.
+        if (MathF.Abs(r) <= lean || OnKeys) return true;
         float from = MathF.Max(_ballZ, _landZ);
         for (int i = 0; i < view.SidePieces.Count; i++)
         {
             var s = view.SidePieces[i];
             float d = s.X - on.X;
             if (MathF.Abs(r - d) > s.HalfWidth || s.FarZ < zStart) continue;
-            float held = s.NearZ - SeamLead;
+            float held = s.NearZ - Seam;
             if (held <= from) return true;
             float seconds = TimeTo(zStart) - TimeTo(held);
             return seconds >= 0f && MathF.Abs(r) - lean <= Reach(seconds);

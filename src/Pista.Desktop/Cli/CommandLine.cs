@@ -23,8 +23,8 @@ public static class CommandLine
         "  --seed N            reproducible random draws\n" +
         "  --level N           play level N (the saved level is left as it is)\n" +
         "  --reset             start again from the first level with an empty purse and no best score (progress\n" +
-        "                      only, and the first-time hints shown again: the options, window size included, are\n" +
-        "                      kept in options.json)\n" +
+        "                      only: the options, window size included, are kept in options.json; the first-time\n" +
+        "                      hints show again)\n" +
         "  --rings             a ring arch on every platform of every track\n" +
         "  --data-dir DIR      folder of the progress (settings.json), the options (options.json), the game log\n" +
         "                      (pista.log) and screenshots; without it the data folder is the system's (Linux\n" +

@@ -125,7 +125,9 @@ public static class WindowRunner
         while (!closing)
         {
             var scene = runner.Scene;
-            closing = Raylib.WindowShouldClose() || closeSignals.Requested || scene.QuitRequested;
+            // A close request is kept by the input from whichever poll brought it; raylib's own flag holds only the
+            // last poll's (the one at the end of the last frame's drawing).
+            closing = input.CloseRequested || Raylib.WindowShouldClose() || closeSignals.Requested || scene.QuitRequested;
             if (closing && screenshotPath is null) break;
             bool empty = options.EmptyFrame || (options.AlternateEmptyFrame && FrameStats.IsEmptyTurn(frame));
             stats?.BeginFrame(empty);

@@ -23,6 +23,7 @@ public sealed class RaylibInput : IInput
     private readonly PointerLatch _pointer = new();
     private readonly AttentionWatch _attention = new();
     private readonly KeySteerRamp _keyRamp = new();
+    private readonly CloseRequestLatch _close = new();
     private bool _touchscreen;
     private Vector2 _screen;
     private bool _wasTouching;
@@ -54,6 +55,9 @@ public sealed class RaylibInput : IInput
 
     public bool OnMenu { get; set; }
 
+    /// <summary>The window was asked to close (its close button, Alt+F4) in any poll since the window opened.</summary>
+    public bool CloseRequested => _close.Requested;
+
     /// <summary>F11 or Alt+Enter this frame; the Enter of Alt+Enter presses nothing else.</summary>
     public bool FullscreenToggled { get; private set; }
 
@@ -70,6 +74,7 @@ public sealed class RaylibInput : IInput
     /// <summary>Gathers what the devices did since their last reading: call after every poll of the window's events.</summary>
     public void Sample()
     {
+        _close.Sample();
         for (int i = 0; i < KeyMap.Length; i++)
             if (Raylib.IsKeyPressed(KeyMap[i]) || PadPressed(i)) _latchedPresses[i] = true;
         // The queue also holds keys pressed and let go within one poll.

@@ -203,6 +203,7 @@ public sealed class FocusNavigator : Component
             var (min, size) = c.GetComponent<RectTransform>()!.GetScreenRect();
             var d = min + size * 0.5f - from;
             float along = Vector2.Dot(d, direction);
+            // Behind or level with the focus; a pixel's leeway keeps a row drawn at rounded places one row.
             if (along <= 1f) continue;
             float low = Vector2.Dot(min, across), high = low + Vector2.Dot(size, across);
             if (low < fromHigh && high > fromLow && along < inLineAlong)

@@ -57,6 +57,7 @@ public sealed record PlayerOptions
         EffectsVolume = store.HasKey(EffectsVolumeKey) ? Math.Clamp(store.GetInt(EffectsVolumeKey), 0, MaxVolume) : MaxVolume,
         MusicVolume = store.HasKey(MusicVolumeKey) ? Math.Clamp(store.GetInt(MusicVolumeKey), 0, MaxVolume) : MaxVolume,
         Quality = store.GetInt(QualityKey) is 1 or 2 ? store.GetInt(QualityKey) : 0,
+        // A cap not offered reads as vsync (which is also the first cap offered).
         FrameCap = Array.IndexOf(FrameCaps, store.GetInt(FrameCapKey)) >= 0 ? store.GetInt(FrameCapKey) : Vsync,
         Fullscreen = store.GetInt(FullscreenKey) != 0,
     };

@@ -139,6 +139,7 @@ public static class WindowRunner
             var reference = ScreenCanvases.LayoutSize(scene);
             var layout = new CanvasLayout(reference, screenWidth, screenHeight);
             input.Update(dt, layout);
+            audio.Away = input.WindowAway;
 
             // Keys as the input latched them: a tap shorter than a frame still counts.
             window.Apply(input.FullscreenToggled, qualityControl, pacer);
@@ -156,7 +157,7 @@ public static class WindowRunner
             audio.Update();
             pilot?.AfterFrame();
             if (overlays.ShowFrameTime) overlays.DrawFrameTime(ui, renderer, dt);
-            overlays.DrawNotice(ui, notices, dt);
+            overlays.DrawNotice(ui, notices, dt, scene.TextScale);
             frame++;
             bool last = closing || (options.Frames is int n && frame >= n) || replayer is { OnLastFrame: true };
             if (last && screenshotPath is not null && !Capture(screenshotPath))

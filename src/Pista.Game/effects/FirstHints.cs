@@ -113,10 +113,11 @@ public sealed class FirstHints : Component
     {
         var device = _device.Current;
         if (_airOn && towards != 0) _shownTowards = towards;
-        if (device != _shownFor || (_airOn && Views.ShownTowards != _shownTowards))
+        var keys = Scene.Input.KeyBindings;
+        if (device != _shownFor || (_airOn && Views.ShownTowards != _shownTowards) || !ReferenceEquals(keys, Views.ShownKeys))
         {
             _shownFor = device;
-            Views.ShowFor(device, _shownTowards);
+            Views.ShowFor(device, _shownTowards, keys);
         }
         float phase = MathF.Sin(_clock * MathF.Tau / SweepSeconds);
         if (_steerOn) Views.Sweep(device, phase * SweepPixels);
@@ -153,24 +154,39 @@ public sealed class HintViews
     /// <summary>The way the arrow points now: 1 right, -1 left.</summary>
     public int ShownTowards { get; private set; }
 
+    /// <summary>The player's keys the captions name now.</summary>
+    public KeyBindings? ShownKeys { get; private set; }
+
     private static readonly string[] AirLines =
     [
-        "drag ◀", "drag ▶", "drag ◀", "drag ▶", "hold ◀ (or A)", "hold ▶ (or D)", "tilt the stick ◀", "tilt the stick ▶",
+        "drag ◀", "drag ▶", "drag ◀", "drag ▶", "", "", "tilt the stick ◀", "tilt the stick ▶",
     ];
 
     private static readonly string[] SteerLines =
     [
-        "Hold the button and drag to steer", "Drag to steer", "Hold ◀ or ▶ (A or D) to steer", "Tilt the stick to steer",
+        "Hold the button and drag to steer", "Drag to steer", "", "Tilt the stick to steer",
     ];
 
-    public void ShowFor(SteerDevice device, int towards)
+    /// <summary>Shows the picture and the captions for <paramref name="device"/>, the arrow towards
+    /// <paramref name="towards"/>, and on the keys the player's own steer keys beside the arrows.</summary>
+    public void ShowFor(SteerDevice device, int towards, KeyBindings keys)
     {
         ShownTowards = towards;
+        ShownKeys = keys;
         Hand.SetActive(device is SteerDevice.Mouse or SteerDevice.Touch);
         KeyPair.SetActive(device == SteerDevice.Keys);
         Stick.SetActive(device == SteerDevice.Pad);
-        SteerCaption.Text = SteerLines[(int)device];
-        AirDevice.Text = AirLines[(int)device * 2 + (towards < 0 ? 0 : 1)];
+        if (device == SteerDevice.Keys)
+        {
+            string left = PlayerKeys.Name(keys.SteerLeft) ?? "A", right = PlayerKeys.Name(keys.SteerRight) ?? "D";
+            SteerCaption.Text = $"Hold ◀ or ▶ ({left} or {right}) to steer";
+            AirDevice.Text = towards < 0 ? $"hold ◀ (or {left})" : $"hold ▶ (or {right})";
+        }
+        else
+        {
+            SteerCaption.Text = SteerLines[(int)device];
+            AirDevice.Text = AirLines[(int)device * 2 + (towards < 0 ? 0 : 1)];
+        }
         AirArrow.Text = towards < 0 ? "◀" : "▶";
         var p = AirArrowRect.AnchoredPosition;
         AirArrowRect.AnchoredPosition = p with { X = MathF.Abs(p.X) * (towards < 0 ? -1f : 1f) };

@@ -83,6 +83,8 @@ public sealed class LandingAid : Component
         _markMaterial.Color = onTop ? OnTrack : OffTrack;
         MarkOffTrack = !onTop;
         SteerTowards = onTop ? 0 : MathF.Sign(platformX - landing.X);
+        // A miss also breaks the mark into wedges, so it does not rest on the red alone.
+        _markMaterial.Pattern = onTop ? SurfacePattern.None : SurfacePattern.Segments;
         _mark.Transform.Position = new Vector3(landing.X, PlatformTop + 0.02f, landing.Z);
         if (!_mark.ActiveSelf) _mark.SetActive(true);
     }

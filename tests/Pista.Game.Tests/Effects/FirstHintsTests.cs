@@ -64,6 +64,23 @@ public class FirstHintsTests
         Assert.False(Hints(again).SteerHintShown);
     }
 
+    /// <summary>On the keys the hints name the player's own steer keys beside the arrows, and follow a new choice.</summary>
+    [Fact]
+    public void On_the_keys_the_hints_name_the_players_own_steer_keys()
+    {
+        var f = new PlayFixture(seed: 3, level: 0).Rolling();
+        f.Input.SetKey(Key.D, true);
+        f.Frame();
+        f.Input.SetKey(Key.D, false);
+        f.Frame();
+        var h = Hints(f);
+        Assert.Equal("Hold ◀ or ▶ (A or D) to steer", h.Views.SteerCaption.Text);
+
+        f.Input.KeyBindings = new KeyBindings('J', 'L', 'P', 'R');
+        f.Frame();
+        Assert.Equal("Hold ◀ or ▶ (J or L) to steer", h.Views.SteerCaption.Text);
+    }
+
     /// <summary>Level 1 on seed 3: its first jump comes down beside the platform unless the ball is steered right. The
     /// first red mark brings the hint with its arrow to the right; it hides while paused, goes once the steer has turned
     /// the mark light, and is not shown again.</summary>

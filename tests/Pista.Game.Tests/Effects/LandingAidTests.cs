@@ -90,10 +90,12 @@ public class LandingAidTests
 
         fixture.Frames(3);
         var mark = fixture.Scene.Find(ObjectNames.LandingMark)!;
-        var colour = mark.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!.Material!.Color;
+        var material = mark.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!.Material!;
 
         Assert.True(mark.ActiveSelf);
-        Assert.Equal(red, colour.G < 0.5f);
+        Assert.Equal(red, material.Color.G < 0.5f);
+        // A miss does not rest on the red alone: the mark breaks into wedges.
+        Assert.Equal(red ? SurfacePattern.Segments : SurfacePattern.None, material.Pattern);
     }
 
     /// <summary>The ball rolls along the start platform to its pad: the mark is up from a second's roll before the

@@ -38,10 +38,12 @@ public static class MainSceneHints
         var knob = SceneUi.Image(scene, stick, "buton", Centre, Vector2.Zero, new Vector2(76f, 76f), Palette.Gold, 38f);
 
         var air = Holder(scene, canvas, "indiciu_aer", new Vector2(0f, AirY));
-        SceneUi.Image(scene, air, "fond", Centre, Vector2.Zero, new Vector2(960f, 200f), Palette.Ink.WithAlpha(0.72f), 44f);
-        SceneUi.Text(scene, air, "text", Centre, new Vector2(0f, 40f), new Vector2(920f, 80f), "Steer in the air onto the light circle", CaptionSize, Color.White);
-        var device = SceneUi.Text(scene, air, "dispozitiv", Centre, new Vector2(0f, -45f), new Vector2(920f, 74f), "", CaptionSize, Palette.Gold);
-        var arrow = SceneUi.Text(scene, air, "sageata", Centre, new Vector2(300f, 190f), new Vector2(180f, 180f), "▶", 150f, Palette.Gold);
+        // The panel and its lines grow with the player's text size, as every panel does.
+        var panel = SceneUi.Grows(SceneUi.Image(scene, air, "fond", Centre, Vector2.Zero, new Vector2(960f, 200f), Palette.Ink.WithAlpha(0.72f), 44f)).GameObject;
+        SceneUi.Text(scene, panel, "text", Centre, new Vector2(0f, 40f), new Vector2(920f, 80f), "Steer in the air onto the light circle", CaptionSize, Color.White);
+        var device = SceneUi.Text(scene, panel, "dispozitiv", Centre, new Vector2(0f, -45f), new Vector2(920f, 74f), "", CaptionSize, Palette.Gold);
+        // Above the panel even when the panel has grown with the largest text size.
+        var arrow = SceneUi.Text(scene, air, "sageata", Centre, new Vector2(300f, 250f), new Vector2(180f, 180f), "▶", 150f, Palette.Gold);
 
         return new HintViews
         {
@@ -77,7 +79,7 @@ public static class MainSceneHints
 
     private static UiText Caption(Scene scene, GameObject parent, Vector2 position, Vector2 size)
     {
-        var pill = SceneUi.Image(scene, parent, "fond", Centre, position, size, Palette.Ink.WithAlpha(0.6f), size.Y * 0.5f);
+        var pill = SceneUi.Grows(SceneUi.Image(scene, parent, "fond", Centre, position, size, Palette.Ink.WithAlpha(0.6f), size.Y * 0.5f));
         return SceneUi.Text(scene, pill.GameObject, "text", Centre, Vector2.Zero, size - new Vector2(30f, 10f), "", CaptionSize, Color.White);
     }
 

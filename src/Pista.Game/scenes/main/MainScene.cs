@@ -43,7 +43,11 @@ public static class MainScene
 
     public static Scene Build(EngineServices services, GameOptions options)
     {
-        if (options.Reset) services.Settings.DeleteAll();
+        if (options.Reset)
+        {
+            services.Settings.DeleteAll();
+            services.Hints.DeleteAll();
+        }
         var scene = new Scene(services, Name, BuildIndex);
         // The one model of the attempt and the progress; every screen gets it as it is built, and the controller owns it.
         var model = new MainModel(services.Settings);
@@ -79,7 +83,8 @@ public static class MainScene
         controller.sferele = skins;
         controller.sfere = shop;
         controller.plus_coinuri = scene.Find(ObjectNames.CoinGainPopup);
-        camera.AddComponent<Effects.LandingAid>().Model = model;
+        var aid = camera.AddComponent<Effects.LandingAid>();
+        aid.Model = model;
         // After the controller, so the track is drawn before the sky.
         var restartKey = camera.AddComponent<RestartKey>();
         restartKey.Controller = controller;
@@ -91,6 +96,11 @@ public static class MainScene
         var pause = PausePanel.Build(scene, restart: restartKey.RestartAttempt);
         SceneChoices.AddTo(pause, scene, SceneTable.MenuScenesBesides(Name));
         MainSceneGhost.Build(scene, camera, pause, model);
+        var hints = camera.AddComponent<Effects.FirstHints>();
+        hints.Views = MainSceneHints.Build(scene, ui.Canvas);
+        hints.Pause = pause.Menu;
+        hints.Aid = aid;
+        hints.Model = model;
         StartScreenChoices.AddOptions(scene, pause.Menu);
         return scene;
     }

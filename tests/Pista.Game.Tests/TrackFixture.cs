@@ -6,7 +6,8 @@ using Pista.Game.Scenes.Main;
 
 namespace Pista.Game.Tests;
 
-/// <summary>The real main scene, started headless with a seeded random source and an in-memory store.</summary>
+/// <summary>The real main scene, started headless with a seeded random source and an in-memory store; as in a seeded
+/// run, every track is built from the seed.</summary>
 internal sealed class TrackFixture
 {
     public const float FrameTime = 1f / 60f;
@@ -15,7 +16,8 @@ internal sealed class TrackFixture
     {
         Store = store ?? new MemorySettingsStore();
         Log = new RecordingLog();
-        Scene = MainScene.Build(new EngineServices { Random = new RandomSource(seed), Settings = Store, Log = Log }, options ?? new GameOptions());
+        Scene = MainScene.Build(new EngineServices { Random = new RandomSource(seed), Settings = Store, Log = Log },
+            (options ?? new GameOptions()) with { TrackSeed = options?.TrackSeed ?? seed });
         Scene.RethrowErrors = true;
         Controller = Scene.Find("Main Camera")!.GetComponent<generarea>()!;
     }

@@ -8,6 +8,9 @@ public sealed record GameOptions : SceneOptions
     /// <summary>Play this level index instead of the saved one (the saved one is not changed by this alone).</summary>
     public int? Level { get; init; }
 
+    /// <summary>The seed every track is built from (a seeded run, a track code); null draws a fresh seed for each level.</summary>
+    public int? TrackSeed { get; init; }
+
     /// <summary>Delete every saved key before the scene starts.</summary>
     public bool Reset { get; init; }
 

@@ -16,7 +16,7 @@ public static class TrackProofRun
     public static TrackVerdict ProveOne(int level, int seed)
     {
         var services = new EngineServices { Random = new RandomSource(seed), Settings = new MemorySettingsStore(), Log = new SilentLog() };
-        var scene = MainScene.Build(services, new GameOptions { Level = level });
+        var scene = MainScene.Build(services, new GameOptions { Level = level, TrackSeed = seed });
         scene.Frame(HeadlessHost.DefaultFrameSeconds);
         return TrackProof.Prove(scene);
     }

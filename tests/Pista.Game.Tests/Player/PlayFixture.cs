@@ -21,7 +21,7 @@ internal sealed class PlayFixture
         Input = new ScriptedInput();
         Audio = new SilentAudio();
         Services = new EngineServices { Random = new RandomSource(seed), Settings = Store, Options = Options, Log = Log, Input = Input, Audio = Audio };
-        Scene = MainScene.Build(Services, new GameOptions { Level = level, Reset = reset });
+        Scene = MainScene.Build(Services, new GameOptions { Level = level, TrackSeed = seed, Reset = reset });
         Scene.RethrowErrors = true;
         Scene.TapPicker = new SceneTapPicker();
         Controller = Scene.Find("Main Camera")!.GetComponent<generarea>()!;

@@ -151,6 +151,7 @@ public static class MainScene
         controller.urm_nivel_text = ui.NextLevel;
         controller.stergere_date = false;
         controller.ChosenLevel = options.Level;
+        controller.ChosenTrackSeed = options.TrackSeed;
         controller.BuildRingArches = options.RingArches;
         return controller;
     }

@@ -9,7 +9,7 @@ public readonly record struct TrackCodeRead(int Level, int Seed, string? Problem
 }
 
 /// <summary>A short code naming one track: the level in digits, a dash, then five characters of the track seed, one
-/// of the track generation's version and a check character (for example 12-000071M). The check character catches
+/// of the track generation's version and a check character (for example 12-000072G). The check character catches
 /// every single mistyped character and most swaps of two neighbours, so a typo is refused instead of played as
 /// another track. Codes read in any case, with or without the dash.</summary>
 public static class TrackCode
@@ -57,7 +57,7 @@ public static class TrackCode
     {
         string shown = text is null ? "" : text.Trim();
         string quoted = shown.Length <= 2 * MaxLength ? shown : shown[..(2 * MaxLength)] + "...";
-        string notACode = $"'{quoted}' is not a track code (a level, a dash and 7 letters or digits, like 12-000071M)";
+        string notACode = $"'{quoted}' is not a track code (a level, a dash and 7 letters or digits, like 12-000072G)";
         if (shown.Length == 0 || shown.Length > MaxLength) return Refused(notACode);
 
         Span<char> chars = stackalloc char[MaxLength];

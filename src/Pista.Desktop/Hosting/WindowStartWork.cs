@@ -56,6 +56,7 @@ internal sealed class WindowStartWork
                 Audio = audio,
                 Vibration = new DesktopVibration(shake, new RaylibRumble()),
                 LinkOpener = new SystemLinkOpener(log, dataFolder: dataFolder, shippedFiles: [Pista.Game.Common.PrivacyStatement.FilePath]),
+                Clipboard = new RaylibClipboard(),
             });
             var scene = firstScene(services);
             return new Ready(audio, services, scene);

@@ -25,4 +25,6 @@ public sealed record EngineServices
     public ILinkOpener LinkOpener { get; init; } = new RecordingLinkOpener();
 
     public IRecordStore Records { get; init; } = new MemoryRecordStore();
+
+    public IClipboard Clipboard { get; init; } = new MemoryClipboard();
 }

@@ -28,6 +28,9 @@ public enum ModelChange
     Level,
 
     BestScore,
+
+    /// <summary>A new track was built: its level, seed and code.</summary>
+    Track,
 }
 
 /// <summary>The main scene's one model, owned by the controller: the progress and the attempt. Screens and observers
@@ -46,6 +49,19 @@ public sealed class MainModel
     public Progress Progress { get; }
 
     public Attempt Attempt { get; }
+
+    /// <summary>The level and track seed of the track being played.</summary>
+    public (int Level, int Seed) Track { get; private set; }
+
+    /// <summary>The code of the track being played, or null when its level or seed lies past what a code holds.</summary>
+    public string? TrackCode { get; private set; }
+
+    internal void SetTrack(int level, int seed)
+    {
+        Track = (level, seed);
+        TrackCode = Pista.Game.Track.TrackCode.TryFormat(level, seed, out string code) ? code : null;
+        Tell(ModelChange.Track);
+    }
 
     /// <summary>Told after every change, with what changed.</summary>
     public event Action<ModelChange>? Changed;

@@ -15,7 +15,7 @@ public sealed partial class generarea
     public int TrackSeed { get; private set; }
 
     /// <summary>The code of the current track, or null when its level or seed lies past what a code holds.</summary>
-    public string? CurrentTrackCode => TrackCode.TryFormat(nivelul, TrackSeed, out string code) ? code : null;
+    public string? CurrentTrackCode => M.TrackCode;
 
     /// <summary>What the track builders draw from: the current track's own source, so that a track depends on its
     /// level and seed alone, never on how earlier tracks were played. Before the first track it is the play source.</summary>
@@ -26,5 +26,6 @@ public sealed partial class generarea
     {
         TrackSeed = ChosenTrackSeed ?? Scene.Random.Range(0, TrackCode.SeedCount);
         _trackRandom = new RandomSource(TrackSeed);
+        M.SetTrack(nivelul, TrackSeed);
     }
 }

@@ -91,6 +91,7 @@ public static class MainScene
         var pause = PausePanel.Build(scene, restart: restartKey.RestartAttempt);
         SceneChoices.AddTo(pause, scene, SceneTable.MenuScenesBesides(Name));
         MainSceneGhost.Build(scene, camera, pause, model);
+        MainSceneTrackCode.AddToPause(scene, pause, model);
         StartScreenChoices.AddOptions(scene, pause.Menu);
         return scene;
     }

@@ -1,0 +1,52 @@
+using Pista.Engine;
+using Pista.Game.Levels;
+
+namespace Pista.Game.Common;
+
+/// <summary>The code of the track being played, shown beside a COPY button that puts it on the clipboard (the end
+/// screens, the pause menu). It follows the model: a new track shows its code, and COPY says COPIED once pressed.</summary>
+public sealed class TrackCodeRow : Component
+{
+    public const string CopyLabel = "COPY";
+    public const string CopiedLabel = "COPIED";
+
+    public MainModel? Model;
+
+    /// <summary>Shows the code; null when the button's own label carries it.</summary>
+    public UiText? Code;
+
+    /// <summary>The COPY button's label.</summary>
+    public UiText? CopyText;
+
+    /// <summary>Put before the code on <see cref="Code"/>, or on the button when there is no <see cref="Code"/>.</summary>
+    public string Prefix = "TRACK ";
+
+    public void OnModelChanged(ModelChange change)
+    {
+        if (change is ModelChange.Track or ModelChange.NewAttempt) Show();
+    }
+
+    /// <summary>The current code, with the button ready to copy it again.</summary>
+    public void Show()
+    {
+        string code = Model?.TrackCode ?? "";
+        if (Code is not null)
+        {
+            Code.Text = code.Length == 0 ? "" : Prefix + code;
+            if (CopyText is not null) CopyText.Text = CopyLabel;
+        }
+        else if (CopyText is not null)
+        {
+            CopyText.Text = code.Length == 0 ? "" : Prefix + code;
+        }
+    }
+
+    /// <summary>The COPY button's press.</summary>
+    public void Copy()
+    {
+        if (Model?.TrackCode is not string code) return;
+        Scene.Services.Clipboard.SetText(code);
+        if (CopyText is null) return;
+        CopyText.Text = Code is null ? CopiedLabel + " " + code : CopiedLabel;
+    }
+}

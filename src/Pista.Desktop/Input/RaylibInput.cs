@@ -22,6 +22,7 @@ public sealed class RaylibInput : IInput
     private readonly bool[] _latchedPresses = new bool[KeyMap.Length];
     private readonly PointerLatch _pointer = new();
     private readonly AttentionWatch _attention = new();
+    private readonly TypedText _typed = new();
     private bool _touchscreen;
     private Vector2 _screen;
     private bool _wasTouching;
@@ -66,6 +67,10 @@ public sealed class RaylibInput : IInput
 
     public bool IsKeyPressed(Key key) => (int)key < _pressed.Length && _pressed[(int)key];
 
+    public ReadOnlySpan<char> Typed => _typed.Frame;
+
+    public bool PasteAsked => _typed.PasteAsked;
+
     /// <summary>Gathers what the devices did since their last reading: call after every poll of the window's events.</summary>
     public void Sample()
     {
@@ -77,6 +82,7 @@ public sealed class RaylibInput : IInput
             int index = Array.IndexOf(KeyMap, (KeyboardKey)code);
             if (index >= 0) _latchedPresses[index] = true;
         }
+        _typed.Sample();
 
         _touchscreen = Raylib.GetTouchPointCount() > 0;
         if (_touchscreen) TouchScreenTouched = true;
@@ -100,6 +106,7 @@ public sealed class RaylibInput : IInput
             _pressed[i] = _latchedPresses[i];
             _latchedPresses[i] = false;
         }
+        _typed.Update();
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         FullscreenToggled = _pressed[(int)Key.F11] || (alt && _pressed[(int)Key.Enter]);
         if (alt) _pressed[(int)Key.Enter] = false;

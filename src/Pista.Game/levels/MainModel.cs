@@ -38,9 +38,11 @@ public enum ModelChange
 /// game's state is.</summary>
 public sealed class MainModel
 {
-    public MainModel(ISettingsStore store)
+    /// <param name="challenge">The code of a track played as a challenge, with its best so far; null for the game's own levels.</param>
+    public MainModel(ISettingsStore store, (string Code, int? Best)? challenge = null)
     {
         Progress = new Progress(store, this);
+        if (challenge is { } chosen) Progress.BeginChallenge(chosen.Code, chosen.Best);
         // Points carried from the tries of an earlier game are the attempt's from the start: the counter and the shop
         // show them as they did when the game was left.
         Attempt = new Attempt(this, Progress.CarriedPoints);

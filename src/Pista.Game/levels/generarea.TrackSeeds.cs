@@ -11,6 +11,9 @@ public sealed partial class generarea
 
     private IRandomSource? _trackRandom;
 
+    /// <summary>What the next level does in a challenge: go back to the game's own levels (handed by the scene builder).</summary>
+    public Action? LeaveChallenge;
+
     /// <summary>The seed the current track was built from.</summary>
     public int TrackSeed { get; private set; }
 

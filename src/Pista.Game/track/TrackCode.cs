@@ -2,8 +2,23 @@ using System.Globalization;
 
 namespace Pista.Game.Track;
 
+/// <summary>Why a track code is refused.</summary>
+public enum TrackCodeRefusal
+{
+    None,
+
+    /// <summary>Not the shape of a code at all.</summary>
+    NotACode,
+
+    /// <summary>The check character does not match: a character is mistyped.</summary>
+    Mistyped,
+
+    /// <summary>A code of another generation of the track builders.</summary>
+    OtherGeneration,
+}
+
 /// <summary>What reading a track code gave: the level and seed it names, or one line saying why it is refused.</summary>
-public readonly record struct TrackCodeRead(int Level, int Seed, string? Problem)
+public readonly record struct TrackCodeRead(int Level, int Seed, string? Problem, TrackCodeRefusal Refusal = TrackCodeRefusal.None)
 {
     public bool Ok => Problem is null;
 }
@@ -52,6 +67,9 @@ public static class TrackCode
         return true;
     }
 
+    /// <summary>The code of level <paramref name="level"/> on <paramref name="seed"/>, written as codes are shown.</summary>
+    public static string? Canonical(TrackCodeRead read) => read.Ok && TryFormat(read.Level, read.Seed, out string code) ? code : null;
+
     /// <summary>Reads a code typed, pasted or given on the command line.</summary>
     public static TrackCodeRead Read(string? text)
     {
@@ -59,6 +77,7 @@ public static class TrackCode
         string quoted = shown.Length <= 2 * MaxLength ? shown : shown[..(2 * MaxLength)] + "...";
         string notACode = $"'{quoted}' is not a track code (a level, a dash and 7 letters or digits, like 12-000072G)";
         if (shown.Length == 0 || shown.Length > MaxLength) return Refused(notACode);
+        TrackCodeRead Refused(string problem, TrackCodeRefusal why = TrackCodeRefusal.NotACode) => new(0, 0, problem, why);
 
         Span<char> chars = stackalloc char[MaxLength];
         int n = 0;
@@ -90,18 +109,17 @@ public static class TrackCode
         }
 
         if (CheckValue(values[..(n - 1)]) != ValueOf(values[n - 1]))
-            return Refused($"'{quoted}' is not a track code: a character is mistyped (its check character does not match)");
+            return Refused($"'{quoted}' is not a track code: a character is mistyped (its check character does not match)", TrackCodeRefusal.Mistyped);
 
         int version = ValueOf(values[n - 2]);
         if (version != TrackGeneration.Version)
-            return Refused($"'{quoted}' is a track of generation {version}; this game builds generation {TrackGeneration.Version} tracks");
+            return Refused($"'{quoted}' is a track of generation {version}; this game builds generation {TrackGeneration.Version} tracks",
+                TrackCodeRefusal.OtherGeneration);
 
         int seed = 0;
         for (int i = levelDigits; i < levelDigits + SeedChars; i++) seed = (seed << 5) | ValueOf(values[i]);
         return new TrackCodeRead(int.Parse(level, NumberStyles.None, CultureInfo.InvariantCulture), seed, null);
     }
-
-    private static TrackCodeRead Refused(string problem) => new(0, 0, problem);
 
     /// <summary>The value of a code character, or -1. O reads as 0, I and L as 1, as people copy them.</summary>
     private static int ValueOf(char c)

@@ -46,7 +46,9 @@ public static class MainScene
         if (options.Reset) services.Settings.DeleteAll();
         var scene = new Scene(services, Name, BuildIndex);
         // The one model of the attempt and the progress; every screen gets it as it is built, and the controller owns it.
-        var model = new MainModel(services.Settings);
+        var model = new MainModel(services.Settings, options.Challenge is string code
+            ? (code, ChallengeBests.Read(services.Records, code, options.ChallengeDay))
+            : null);
         generarea? controller = null;
 
         var palette = new Palette();
@@ -93,6 +95,13 @@ public static class MainScene
         MainSceneGhost.Build(scene, camera, pause, model);
         MainSceneTrackCode.AddToPause(scene, pause, model);
         StartScreenChoices.AddOptions(scene, pause.Menu);
+        MainSceneChallenge.Build(scene, ui.Canvas, pause.Menu);
+        if (options.Challenge is not null)
+        {
+            MainSceneChallenge.AddPlay(scene, camera, ui.Canvas, model, options.ChallengeDay);
+            // A won challenge goes back to the game's own levels, as they were saved.
+            controller.LeaveChallenge = () => scene.RequestScene(Name, new GameOptions());
+        }
         return scene;
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Pista.Engine;
+using Pista.Game.Common;
 using Pista.Game.Levels;
+using Pista.Game.Player;
 using Pista.Game.Scenes;
 using Pista.Game.Tools;
 using Pista.Game.Track;
@@ -107,5 +109,80 @@ public class TrackProofTests
     public void A_step_past_the_lane_is_mirrored_back_inside(float drawn, float kept)
     {
         Assert.Equal(kept, generarea.WithinSweep(drawn), 5);
+    }
+
+    /// <summary>The jump from the start comes down this far past the first platform's near end: within half a ball of
+    /// the end the landing grazes the edge, and the proof calls it a fault.</summary>
+    [Theory]
+    [InlineData(0.2f, false)]
+    [InlineData(0.3f, true)]
+    [InlineData(1f, true)]
+    public void A_landing_within_half_a_ball_of_a_platform_end_is_a_fault(float room, bool passable)
+    {
+        var fixture = new TrackFixture(seed: 3, options: new GameOptions { Level = 0 }).Started();
+        var ball = fixture.Scene.FindWithTag(Tags.Player)!.GetComponent<jucator>()!;
+        var start = fixture.Controller.toate.GetChild(TrackSlots.StartPlatform).GameObject;
+        float takeOff = TrackFixture.Children(start, Tags.JumpPad)[0].Position.Z - jucator.PadReach;
+        float flight = 2f * ball.susf / MathF.Abs(fixture.Scene.Physics.Gravity.Y);
+        float landing = takeOff + (ball.puterea + ball.inainte) * flight;
+
+        // The whole track after the start moves along, so that only this one landing changes.
+        var first = fixture.Platforms[0].Transform;
+        float shift = landing - room - (first.Position.Z - first.LocalScale.Z * 0.5f);
+        foreach (var p in fixture.Platforms) p.Transform.Position += new Vector3(0f, 0f, shift);
+        var verdict = TrackProof.Prove(fixture.Scene);
+
+        Assert.Equal(passable, verdict.Passable);
+        if (!passable) Assert.Contains("the jump from the start platform comes down 0.20 from an end of platform 0", Assert.Single(verdict.Faults));
+        Assert.Equal(room, verdict.LandingDepthRoom, 3);
+    }
+
+    /// <summary>A swinging block is passed by timing, whatever the place it was drawn at: one across the middle of a
+    /// half-unit platform, which as a still block would leave no way, is no fault.</summary>
+    [Fact]
+    public void A_swinging_block_across_a_narrow_platform_is_no_fault_where_a_still_one_is()
+    {
+        var fixture = new TrackFixture(seed: 5).Started();
+        fixture.Play(TrackFixture.Record(lungime: 3, latime: 0.5f, obstacles: [4], obstacleShare: 100));
+        foreach (var old in fixture.Platforms) fixture.Scene.Destroy(old);
+        fixture.Controller.generatie();
+        fixture.Frames(1);
+        var blocks = fixture.Platforms.SelectMany(p => TrackFixture.Children(p, Tags.Obstacle)).ToList();
+        Assert.True(blocks.Count >= 2, $"{blocks.Count} blocks");
+        foreach (var block in blocks) block.LocalPosition = block.LocalPosition with { X = 0f };
+
+        Assert.True(TrackProof.Prove(fixture.Scene).Passable, string.Join("; ", TrackProof.Prove(fixture.Scene).Faults));
+
+        foreach (var block in blocks) fixture.Scene.RemoveComponent(block.GameObject.GetComponent<misca_din>()!);
+        fixture.Frames(1);
+        var still = TrackProof.Prove(fixture.Scene);
+        Assert.Equal(blocks.Count, still.Faults.Count);
+        Assert.All(still.Faults, f => Assert.StartsWith("no way past the block", f));
+    }
+
+    /// <summary>The proof's model of a sliding platform against the real one, frame by frame over more than a whole
+    /// sweep (ten units there and back at 0.9 a second), from the middle, from each end and from outside the lane.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(4.9f)]
+    [InlineData(5f)]
+    [InlineData(-5f)]
+    [InlineData(-7f)]
+    [InlineData(6f)]
+    public void The_proofs_sliding_platform_moves_as_the_real_one_frame_by_frame(float startX)
+    {
+        var fixture = new TrackFixture().Started();
+        var p = fixture.Platform(2.5f, 40f, x: startX, z: 900f);
+        p.AddComponent<misca_plat>();
+        const int frames = 1500;
+
+        var model = TrackProof.SlidingSweep(startX, frames);
+
+        for (int f = 0; f < frames; f++)
+        {
+            fixture.Frames(1);
+            Assert.True(MathF.Abs(model[f] - p.Transform.LocalPosition.X) < 1e-3f,
+                $"frame {f + 1}: the proof has {model[f]}, the platform is at {p.Transform.LocalPosition.X}");
+        }
     }
 }

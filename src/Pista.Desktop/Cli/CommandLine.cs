@@ -17,7 +17,10 @@ public static class CommandLine
 {
     public const int UsageExitCode = 2;
 
-    public static string HelpText =>
+    public static string HelpText => HelpFor(Pista.Engine.KeyBindings.Default);
+
+    /// <summary>The list of options, and the keys with the player's own (<paramref name="keys"/>).</summary>
+    public static string HelpFor(Pista.Engine.KeyBindings keys) =>
         "Usage: " + ProgramName + " [options]\n" +
         "\n" +
         "  --scene NAME        scene to play: " + string.Join(", ", SceneTable.Names) + " (default " + SceneTable.Default + ")\n" +
@@ -59,10 +62,7 @@ public static class CommandLine
         "  --write-sounds DIR  write every sound the game makes (effects and music) into DIR as WAV files, then exit\n" +
         "  --help              show this list\n" +
         "\n" +
-        "Keys: arrows or A/D steer; on a menu arrows, Tab or the pad's D-pad move, Enter, Space or pad A press, Esc or pad B\n" +
-        "go back (options, shop, pause menu); Esc, P or pad Start pause; R try again (next level after a win); F11 or\n" +
-        "Alt+Enter fullscreen; F3 frame time; F12 screenshot. A problem? Attach pista.log from the data folder (pause menu,\n" +
-        "OPTIONS, DATA FOLDER).\n";
+        HelpKeys.Text(keys);
 
     /// <summary>The program's name as shipped: pista on Linux, Pista.exe on Windows, Pista in Pista.app on macOS.</summary>
     public static string ProgramName =>

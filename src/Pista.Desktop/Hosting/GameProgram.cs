@@ -18,7 +18,8 @@ public static class GameProgram
         var options = parsed.Options!;
         if (options.ShowHelp)
         {
-            output.Write(CommandLine.HelpText);
+            // The keys named are the player's own, as the options file keeps them.
+            output.Write(CommandLine.HelpFor(HelpKeys.Saved(Path.Combine(DataFolder.OptionsFolderFor(options), DataFolder.OptionsFileName))));
             return 0;
         }
         if (options.ShowVersion)

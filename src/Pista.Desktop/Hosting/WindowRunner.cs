@@ -125,7 +125,9 @@ public static class WindowRunner
         while (!closing)
         {
             var scene = runner.Scene;
-            closing = Raylib.WindowShouldClose() || closeSignals.Requested || scene.QuitRequested;
+            // A close request is kept by the input from whichever poll brought it; raylib's own flag holds only the
+            // last poll's (the one at the end of the last frame's drawing).
+            closing = input.CloseRequested || Raylib.WindowShouldClose() || closeSignals.Requested || scene.QuitRequested;
             if (closing && screenshotPath is null) break;
             bool empty = options.EmptyFrame || (options.AlternateEmptyFrame && FrameStats.IsEmptyTurn(frame));
             stats?.BeginFrame(empty);
@@ -137,6 +139,7 @@ public static class WindowRunner
             var reference = ScreenCanvases.LayoutSize(scene);
             var layout = new CanvasLayout(reference, screenWidth, screenHeight);
             input.Update(dt, layout);
+            audio.Away = input.WindowAway;
 
             // Keys as the input latched them: a tap shorter than a frame still counts.
             window.Apply(input.FullscreenToggled, qualityControl, pacer);
@@ -154,7 +157,7 @@ public static class WindowRunner
             audio.Update();
             pilot?.AfterFrame();
             if (overlays.ShowFrameTime) overlays.DrawFrameTime(ui, renderer, dt);
-            overlays.DrawNotice(ui, notices, dt);
+            overlays.DrawNotice(ui, notices, dt, scene.TextScale);
             frame++;
             bool last = closing || (options.Frames is int n && frame >= n) || replayer is { OnLastFrame: true };
             if (last && screenshotPath is not null && !Capture(screenshotPath))

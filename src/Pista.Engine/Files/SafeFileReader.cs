@@ -66,7 +66,7 @@ public static class SafeFileReader
             if (n == 0) break;
             length += n;
         }
-        if (length > maxBytes) return TooLarge(maxBytes);
+        // The buffer never holds more than maxBytes + 1, and a full one is refused above: what is read here fits.
         return new FileRead(FileReadOutcome.Read, length == buffer.Length ? buffer : buffer[..length], "");
     }
 

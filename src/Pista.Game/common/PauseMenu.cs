@@ -32,6 +32,9 @@ public sealed class PauseMenu : Component
     /// <summary>The pause panel's own rows, out of sight while the options panel is up.</summary>
     public GameObject? PauseBody;
 
+    /// <summary>The keys panel, over the options panel.</summary>
+    public KeyChooser? Keys;
+
     private readonly List<(UiText Label, Func<PlayerOptions, string> Text)> _labels = new();
     private readonly List<(UiImage Gauge, Func<PlayerOptions, float> Fill)> _gauges = new();
 
@@ -59,6 +62,7 @@ public sealed class PauseMenu : Component
     {
         Options = PlayerOptions.Read(Scene.Options);
         Options.ApplyTo(Scene.Services);
+        Scene.TextScale = Options.TextScale;
         ShowOptions();
     }
 
@@ -66,12 +70,24 @@ public sealed class PauseMenu : Component
     {
         // Esc goes back through the focus navigator: it closes the topmost panel, or pauses.
         var input = Scene.Input;
+        FollowWindowFullscreen();
         if (input.AttentionLost) Open();
         else if ((input.IsKeyPressed(Key.P) && KeysTaken?.Invoke() != true) || input.IsKeyPressed(Key.PadStart))
         {
             if (IsOpen) Resume();
             else Open();
         }
+    }
+
+    /// <summary>F11 and Alt+Enter switch fullscreen in the window, which saves it: an open options panel shows the
+    /// new state at once.</summary>
+    private void FollowWindowFullscreen()
+    {
+        if (!OptionsOpen) return;
+        bool saved = Scene.Options.GetInt(PlayerOptions.FullscreenKey) != 0;
+        if (saved == Options.Fullscreen) return;
+        Options = Options with { Fullscreen = saved };
+        ShowOptions();
     }
 
     public void Open()
@@ -102,6 +118,18 @@ public sealed class PauseMenu : Component
 
     public void ToggleShake() => Change(Options with { Shake = !Options.Shake });
 
+    /// <summary>The player's own keys, saved and handed to the input at once.</summary>
+    public void SetKeys(KeyBindings keys) => Change(Options with { Bindings = keys });
+
+    /// <summary>The text size steps through 100, 125 and 150 per cent.</summary>
+    public void ChangeTextSize(int step)
+    {
+        int at = Math.Clamp(Array.IndexOf(PlayerOptions.TextSizes, Options.TextSize) + step, 0, PlayerOptions.TextSizes.Length - 1);
+        Change(Options with { TextSize = PlayerOptions.TextSizes[at] });
+    }
+
+    public void ToggleQuietAway() => Change(Options with { QuietAway = !Options.QuietAway });
+
     public void ChangeSteering(int step) =>
         Change(Options with { Steering = SteeringScale.ClampSensitivity(Options.Steering + step) });
 
@@ -119,6 +147,7 @@ public sealed class PauseMenu : Component
 
     public void CloseOptions()
     {
+        Keys?.Close();
         OptionsPanel?.SetActive(false);
         PauseBody?.SetActive(true);
     }
@@ -176,6 +205,7 @@ public sealed class PauseMenu : Component
         Options = options;
         options.Save(Scene.Options);
         options.ApplyTo(Scene.Services);
+        Scene.TextScale = options.TextScale;
         ShowOptions();
     }
 

@@ -71,6 +71,8 @@ public sealed class LandingAid : Component
         _lastPlatformX = p.Position.X;
         bool onTop = MathF.Abs(landing.X - (p.Position.X + _platformSpeed * seconds)) < p.LocalScale.X * 0.5f;
         _markMaterial.Color = onTop ? OnTrack : OffTrack;
+        // A miss also breaks the mark into wedges, so it does not rest on the red alone.
+        _markMaterial.Pattern = onTop ? SurfacePattern.None : SurfacePattern.Segments;
         _mark.Transform.Position = new Vector3(landing.X, PlatformTop + 0.02f, landing.Z);
         if (!_mark.ActiveSelf) _mark.SetActive(true);
     }

@@ -82,6 +82,7 @@ public sealed partial class generarea
 
     private void RememberScreenUnderShop()
     {
+        // The open shop's backdrop takes every tap, but a tap by name (the pilot's, a replay's) still reaches SHOP.
         if (ShopIsOpen) return;
         var screens = EndScreens;
         var current = screens?.Current;

@@ -61,6 +61,8 @@ public static class RecordedRanges
         if (!Within(frame.FirstTouchDelta, MaxPointerPixels) || !Within(frame.Pointer, MaxPointerPixels)) return "a pointer place out of range";
         if (!Within(frame.Stick, MaxStick)) return "a stick reading out of range";
         if (!Keys(frame.KeysDown) || !Keys(frame.KeysPressed)) return "an unknown key";
+        // The window library numbers its keys up to 348 (Menu); a key it cannot name is 0, not recorded.
+        if (frame.KeyboardKey is < 0 or > 348) return "an unknown keyboard key";
         return null;
     }
 

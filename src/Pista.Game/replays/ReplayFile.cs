@@ -106,8 +106,10 @@ public sealed class ReplayFile
                 .Append(F(f.Pointer.X)).Append(' ').Append(F(f.Pointer.Y)).Append(' ')
                 .Append(F(f.Stick.X)).Append(' ').Append(F(f.Stick.Y)).Append(' ')
                 .Append(F(f.SteerAxis)).Append(' ').Append(I(f.SteerSensitivity)).Append(' ')
-                .Append(I(f.KeysDown)).Append(' ').Append(I(f.KeysPressed)).Append(' ')
-                .Append(f.TapName is null ? "-" : "=" + f.TapName).Append('\n');
+                .Append(I(f.KeysDown)).Append(' ').Append(I(f.KeysPressed)).Append(' ');
+            // Only a frame with a keyboard key pressed has the field, so the files of earlier builds read and write the same.
+            if (f.KeyboardKey != 0) s.Append('k').Append(I(f.KeyboardKey)).Append(' ');
+            s.Append(f.TapName is null ? "-" : "=" + f.TapName).Append('\n');
         }
         s.Append("end ").Append(End.Outcome).Append(' ').Append(I(End.Score)).Append(' ').Append(I(End.Frames)).Append(' ')
             .Append(F(End.Ball.X)).Append(' ').Append(F(End.Ball.Y)).Append(' ').Append(F(End.Ball.Z)).Append('\n');
@@ -184,14 +186,21 @@ public sealed class ReplayFile
 
     private static ReplayFrame ParseFrame(ReadOnlySpan<char> line)
     {
-        Span<Range> r = stackalloc Range[16];
-        if (line.Split(r, ' ') != 15 || line[r[5]].Length != 3) throw new FormatException();
+        Span<Range> r = stackalloc Range[17];
+        int fields = line.Split(r, ' ');
+        if (fields is not (15 or 16) || line[r[5]].Length != 3) throw new FormatException();
         var keys = line[r[5]];
-        var last = line[r[14]];
+        var last = line[r[fields - 1]];
+        int keyboardKey = 0;
+        if (fields == 16)
+        {
+            var k = line[r[14]];
+            keyboardKey = k.Length > 1 && k[0] == 'k' ? PI(k[1..]) : throw new FormatException();
+        }
         string? tap = last is "-" ? null : last.StartsWith('=') ? last[1..].ToString() : throw new FormatException();
         return new ReplayFrame(PF(line[r[0]]), PI(line[r[1]]), new Vector2(PF(line[r[2]]), PF(line[r[3]])), PI(line[r[4]]),
             keys[0] == '1', keys[1] == '1', keys[2] == '1', new Vector2(PF(line[r[6]]), PF(line[r[7]])),
-            new Vector2(PF(line[r[8]]), PF(line[r[9]])), PF(line[r[10]]), PI(line[r[11]]), PI(line[r[12]]), PI(line[r[13]]), tap);
+            new Vector2(PF(line[r[8]]), PF(line[r[9]])), PF(line[r[10]]), PI(line[r[11]]), PI(line[r[12]]), PI(line[r[13]]), tap, keyboardKey);
     }
 
     private static string FirstLine(string text)

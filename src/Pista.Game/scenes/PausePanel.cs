@@ -65,6 +65,7 @@ public sealed partial class PausePanel
         var panel = SceneUi.Image(scene, screen, PanelName, SceneUi.Centre, new Vector2(0f, PanelTop), new Vector2(PanelWidth, 100f), Ink, 56f);
         _panel = panel.GameObject.GetComponent<RectTransform>()!;
         _panel.Pivot = Top;
+        _panel.GrowsWithText = true;
         SceneUi.Text(scene, panel.GameObject, "title", Top, new Vector2(0f, -Padding - TitleHeight * 0.5f), new Vector2(RowWidth, TitleHeight),
             "PAUSED", 84f, Color.White);
 

@@ -1,3 +1,4 @@
+using Pista.Desktop.Hosting;
 using Pista.Game.Replays;
 
 namespace Pista.Desktop.Tests.Window;
@@ -27,5 +28,42 @@ public class RealPointerTests
         Assert.True(replay is not null, error);
         Assert.Contains(replay.Frames, f => f.Held);
         Assert.True(replay.End.Ball.X is > 0.3f and < 0.9f, $"the ball ended at x = {replay.End.Ball.X} ({replay.End.Outcome}) after a drag to the right");
+    }
+
+    /// <summary>The title bar's close button, once: the game ends at once, and as its QUIT does, with the window's
+    /// size saved in the options (written only as the game ends).</summary>
+    [XdotoolFact]
+    public void One_close_request_ends_the_game_with_its_save()
+    {
+        using var game = WindowedGame.Start(1280, 1024, "--window-size", "540x960");
+        string options = game.PathOf(DataFolder.OptionsFileName);
+        Assert.False(File.Exists(options) && File.ReadAllText(options).Contains(WindowPlacement.WidthKey), "the window's size was saved before the end");
+
+        game.RequestClose();
+
+        Assert.True(game.AwaitExit(TimeSpan.FromSeconds(30)), "one close request did not end the game");
+        Assert.Equal(0, game.ExitCode);
+        Assert.Contains($"\"{WindowPlacement.WidthKey}\": 540", File.ReadAllText(options));
+        Assert.True(File.Exists(game.PathOf("settings.json")));
+    }
+
+    /// <summary>A first start (a fresh data folder) on a laptop's 1366 x 768 screen: the window opens asked 540 x 960,
+    /// taller than the screen, and is then placed smaller; a held click on PLAY, where the player sees it, starts.</summary>
+    [XdotoolFact]
+    public void A_first_window_on_a_small_screen_starts_at_a_held_click_on_PLAY()
+    {
+        using var game = WindowedGame.Start(1366, 768);
+        var (width, height) = game.WindowSize();
+        Assert.True(height <= 768 && width < height, $"the first window is {width} x {height}");
+        float scale = Math.Min(width / 1080f, height / 1920f);
+        int x = width / 2, y = (int)(height / 2 + 160 * scale);
+        int half = (int)(80 * scale);
+        int gold = game.Picture().Count(x - half, y - half / 2, x + half, y + half / 2, WindowedGame.IsGold);
+        Assert.True(gold > 4 * half * half / 4, "PLAY is not where the test looks");
+
+        game.HeldClick(x, y);
+
+        game.AwaitScreen(s => s.Count(x - half, y - half / 2, x + half, y + half / 2, WindowedGame.IsGold) < gold / 10,
+            "the start screen is still up after a held click on PLAY");
     }
 }

@@ -17,8 +17,8 @@ public sealed class XdotoolFactAttribute : FactAttribute
 }
 
 /// <summary>The real executable (the Pista.Desktop.dll built beside the tests) in a window on an X screen of its own,
-/// with a fresh data folder: no window of another test takes its pointer or its focus. Started, it has drawn its
-/// first frame (the main scene saves its level then).</summary>
+/// with a fresh data folder: no window of another test takes its pointer or its focus. Started, it shows its start
+/// screen.</summary>
 internal sealed class WindowedGame : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
@@ -81,6 +81,18 @@ internal sealed class WindowedGame : IDisposable
 
     public string PathOf(string name) => Path.Combine(DataDir, name);
 
+    /// <summary>The window's size as the X server has it.</summary>
+    public (int Width, int Height) WindowSize()
+    {
+        int width = 0, height = 0;
+        foreach (string line in Xdotool("getwindowgeometry", "--shell", Window).Split('\n'))
+        {
+            if (line.StartsWith("WIDTH=", StringComparison.Ordinal)) width = int.Parse(line[6..], CultureInfo.InvariantCulture);
+            if (line.StartsWith("HEIGHT=", StringComparison.Ordinal)) height = int.Parse(line[7..], CultureInfo.InvariantCulture);
+        }
+        return (width, height);
+    }
+
     /// <summary>A click held a tenth of a second at (x, y) in the window.</summary>
     public void HeldClick(int x, int y) =>
         Xdotool("mousemove", "--window", Window, Text(x), Text(y), "mousedown", "1", "sleep", "0.1", "mouseup", "1");
@@ -117,7 +129,7 @@ internal sealed class WindowedGame : IDisposable
         _game.WaitForExit();
     }
 
-    /// <summary>Waits up to a minute for the game to end by itself; false when it still runs.</summary>
+    /// <summary>Waits for the game to end by itself; false when it still runs.</summary>
     public bool AwaitExit(TimeSpan within)
     {
         if (!_game.WaitForExit(within)) return false;
@@ -126,6 +138,9 @@ internal sealed class WindowedGame : IDisposable
     }
 
     public string Xdotool(params string[] args) => Run("xdotool", args);
+
+    /// <summary>One close request to the window, as its title bar's close button sends.</summary>
+    public void RequestClose() => X11CloseRequest.Send(_screen.Display, Window);
 
     public static bool IsGold(Raylib_cs.Color c) => c.R > 220 && c.G is > 170 and < 230 && c.B < 90;
 
@@ -144,10 +159,22 @@ internal sealed class WindowedGame : IDisposable
         _game.ErrorDataReceived += (_, e) => Keep(e.Data);
         _game.BeginOutputReadLine();
         _game.BeginErrorReadLine();
-        Window = Xdotool("search", "--sync", "--pid", Text(_game.Id)).Split('\n')[0].Trim();
+        // The start screen drawn (its gold PLAY) says the game's loop runs; the window is looked up again meanwhile,
+        // as a first start may open it twice (to change the multisampling).
         var waited = Stopwatch.StartNew();
-        while (!File.Exists(PathOf("settings.json")) && waited.Elapsed < Patience && !_game.HasExited) Thread.Sleep(50);
-        Assert.True(File.Exists(PathOf("settings.json")), $"the game drew no first frame: {Output}");
+        while (waited.Elapsed < Patience && !_game.HasExited)
+        {
+            var (found, ids) = TryRun("xdotool", "search", "--pid", Text(_game.Id));
+            string path = PathOf($"picture-{_shots++}.png");
+            if (found && ids.Split('\n')[0].Trim() is { Length: > 0 } id && TryRun("import", "-window", id, path).Ok
+                && Screenshot.Load(path).Count(0, 0, 16384, 16384, IsGold) > 500)
+            {
+                Window = id;
+                return;
+            }
+            Thread.Sleep(100);
+        }
+        Assert.Fail($"the game showed no start screen within {Patience.TotalSeconds:0} s: {Output}");
     }
 
     private void Keep(string? line)
@@ -158,6 +185,14 @@ internal sealed class WindowedGame : IDisposable
 
     private string Run(string program, params string[] args)
     {
+        var (ok, output) = TryRun(program, args);
+        Assert.True(ok, $"{program} {string.Join(' ', args)} failed: {output}");
+        return output;
+    }
+
+    /// <summary>Runs a program on the game's X screen: whether it succeeded, and its output (its errors when it failed).</summary>
+    private (bool Ok, string Output) TryRun(string program, params string[] args)
+    {
         var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.Environment["DISPLAY"] = _screen.Display;
         foreach (var a in args) info.ArgumentList.Add(a);
@@ -165,8 +200,7 @@ internal sealed class WindowedGame : IDisposable
         var error = p.StandardError.ReadToEndAsync();
         string output = p.StandardOutput.ReadToEnd();
         Assert.True(p.WaitForExit(30000), $"{program} did not finish");
-        Assert.True(p.ExitCode == 0, $"{program} {string.Join(' ', args)}: {error.Result}");
-        return output;
+        return p.ExitCode == 0 ? (true, output) : (false, error.Result);
     }
 
     private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);

@@ -85,9 +85,14 @@ public sealed class SaveTroubleTests : IDisposable
         const string Progress = "{\"coinuri\": 4330}";
         File.WriteAllText(SettingsPath, Progress);
         File.SetUnixFileMode(SettingsPath, UnixFileMode.None);
+        // The folder lets the game write: only the file's own mode keeps it from being read.
+        OrdinaryUser.OpenToAll(_dir.FullName);
 
-        var store = JsonFileSettingsStore.InDirectory(_dir.FullName, _log, _notices);
-        store.SetInt("coinuri", 5);
+        OrdinaryUser.Run(() =>
+        {
+            var store = JsonFileSettingsStore.InDirectory(_dir.FullName, _log, _notices);
+            store.SetInt("coinuri", 5);
+        });
 
         File.SetUnixFileMode(SettingsPath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         Assert.Equal(Progress, File.ReadAllText(SettingsPath));

@@ -93,4 +93,36 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains(expected, error);
         Assert.DoesNotContain('\n', error!);
     }
+
+    /// <summary>A frame in which a keyboard key was pressed (a choice of the player's own keys reads it) keeps that key
+    /// through the file and hands it back to the input; a number that names no key is refused.</summary>
+    [Fact]
+    public void A_keyboard_key_pressed_in_a_frame_is_recorded_and_played_back()
+    {
+        var input = new ScriptedInput { KeyboardKeyPressed = 'W' };
+        var replay = new ReplayFile { Seed = 1, Level = 0 };
+        replay.Frames.Add(ReplayFrame.Capture(1f / 60f, input));
+        replay.Frames.Add(ReplayFrame.Capture(1f / 60f, new ScriptedInput()));
+        string file = Path.Combine(_dir, "keys.replay");
+        replay.Save(file);
+
+        var read = ReplayFile.Load(file, out string? error);
+        Assert.Null(error);
+        Assert.Equal(('W', 0), (read!.Frames[0].KeyboardKey, read.Frames[1].KeyboardKey));
+        var played = new ScriptedInput();
+        read.Frames[0].ApplyTo(played);
+        Assert.Equal('W', played.KeyboardKeyPressed);
+
+        File.WriteAllText(file, replay.ToText().Replace(" k87 ", " k999 ", StringComparison.Ordinal) is var t ? Rechecked(t) : "");
+        Assert.Null(ReplayFile.Load(file, out error));
+        Assert.Contains("keyboard key", error);
+    }
+
+    /// <summary>The text with its checksum made again, so that only the change is judged.</summary>
+    private static string Rechecked(string text)
+    {
+        int at = text.LastIndexOf("check ", StringComparison.Ordinal);
+        string body = text[..at];
+        return body + "check " + ReplayFile.Checksum(body) + "\n";
+    }
 }

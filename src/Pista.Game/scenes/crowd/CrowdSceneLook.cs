@@ -22,7 +22,8 @@ internal sealed class CrowdSceneLook
     public Material Element { get; } = new("element", Gold) { Emission = 0.1f };
     public Material PickUp { get; } = new("pick-up", Go.WithAlpha(0.45f)) { Emission = 0.3f };
     public Material Obstacle { get; } = new("obstacle", Danger);
-    public Material LifeObstacle { get; } = new("life bar", LifeBar);
+    /// <summary>Striped, so that a bar that takes a life differs from a block by more than its colour.</summary>
+    public Material LifeObstacle { get; } = new("life bar", LifeBar) { Pattern = SurfacePattern.Stripes, PatternColor = Color.White.WithAlpha(0.75f) };
     public Material Rail { get; } = new("rail", new Color(0.35f, 0.45f, 0.7f));
     public Material Finish { get; } = new("finish", new Color(0.15f, 0.15f, 0.2f)) { Pattern = SurfacePattern.Checker };
 

@@ -22,6 +22,9 @@ public sealed class LockedBallHint : Component
     /// <summary>The "200 coins" note, hidden until a locked tap.</summary>
     public GameObject? Note;
 
+    /// <summary>The padlock over the dimmed ball, shown while the ball is locked.</summary>
+    public GameObject? Lock;
+
     private RectTransform? _rect;
     private Vector2 _rest;
     private float _shaking = -1f;
@@ -50,6 +53,7 @@ public sealed class LockedBallHint : Component
 
     protected override void Update()
     {
+        if (Lock is not null && Lock.ActiveSelf != IsLocked) Lock.SetActive(IsLocked);
         float dt = Scene.Time.UnscaledDeltaTime;
         if (_shaking >= 0f && _rect is not null)
         {

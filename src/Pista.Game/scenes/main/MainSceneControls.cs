@@ -76,12 +76,18 @@ public static class MainSceneControls
         var rect = button.GetComponent<RectTransform>()!;
         rect.AcceptsTaps = true;
         rect.FocusFirst = true;
+        // It stands on the loss screen, so it grows with it.
+        rect.GrowsAlong = ChildNamed(scene.Find(ObjectNames.EndScreens)!, LossScreenName).GetComponent<RectTransform>();
         button.AddComponent<BoxCollider>().IsTrigger = true;
         var press = button.AddComponent<butoane>();
         // Child 0 is the icon that the best-score step switches on with the button: the R key that does the same;
         // child 1 the label.
         var icon = SceneUi.Image(scene, button, "icon", new Vector2(0f, 0.5f), new Vector2(75f, 0f), new Vector2(70f, 70f), Palette.Ink, 35f);
         var key = SceneUi.Text(scene, icon.GameObject, "key", Centre, Vector2.Zero, new Vector2(70f, 70f), "R", 44f, Palette.Gold);
+        // The player's own try-again key.
+        var keyHint = key.GameObject.AddComponent<KeyHint>();
+        keyHint.Text = static keys => PlayerKeys.CapName(keys.TryAgain);
+        keyHint.CapWidth = 64f;
         var label = SceneUi.Text(scene, button, "text", Centre, new Vector2(30f, 0f), BigButton, "TRY AGAIN", 64f, Palette.Ink);
         ChildSlot.Check(icon.GameObject, TryAgainSlots.Icon);
         ChildSlot.Check(key.GameObject, TryAgainSlots.IconKey);
@@ -104,6 +110,7 @@ public static class MainSceneControls
         var link = Button(scene, canvas, ObjectNames.LinkButton, new Vector2(190f, 90f), new Vector2(300f, 80f),
             Color.White.WithAlpha(0.18f), "PRIVACY", 38f, Color.White);
         link.GetComponent<RectTransform>()!.Anchor = Vector2.Zero;
+        SceneUi.Grows(link);
         link.GetComponent<butoane>()!.LinkAddress = address;
     }
 

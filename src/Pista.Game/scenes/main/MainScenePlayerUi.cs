@@ -50,9 +50,11 @@ public static class MainScenePlayerUi
     /// every digit, a coin at its left end.</summary>
     private static void AddScoreCounter(Scene scene, GameObject canvas, MainModel model)
     {
-        var counter = SceneUi.Image(scene, canvas, ObjectNames.ScoreCounter, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(125f, 100f), Palette.Ink.WithAlpha(0.45f), 50f);
+        var counter = SceneUi.Grows(SceneUi.Image(scene, canvas, ObjectNames.ScoreCounter, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(125f, 100f), Palette.Ink.WithAlpha(0.45f), 50f));
         var rect = counter.GameObject.GetComponent<RectTransform>()!;
         rect.Pivot = new Vector2(1f, 1f);
+        // Over the level bar's badge in the corner: it grows a little only.
+        rect.GrowthLimit = 1.1f;
         SceneUi.Image(scene, counter.GameObject, "coin_icon", new Vector2(0f, 0.5f), new Vector2(-6f, 0f), new Vector2(70f, 70f), Palette.Gold, 35f);
         var text = counter.GameObject.AddComponent<UiText>();
         text.FontSize = 64f;
@@ -78,6 +80,11 @@ public static class MainScenePlayerUi
         holder.AddComponent<RectTransform>().Size = Vector2.Zero;
         var pill = SceneUi.Image(scene, holder, "castig", Centre, new Vector2(0f, MainSceneControls.EndPanelY + 10f), new Vector2(175f, 100f), Palette.Gold, 50f);
         ChildSlot.Check(pill.GameObject, PopupSlots.CoinGainPill);
+        // It stands on the victory screen's panel, so it grows with the screen.
+        var screens = scene.Find(ObjectNames.EndScreens)!.Transform;
+        for (int i = 0; i < screens.ChildCount; i++)
+            if (screens.GetChild(i).GameObject.Name == MainSceneControls.VictoryScreenName)
+                pill.GameObject.GetComponent<RectTransform>()!.GrowsAlong = screens.GetChild(i).GameObject.GetComponent<RectTransform>();
         var text = pill.GameObject.AddComponent<UiText>();
         text.Text = "+0";
         text.FontSize = 66f;
@@ -140,7 +147,8 @@ public static class MainScenePlayerUi
     /// inside it as it pops in (both grow together).</summary>
     private static GameObject EndScreen(Scene scene, GameObject parent, string name, string title, Color titleColour, Color? veil = null)
     {
-        var screen = SceneUi.Image(scene, parent, name, Centre, Vector2.Zero, FullScreen, veil ?? Backdrop, 0f).GameObject;
+        // The whole screen grows with the text size, its panel and buttons together.
+        var screen = SceneUi.Grows(SceneUi.Image(scene, parent, name, Centre, Vector2.Zero, FullScreen, veil ?? Backdrop, 0f)).GameObject;
         var panel = SceneUi.Image(scene, screen, MainSceneControls.EndPanelName, Centre, new Vector2(0f, MainSceneControls.EndPanelY), new Vector2(900f, 560f), Palette.Ink.WithAlpha(0.85f), 60f).GameObject;
         SceneUi.Text(scene, panel, "titlu", Centre, new Vector2(0f, 170f), new Vector2(860f, 130f), title, 80f, titleColour);
         screen.SetActive(false);
@@ -161,7 +169,7 @@ public static class MainScenePlayerUi
 
         var holder = ChildSlot.Check(scene.CreateObject(MainSceneControls.RollPromptName, area.Transform), RollButtonSlots.Prompt);
         holder.AddComponent<RectTransform>().Size = Vector2.Zero;
-        var prompt = SceneUi.Image(scene, holder, "pastila", Centre, new Vector2(0f, -520f), new Vector2(640f, 120f), Palette.Ink.WithAlpha(0.5f), 60f).GameObject;
+        var prompt = SceneUi.Grows(SceneUi.Image(scene, holder, "pastila", Centre, new Vector2(0f, -520f), new Vector2(640f, 120f), Palette.Ink.WithAlpha(0.5f), 60f)).GameObject;
         SceneUi.Text(scene, prompt, "text", Centre, Vector2.Zero, new Vector2(620f, 110f), "TAP TO ROLL", 58f, Color.White);
         var animator = area.AddComponent<Animator>();
         animator.AddState(new AnimationState("puls", 1f, loop: true)
@@ -173,10 +181,17 @@ public static class MainScenePlayerUi
     /// <summary>The title panel with the purse; its PLAY button shows the ball. The backdrop takes the taps that miss the button.</summary>
     private static GameObject AddStartPanel(Scene scene, GameObject canvas, GameObject purse)
     {
-        var tut = SceneUi.Image(scene, canvas, ObjectNames.Tutorial, Centre, Vector2.Zero, FullScreen, Backdrop, 0f).GameObject;
+        // The start screen grows with the text size as a whole.
+        var tut = SceneUi.Grows(SceneUi.Image(scene, canvas, ObjectNames.Tutorial, Centre, Vector2.Zero, FullScreen, Backdrop, 0f)).GameObject;
+        // Clear of the privacy link and the version in the corners under it, and of the level bar over it.
+        tut.GetComponent<RectTransform>()!.GrowthFloor = 150f;
+        tut.GetComponent<RectTransform>()!.GrowthCeiling = 320f;
         tut.GetComponent<RectTransform>()!.AcceptsTaps = true;
         SceneUi.Text(scene, tut, "titlu", Centre, new Vector2(0f, 330f), new Vector2(1000f, 220f), "PISTA", 200f, Color.White);
-        SceneUi.Text(scene, tut, "ajutor", Centre, new Vector2(0f, 120f), new Vector2(1000f, 80f), "Drag to steer. Dodge the blocks, grab the coins.", 44f, Color.White.WithAlpha(0.9f));
+        var hint = SceneUi.Text(scene, tut, "ajutor", Centre, new Vector2(0f, 120f), new Vector2(1000f, 80f), "Drag to steer. Dodge the blocks, grab the coins.", 44f, Color.White.WithAlpha(0.9f));
+        var lines = hint.GameObject.AddComponent<LinesForTextSize>();
+        lines.Wide = hint.Text;
+        lines.Narrow = "Drag to steer.\nDodge the blocks, grab the coins.";
 
         var play = SceneUi.Image(scene, tut, ObjectNames.StartButton, Centre, new Vector2(0f, -160f), new Vector2(460f, 150f), Palette.Gold, 75f).GameObject;
         var playRect = play.GetComponent<RectTransform>()!;

@@ -15,6 +15,7 @@ public static class MainSceneShop
     public const string ShopName = "sfere";
     public const string CloseName = "inchide_sfere";
     public const string LockedNoteName = "lipsa";
+    public const string LockName = "lacat";
 
     private static readonly Vector2 Centre = SceneUi.Centre;
     private static readonly Vector2 Card = new(300f, 380f);
@@ -31,6 +32,8 @@ public static class MainSceneShop
         var panel = SceneUi.Image(scene, shop, "panou_sfere", Centre, Vector2.Zero, new Vector2(4000f, 4000f),
             new Color(0.08f, 0.09f, 0.16f, 0.9f), 0f).GameObject;
         ChildSlot.Check(panel, ShopSlots.Panel);
+        // The shop fills the screen: it grows with the text size only as far as a wider screen leaves room.
+        SceneUi.Grows(panel);
         // The panel's backdrop takes the taps that miss a card, so nothing under the shop reacts.
         panel.GetComponent<RectTransform>()!.AcceptsTaps = true;
         // Esc and pad B close the shop, as its CLOSE button does.
@@ -100,6 +103,14 @@ public static class MainSceneShop
         SceneUi.Text(scene, card, "pret", Centre, new Vector2(0f, -102f), new Vector2(290f, 50f),
             price == 0 ? "FREE" : price.ToString(CultureInfo.InvariantCulture), 38f, Palette.Gold);
 
+        // A locked ball is dimmed under a padlock, so it reads as locked without its gauge's colour.
+        var padlock = SceneUi.Image(scene, card, LockName, Centre, new Vector2(0f, 80f), new Vector2(150f, 150f),
+            new Color(0.08f, 0.09f, 0.16f, 0.62f), 75f).GameObject;
+        SceneUi.Image(scene, padlock, "toarta", Centre, new Vector2(0f, 20f), new Vector2(46f, 60f), Color.White, 23f).Outline = 9f;
+        SceneUi.Image(scene, padlock, "corp", Centre, new Vector2(0f, -14f), new Vector2(74f, 56f), Color.White, 10f);
+        SceneUi.Image(scene, padlock, "gaura", Centre, new Vector2(0f, -12f), new Vector2(14f, 22f), Palette.Ink, 7f);
+        padlock.SetActive(price > 0);
+
         // Over the ball, for a moment after a tap on it while it is locked.
         var note = SceneUi.Image(scene, card, LockedNoteName, Centre, new Vector2(0f, 80f), new Vector2(270f, 76f),
             new Color(0.55f, 0.08f, 0.12f, 0.95f), 38f).GameObject;
@@ -110,6 +121,7 @@ public static class MainSceneShop
         hint.Price = price;
         hint.Model = model;
         hint.Note = note;
+        hint.Lock = padlock;
         card.AddComponent<AudioSource>().Clip = buzz;
         return fill;
     }

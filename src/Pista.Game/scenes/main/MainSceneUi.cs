@@ -51,6 +51,8 @@ public sealed class MainSceneUi
     {
         var badge = SceneUi.Image(scene, canvas, badgeName, new Vector2(0.5f, 1f), new Vector2(x, HeaderY),
             new Vector2(LevelBadge, LevelBadge), fill, LevelBadge * 0.5f).GameObject;
+        // Beside the pause button in the corner, a badge grows a little only.
+        SceneUi.Grows(badge).GetComponent<RectTransform>()!.GrowthLimit = 1.3f;
         return SceneUi.Text(scene, badge, textName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(LevelBadge, LevelBadge),
             "0", 66f, ink, TextAlignment.Center);
     }

@@ -26,7 +26,8 @@ public static class MainSceneChallenge
     public static ChallengeEntry Build(Scene scene, GameObject canvas, PauseMenu pause)
     {
         var tut = scene.Find(ObjectNames.Tutorial)!;
-        var screen = SceneUi.Image(scene, canvas, ScreenName, SceneUi.Centre, Vector2.Zero, new Vector2(4000f, 4000f), Dim, 0f).GameObject;
+        // The screen as a whole grows with the player's text size, as the end screens do.
+        var screen = SceneUi.Grows(SceneUi.Image(scene, canvas, ScreenName, SceneUi.Centre, Vector2.Zero, new Vector2(4000f, 4000f), Dim, 0f)).GameObject;
         screen.GetComponent<RectTransform>()!.AcceptsTaps = true;
         var entry = screen.AddComponent<ChallengeEntry>();
         screen.AddComponent<FocusBack>().Back = entry.Close;
@@ -63,8 +64,8 @@ public static class MainSceneChallenge
     public static ChallengePlay AddPlay(Scene scene, GameObject camera, GameObject canvas, MainModel model, DateOnly day)
     {
         // Under the level bar, on a dark pill that keeps it legible over the sky.
-        var pill = SceneUi.Image(scene, canvas, BannerName, new Vector2(0.5f, 1f), new Vector2(0f, -340f), new Vector2(860f, 70f),
-            Palette.Ink.WithAlpha(0.55f), 35f).GameObject;
+        var pill = SceneUi.Grows(SceneUi.Image(scene, canvas, BannerName, new Vector2(0.5f, 1f), new Vector2(0f, -340f), new Vector2(860f, 70f),
+            Palette.Ink.WithAlpha(0.55f), 35f)).GameObject;
         var banner = SceneUi.Text(scene, pill, "text", SceneUi.Centre, Vector2.Zero, new Vector2(840f, 60f), "", 38f, Palette.Gold);
         var play = camera.AddComponent<ChallengePlay>();
         play.Model = model;

@@ -29,6 +29,9 @@ public static class CommandLine
         "  --track CODE        play the track of a track code (like --level N --seed S; any case, dash or not)\n" +
         "  --track-code        print the code of the track that --level N --seed S (or --daily) names, then exit\n" +
         "  --daily             today's track (the same for everyone on a UTC day): play it, or with --track-code name it\n" +
+        "  --export-run CODE FILE  write your best run on the track of CODE into FILE for a friend, then exit\n" +
+        "  --name NAME         with --export-run: your name in the run (up to 16 letters, digits and spaces)\n" +
+        "  --import-run FILE   take a friend's run in: the next game on that track races its ghost\n" +
         "  --reset             start again from the first level with an empty purse and no best score (progress\n" +
         "                      only: the options, window size included, are kept in options.json)\n" +
         "  --rings             a ring arch on every platform of every track\n" +
@@ -132,6 +135,27 @@ public static class CommandLine
                 case "--daily":
                     o = o with { Daily = true };
                     break;
+                case "--export-run":
+                {
+                    if (!TryValue(args, ref i, out string code, out var error)) return Fail(error);
+                    if (!TryValue(args, ref i, out string file, out error)) return Fail("--export-run: needs a code and a file");
+                    o = o with { ExportRun = (code, file) };
+                    break;
+                }
+                case "--import-run":
+                {
+                    if (!TryValue(args, ref i, out string file, out var error)) return Fail(error);
+                    o = o with { ImportRun = file };
+                    break;
+                }
+                case "--name":
+                {
+                    if (!TryValue(args, ref i, out string name, out var error)) return Fail(error);
+                    if (!Pista.Game.Replays.SharedRun.IsName(name))
+                        return Fail($"--name: '{name}' is not a name (up to {Pista.Game.Replays.SharedRun.MaxName} letters, digits, spaces and - _ .)");
+                    o = o with { PlayerName = name };
+                    break;
+                }
                 case "--frames":
                 {
                     if (!TryInt(args, ref i, 1, out int frames, out var error)) return Fail(error);
@@ -275,6 +299,8 @@ public static class CommandLine
             return $"{named}: names its own level and seed (not with --level, --seed, --levels or --seeds)";
         if ((o.Track is not null || o.Daily) && o.SceneName != SceneTable.Default) return $"{named}: plays the main scene only";
         if ((o.Track is not null || o.Daily) && o.ReplayPath is not null) return $"{named}: a recording plays its own track (not with --replay)";
+        if (o.ExportRun is not null && o.ImportRun is not null) return "--export-run: give either --export-run or --import-run";
+        if (o.PlayerName is not null && o.ExportRun is null) return "--name: needs --export-run";
         if (o.PrintTrackCode && o.Track is null && !o.Daily && (o.Level is null || o.Seed is null))
             return "--track-code: needs --level N --seed S, or --daily";
         return null;

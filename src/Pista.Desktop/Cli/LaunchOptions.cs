@@ -24,6 +24,15 @@ public sealed record LaunchOptions
     /// <summary>Print the code of the named track and exit.</summary>
     public bool PrintTrackCode { get; init; }
 
+    /// <summary>Write the best run of a track code into a file for a friend, then exit.</summary>
+    public (string Code, string File)? ExportRun { get; init; }
+
+    /// <summary>Take a friend's shared run in from a file, then exit.</summary>
+    public string? ImportRun { get; init; }
+
+    /// <summary>The player's name written into an exported run.</summary>
+    public string? PlayerName { get; init; }
+
     /// <summary>Ring arches on every platform of every track.</summary>
     public bool Rings { get; init; }
 

@@ -49,6 +49,8 @@ public static class GameProgram
             error.WriteLine($"pista: no data folder: {e.Message}");
             return 1;
         }
+        if (options.ExportRun is not null) return SharedRunCommands.Export(options, output, error);
+        if (options.ImportRun is not null) return SharedRunCommands.Import(options, output, error);
         if (options.Autopilot && options.Headless) return AutopilotRunner.Run(options, output, error);
         if (options.ReplayPath is not null && options.Headless) return ReplayRunner.Run(options, output, error);
         return options.Headless ? HeadlessRunner.Run(options, output, error) : WindowRunner.Run(options, output, error);

@@ -51,7 +51,7 @@ public sealed class FriendGhost : Component
     /// <summary>Reads the friend's run of the current track again (one was taken in meanwhile).</summary>
     public void Reload()
     {
-        Run = Model?.TrackCode is string code ? SharedRunFiles.Friend(Scene.Services.Records, code) : null;
+        Run = Model?.TrackCode is string code ? SharedRunFiles.Friend(Scene.Services.Records, code, Scene.Log) : null;
         if (Run is not null && Run.Run.Level != Model!.Track.Level) Run = null;
         if (Label is not null)
             Label.Text = Run is null ? "" : Run.ShownName + " " + Run.Run.Score.ToString(CultureInfo.InvariantCulture);

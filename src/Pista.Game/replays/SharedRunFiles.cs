@@ -48,10 +48,14 @@ public static class SharedRunFiles
         return taken;
     }
 
-    /// <summary>The friend's run kept for the track of <paramref name="code"/>, or null.</summary>
-    public static SharedRun? Friend(IRecordStore records, string code)
+    /// <summary>The friend's run kept for the track of <paramref name="code"/>, or null (a kept run that no longer reads,
+    /// one of an earlier build, is left out with a line in <paramref name="log"/>).</summary>
+    public static SharedRun? Friend(IRecordStore records, string code, IGameLog? log = null)
     {
         string? text = records.Read(SharedRun.RecordName(code));
-        return text is null ? null : SharedRun.Parse(text, out _);
+        if (text is null) return null;
+        var run = SharedRun.Parse(text, out string problem);
+        if (run is null) log?.Write($"friend's run on track {code} is left out: {problem}");
+        return run;
     }
 }

@@ -24,6 +24,7 @@ public class FriendGhostTests
         friend.Reload();
         var label = f.Scene.Find(MainSceneGhost.FriendLabelName)!.GetComponent<UiText>()!;
         Assert.Equal("Ana 77", label.Text);
+        Assert.True(label.GameObject.ActiveInHierarchy);
 
         f.Rolling();
         f.Frames(60);

@@ -6,7 +6,7 @@ using Pista.Game.Levels;
 namespace Pista.Game.Replays;
 
 /// <summary>On the camera: when a friend shared their run on the track being played, a ghost ball of its own colour rolls
-/// along it, in step with the attempt's game time, and the friend's name and score stand under the score counter.
+/// along it, in step with the attempt's game time, and the friend's name and score stand at the top of the screen.
 /// The ghost switch hides it with the player's own ghost.</summary>
 public sealed class FriendGhost : Component
 {

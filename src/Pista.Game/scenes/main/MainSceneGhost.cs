@@ -49,7 +49,7 @@ public static class MainSceneGhost
         return keeper;
     }
 
-    /// <summary>The ghost of a friend's shared run, and their name and score under the score counter.</summary>
+    /// <summary>The ghost of a friend's shared run, and their name and score at the top of the screen.</summary>
     private static void AddFriend(Scene scene, GameObject camera, Levels.MainModel model)
     {
         var ghost = scene.CreateObject(FriendGhostName);
@@ -64,10 +64,10 @@ public static class MainSceneGhost
         renderer.Enabled = false;
 
         var canvas = scene.Find("Canvas")!;
-        // Under the score counter, on a dark pill of its own that shows only while there is a friend's run.
-        var pill = SceneUi.Grows(SceneUi.Image(scene, canvas, FriendLabelName + "_pill", new Vector2(1f, 1f), new Vector2(-40f, -160f),
-            new Vector2(420f, 64f), Palette.Ink.WithAlpha(0.55f), 32f)).GameObject;
-        pill.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 1f);
+        // At the top between the pause button and the score counter, on a dark pill of its own that shows only while
+        // there is a friend's run.
+        var pill = SceneUi.Grows(SceneUi.Image(scene, canvas, FriendLabelName + "_pill", new Vector2(0.5f, 1f), new Vector2(0f, -58f),
+            new Vector2(400f, 64f), Palette.Ink.WithAlpha(0.55f), 32f)).GameObject;
         var label = SceneUi.Text(scene, pill, FriendLabelName, SceneUi.Centre, Vector2.Zero, new Vector2(390f, 56f), "", 38f, FriendColour.WithAlpha(1f));
         pill.SetActive(false);
         var friend = camera.AddComponent<FriendGhost>();

@@ -9,6 +9,9 @@ public sealed class TrackCodeRow : Component
 {
     public const string CopyLabel = "COPY";
     public const string CopiedLabel = "COPIED";
+    public const string ShareLabel = "SHARE RUN";
+    public const string SharedLabel = "SHARED";
+    public const string NoRunLabel = "NO RUN YET";
 
     public MainModel? Model;
 
@@ -17,6 +20,12 @@ public sealed class TrackCodeRow : Component
 
     /// <summary>The COPY button's label.</summary>
     public UiText? CopyText;
+
+    /// <summary>The SHARE RUN button's label, where there is one.</summary>
+    public UiText? ShareText;
+
+    /// <summary>The player's best run on the track being played (the ghost's), handed by the scene builder.</summary>
+    public Func<Replays.GhostRun?>? BestRun;
 
     /// <summary>Put before the code on <see cref="Code"/>, or on the button when there is no <see cref="Code"/>.</summary>
     public string Prefix = "TRACK ";
@@ -30,6 +39,7 @@ public sealed class TrackCodeRow : Component
     public void Show()
     {
         string code = Model?.TrackCode ?? "";
+        if (ShareText is not null) ShareText.Text = ShareLabel;
         if (Code is not null)
         {
             Code.Text = code.Length == 0 ? "" : Prefix + code;
@@ -40,6 +50,25 @@ public sealed class TrackCodeRow : Component
             CopyText.Text = code.Length == 0 ? "" : Prefix + code;
         }
     }
+
+    /// <summary>The SHARE RUN button's press: the best run of the track goes into one small file in the data folder's
+    /// "shared" folder, and the folder is shown, ready to hand the file to a friend.</summary>
+    public void Share()
+    {
+        if (Model?.TrackCode is not string code) return;
+        if (BestRun?.Invoke() is not Replays.GhostRun best)
+        {
+            if (ShareText is not null) ShareText.Text = NoRunLabel;
+            return;
+        }
+        var run = new Replays.SharedRun(code, "", best);
+        Scene.Services.SharedRuns.Write(FileName(code), run.ToText());
+        Scene.Services.LinkOpener.OpenSharedFolder();
+        if (ShareText is not null) ShareText.Text = SharedLabel;
+    }
+
+    /// <summary>The file a shared run of <paramref name="code"/> is written to.</summary>
+    public static string FileName(string code) => "run-" + code.ToLowerInvariant() + ".pistarun";
 
     /// <summary>The COPY button's press.</summary>
     public void Copy()

@@ -44,4 +44,25 @@ public class FriendGhostTests
         Assert.Null(friend.Run);
         Assert.Null(f.Scene.Find(MainSceneGhost.FriendLabelName + "_pill"));
     }
+
+    [Fact]
+    public void Share_run_on_the_victory_screen_writes_the_best_run_of_the_track_a_friend_can_take_in()
+    {
+        var f = new PlayFixture(seed: 6, level: 1).Rolling();
+        f.Frames(90);
+        f.Ball.victorie();
+        f.Frames(40);
+        string code = MainModel.Of(f.Scene)!.TrackCode!;
+
+        f.Tap(MainSceneTrackCode.ShareButtonName);
+
+        string? text = f.Services.SharedRuns.Read(Pista.Game.Common.TrackCodeRow.FileName(code));
+        Assert.NotNull(text);
+        var run = SharedRun.Parse(text!, out string problem);
+        Assert.True(run is not null, problem);
+        Assert.Equal(code, run!.Code);
+        Assert.True(run.Run.Won);
+        Assert.InRange(run.Run.Path.Length, 10, 200);
+        Assert.Contains(RecordingLinkOpener.SharedFolder, ((RecordingLinkOpener)f.Services.LinkOpener).Opened);
+    }
 }

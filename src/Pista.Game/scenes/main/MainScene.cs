@@ -92,8 +92,9 @@ public static class MainScene
         _ = MainMusic.Track;
         var pause = PausePanel.Build(scene, restart: restartKey.RestartAttempt);
         SceneChoices.AddTo(pause, scene, SceneTable.MenuScenesBesides(Name));
-        MainSceneGhost.Build(scene, camera, pause, model);
+        var ghost = MainSceneGhost.Build(scene, camera, pause, model);
         MainSceneTrackCode.AddToPause(scene, pause, model);
+        MainSceneTrackCode.HandBestRun(scene, ghost);
         StartScreenChoices.AddOptions(scene, pause.Menu);
         MainSceneChallenge.Build(scene, ui.Canvas, pause.Menu);
         if (options.Challenge is not null)

@@ -101,6 +101,8 @@ public class ChallengeTests
         friend.Frames(40);
         string code = CodeOnVictoryScreen(friend);
         Assert.Equal(friend.Controller.TrackSeed, TrackCode.Read(code).Seed);
+        friend.Tap(MainSceneTrackCode.CopyButtonName);
+        Assert.Equal(code, friend.Services.Clipboard.GetText());
 
         var store = new MemorySettingsStore();
         Progress.Seed(store, level: 40, purse: 500, carried: 7);

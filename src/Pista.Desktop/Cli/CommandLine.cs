@@ -33,7 +33,8 @@ public static class CommandLine
         "  --name NAME         with --export-run: your name in the run (up to 16 letters, digits and spaces)\n" +
         "  --import-run FILE   take a friend's run in: the next game on that track races its ghost\n" +
         "  --reset             start again from the first level with an empty purse and no best score (progress\n" +
-        "                      only: the options, window size included, are kept in options.json)\n" +
+        "                      only: the options, window size included, are kept in options.json; the first-time\n" +
+        "                      hints show again)\n" +
         "  --rings             a ring arch on every platform of every track\n" +
         "  --data-dir DIR      folder of the progress (settings.json), the options (options.json), the game log\n" +
         "                      (pista.log) and screenshots; without it the data folder is the system's (Linux\n" +
@@ -53,9 +54,11 @@ public static class CommandLine
         "  --autopilot         the autopilot plays the main mode (in the window, or as fast as possible with --headless)\n" +
         "  --levels A..B       with --autopilot: play levels A to B in a row\n" +
         "  --seeds K           with --autopilot: play every level on K seeds, from --seed (default 1) upwards\n" +
-        "  --pilot P           with --autopilot: expert (default) or novice. Both see only what the screen shows: the\n" +
-        "                      track up to the far distance, blocks once risen or marked. The expert acts at once and\n" +
-        "                      moves the ball up to 10 units/s sideways. The novice makes things out only where the\n" +
+        "  --pilot P           with --autopilot: expert (default), keys or novice. All see only what the screen shows:\n" +
+        "                      the track up to the far distance, blocks once risen or marked. The expert acts at once\n" +
+        "                      and moves the ball up to 10 units/s sideways. Keys sees as the expert does and steers\n" +
+        "                      with the steer keys as they move the ball (a tap at the key speed, a held key speeding\n" +
+        "                      up, nothing once let go). The novice makes things out only where the\n" +
         "                      fog leaves them legible (or drawn through it), acts 0.25 s after a thing comes into\n" +
         "                      view, moves at most 3 units/s, aims up to 0.15 units off (drawn from --seed), and\n" +
         "                      knows where a jump comes down only from the landing mark\n" +
@@ -234,7 +237,7 @@ public static class CommandLine
                 case "--pilot":
                 {
                     if (!TryValue(args, ref i, out string name, out var error)) return Fail(error);
-                    if (PilotSkill.Named(name) is not PilotSkill skill) return Fail($"--pilot: '{name}' is not expert or novice");
+                    if (PilotSkill.Named(name) is not PilotSkill skill) return Fail($"--pilot: '{name}' is not expert, keys or novice");
                     o = o with { Pilot = skill };
                     break;
                 }

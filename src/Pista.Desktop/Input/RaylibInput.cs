@@ -26,6 +26,7 @@ public sealed class RaylibInput : IInput
     private readonly PointerLatch _pointer = new();
     private readonly AttentionWatch _attention = new();
     private readonly TypedText _typed = new();
+    private readonly KeySteerRamp _keyRamp = new();
     private readonly CloseRequestLatch _close = new();
     private bool _touchscreen;
     private Vector2 _screen;
@@ -167,12 +168,16 @@ public sealed class RaylibInput : IInput
         TouchCount = touching ? 1 : 0;
         FirstTouchDelta = delta;
 
-        if (touching) SteerAxis = _touchscreen ? SteeringScale.FromTouch(delta.X) : Steering.FromMouse(screenDelta.X, _sensitivity);
+        if (touching)
+        {
+            SteerAxis = _touchscreen ? SteeringScale.FromTouch(delta.X) : Steering.FromMouse(screenDelta.X, _sensitivity);
+            _keyRamp.Step(0f, frameSeconds, _sensitivity);
+        }
         else
         {
-            // On a menu the arrows move the focus ring instead.
+            // On a menu the arrows move the focus ring instead. A held key or stick speeds up the longer it is held.
             bool arrows = !OnMenu;
-            SteerAxis = Steering.FromKeys((arrows && IsKeyDown(Key.Left)) || IsKeyDown(Key.A), (arrows && IsKeyDown(Key.Right)) || IsKeyDown(Key.D),
+            SteerAxis = Steering.FromKeys(_keyRamp, (arrows && IsKeyDown(Key.Left)) || IsKeyDown(Key.A), (arrows && IsKeyDown(Key.Right)) || IsKeyDown(Key.D),
                 GamepadLeftStick.X, frameSeconds, _sensitivity);
         }
     }

@@ -43,7 +43,11 @@ public static class MainScene
 
     public static Scene Build(EngineServices services, GameOptions options)
     {
-        if (options.Reset) services.Settings.DeleteAll();
+        if (options.Reset)
+        {
+            services.Settings.DeleteAll();
+            services.Hints.DeleteAll();
+        }
         var scene = new Scene(services, Name, BuildIndex);
         // The one model of the attempt and the progress; every screen gets it as it is built, and the controller owns it.
         var model = new MainModel(services.Settings, options.Challenge is string code
@@ -81,7 +85,8 @@ public static class MainScene
         controller.sferele = skins;
         controller.sfere = shop;
         controller.plus_coinuri = scene.Find(ObjectNames.CoinGainPopup);
-        camera.AddComponent<Effects.LandingAid>().Model = model;
+        var aid = camera.AddComponent<Effects.LandingAid>();
+        aid.Model = model;
         // After the controller, so the track is drawn before the sky.
         var restartKey = camera.AddComponent<RestartKey>();
         restartKey.Controller = controller;
@@ -95,6 +100,11 @@ public static class MainScene
         var ghost = MainSceneGhost.Build(scene, camera, pause, model);
         MainSceneTrackCode.AddToPause(scene, pause, model);
         MainSceneTrackCode.HandBestRun(scene, ghost);
+        var hints = camera.AddComponent<Effects.FirstHints>();
+        hints.Views = MainSceneHints.Build(scene, ui.Canvas);
+        hints.Pause = pause.Menu;
+        hints.Aid = aid;
+        hints.Model = model;
         StartScreenChoices.AddOptions(scene, pause.Menu);
         MainSceneChallenge.Build(scene, ui.Canvas, pause.Menu);
         if (options.Challenge is not null)

@@ -50,7 +50,7 @@ public static class MainScenePlayerUi
     /// every digit, a coin at its left end.</summary>
     private static void AddScoreCounter(Scene scene, GameObject canvas, MainModel model)
     {
-        var counter = SceneUi.Grows(SceneUi.Image(scene, canvas, ObjectNames.ScoreCounter, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(125f, 100f), Palette.Ink.WithAlpha(0.45f), 50f));
+        var counter = SceneUi.Grows(SceneUi.Image(scene, canvas, ObjectNames.ScoreCounter, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(125f, 100f), Palette.HudPlate, 50f));
         var rect = counter.GameObject.GetComponent<RectTransform>()!;
         rect.Pivot = new Vector2(1f, 1f);
         // Over the level bar's badge in the corner: it grows a little only.

@@ -4,6 +4,7 @@ namespace Pista.Game.Track;
 /// made on: the number goes up whenever the same level and seed would build another track.</summary>
 public static class TrackGeneration
 {
-    /// <summary>1: the first tracks; 2: the sliding rows' platforms keep to the lane they slide in.</summary>
+    /// <summary>1: the tracks of the builds before track codes; 2: a still platform is brought within a jump of its
+    /// sliding neighbours only where the track could not be won otherwise.</summary>
     public const int Version = 2;
 }

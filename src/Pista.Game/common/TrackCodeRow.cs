@@ -51,8 +51,11 @@ public sealed class TrackCodeRow : Component
         }
     }
 
-    /// <summary>The SHARE RUN button's press: the best run of the track goes into one small file in the data folder's
-    /// "shared" folder, and the folder is shown, ready to hand the file to a friend.</summary>
+    /// <summary>Opens the panel that shares the run with a name, handed by the scene builder.</summary>
+    public Action<string, Replays.GhostRun, Action>? OpenSharePanel;
+
+    /// <summary>The SHARE RUN button's press: the best run of the track goes, with the name the player types, into one
+    /// small file in the data folder's "shared" folder, and the folder is shown, ready to hand the file to a friend.</summary>
     public void Share()
     {
         if (Model?.TrackCode is not string code) return;
@@ -61,9 +64,11 @@ public sealed class TrackCodeRow : Component
             if (ShareText is not null) ShareText.Text = NoRunLabel;
             return;
         }
-        var run = new Replays.SharedRun(code, "", best);
-        Scene.Services.SharedRuns.Write(FileName(code), run.ToText());
-        Scene.Services.LinkOpener.OpenSharedFolder();
+        OpenSharePanel?.Invoke(code, best, Shared);
+    }
+
+    private void Shared()
+    {
         if (ShareText is not null) ShareText.Text = SharedLabel;
     }
 

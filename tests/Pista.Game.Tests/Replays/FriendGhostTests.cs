@@ -55,14 +55,33 @@ public class FriendGhostTests
         string code = MainModel.Of(f.Scene)!.TrackCode!;
 
         f.Tap(MainSceneTrackCode.ShareButtonName);
+        var panel = f.Scene.Find(MainSceneTrackCode.ShareScreenName)!.GetComponent<SharePanel>()!;
+        Assert.True(panel.IsOpen);
+        f.Input.Type("Pip");
+        f.Input.PressKey(Key.P);
+        f.Frame();
+        Assert.False(f.Scene.Time.Paused);
+        f.Input.Type("\b\b!a 7");
+        f.Frame();
+        Assert.Equal("Pa 7", panel.Name);
+        f.Tap(MainSceneTrackCode.ShareConfirmName);
+        Assert.False(panel.IsOpen);
 
         string? text = f.Services.SharedRuns.Read(Pista.Game.Common.TrackCodeRow.FileName(code));
         Assert.NotNull(text);
         var run = SharedRun.Parse(text!, out string problem);
         Assert.True(run is not null, problem);
         Assert.Equal(code, run!.Code);
+        Assert.Equal("Pa 7", run.Name);
         Assert.True(run.Run.Won);
         Assert.InRange(run.Run.Path.Length, 10, 200);
         Assert.Contains(RecordingLinkOpener.SharedFolder, ((RecordingLinkOpener)f.Services.LinkOpener).Opened);
+
+        // The name is offered again next time.
+        f.Tap(MainSceneTrackCode.ShareButtonName);
+        Assert.Equal("Pa 7", panel.Name);
+        f.Input.PressKey(Key.Escape);
+        f.Frame();
+        Assert.False(panel.IsOpen);
     }
 }

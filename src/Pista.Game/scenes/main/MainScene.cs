@@ -99,14 +99,17 @@ public static class MainScene
         SceneChoices.AddTo(pause, scene, SceneTable.MenuScenesBesides(Name));
         var ghost = MainSceneGhost.Build(scene, camera, pause, model);
         MainSceneTrackCode.AddToPause(scene, pause, model);
-        MainSceneTrackCode.HandBestRun(scene, ghost);
+        var share = MainSceneTrackCode.BuildSharePanel(scene);
+        MainSceneTrackCode.HandBestRun(scene, ghost, share);
         var hints = camera.AddComponent<Effects.FirstHints>();
         hints.Views = MainSceneHints.Build(scene, ui.Canvas);
         hints.Pause = pause.Menu;
         hints.Aid = aid;
         hints.Model = model;
         StartScreenChoices.AddOptions(scene, pause.Menu);
-        MainSceneChallenge.Build(scene, ui.Canvas, pause.Menu);
+        var challenge = MainSceneChallenge.Build(scene, ui.Canvas);
+        // While a text field is up, P is a letter, not the pause.
+        pause.Menu.KeysTaken = () => challenge.IsOpen || share.IsOpen;
         if (options.Challenge is not null)
         {
             MainSceneChallenge.AddPlay(scene, camera, ui.Canvas, model, options.ChallengeDay);

@@ -23,7 +23,7 @@ public static class MainSceneChallenge
     private static readonly Color Plain = new(0.26f, 0.29f, 0.4f);
 
     /// <summary>The start screen's CHALLENGE and its panel, drawn over the start panel.</summary>
-    public static ChallengeEntry Build(Scene scene, GameObject canvas, PauseMenu pause)
+    public static ChallengeEntry Build(Scene scene, GameObject canvas)
     {
         var tut = scene.Find(ObjectNames.Tutorial)!;
         // The screen as a whole grows with the player's text size, as the end screens do.
@@ -52,8 +52,6 @@ public static class MainSceneChallenge
         entry.Field = field;
         entry.Status = status;
         screen.SetActive(false);
-        // While the field is up, P is a letter of a code, not the pause.
-        pause.KeysTaken = () => entry.IsOpen;
 
         SceneButtons.Add<PanelButton>(scene, tut, OpenButtonName, SceneUi.Centre, new Vector2(220f, StartScreenChoices.LowerRowY),
             StartScreenChoices.LowerButtonSize, "CHALLENGE", Color.White.WithAlpha(0.25f), Color.White, 44f).Pressed = entry.Open;

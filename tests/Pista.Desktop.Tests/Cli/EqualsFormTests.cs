@@ -10,6 +10,8 @@ public class EqualsFormTests
     [InlineData("--autopilot --headless --levels=0..3 --seeds=2 --pilot=novice --report=r.json", "--autopilot --headless --levels 0..3 --seeds 2 --pilot novice --report r.json")]
     [InlineData("--data-dir=/tmp/a=b --quality=light", "--data-dir /tmp/a=b --quality light")]
     [InlineData("--seed=-4", "--seed -4")]
+    [InlineData("--level=3 --seed=9 --track-code", "--level 3 --seed 9 --track-code")]
+    [InlineData("--import-run=friend.json", "--import-run friend.json")]
     public void An_option_with_an_equals_sign_reads_as_the_option_and_its_value(string withEquals, string withSpace)
     {
         var joined = CommandLine.Parse(withEquals.Split(' '));
@@ -20,6 +22,7 @@ public class EqualsFormTests
 
     [Theory]
     [InlineData("--reset=1", "--reset: takes no value")]
+    [InlineData("--daily=yes", "--daily: takes no value")]
     [InlineData("--seed=", "--seed: missing value")]
     [InlineData("--seed=three", "--seed: 'three' is not a whole number")]
     [InlineData("--colour=red", "--colour: unknown option (see --help)")]

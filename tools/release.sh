@@ -32,8 +32,12 @@ version=$(dotnet msbuild "$project" -nologo -getProperty:Version)
 runtime_version=$(dotnet msbuild "$project" -nologo -getProperty:BundledNETCoreAppPackageVersion)
 packages=$(dotnet nuget locals global-packages --list | sed 's/^global-packages: //')
 packages=${packages%/}
-# Archives carry the time of the last commit, so the same commit packs the same bytes.
+# The same commit packs the same bytes from any folder: the archives carry the time of the last commit, their files
+# in one order with one owner and normalised modes, and the build maps its source and output folders to fixed names
+# (ContinuousIntegrationBuild and a path map), so no checkout's path is compiled into the assemblies, their .pdb or
+# the precompiled image. tools/release/check-reproducible.sh shows it.
 stamp=$(git log -1 --format=%ct 2>/dev/null || date +%s)
+export TZ=UTC
 # The game's reverse-DNS id: the AppStream entry's, the menu entry's file name and the icon's name.
 app_id=org.pistagame.Pista
 
@@ -86,12 +90,19 @@ players_text() {
   sed "s/@VERSION@/$version/g" "$here/README-players.txt" > "$1"
 }
 
+# Modes as a player's unpacking gives them: read for all, written by the owner, executable where they were.
+normalise_modes() {
+  chmod -R u=rwX,go=rX "$1"
+}
+
 pack_tar() {
-  (cd "$1" && tar --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$stamp" -czf "$2" "$3")
+  normalise_modes "$1/$3"
+  (cd "$1" && tar --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$stamp" --format=gnu -cf - "$3" | gzip -n -9 > "$2")
 }
 
 pack_zip() {
   rm -f "$2"
+  normalise_modes "$1/$3"
   (cd "$1" && find "$3" -exec touch -h -d "@$stamp" {} + && find "$3" | LC_ALL=C sort | zip -qX -@ "$2")
 }
 
@@ -103,7 +114,7 @@ for rid in "${rids[@]}"; do
   echo "release: $name"
   # InvariantGlobalization: the game formats nothing by culture, and Linux players need no ICU library.
   dotnet publish "$project" -c Release -r "$rid" --self-contained true -p:PublishReadyToRun=true \
-    -p:InvariantGlobalization=true -o "$publish" -nologo -v q
+    -p:InvariantGlobalization=true -p:ContinuousIntegrationBuild=true "-p:PathMap=$root=/_/" -o "$publish" -nologo -v q
   assets_file=src/Pista.Desktop/obj/project.assets.json
 
   stage=$work/$name

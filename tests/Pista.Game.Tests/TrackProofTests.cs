@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Pista.Engine;
 using Pista.Game.Common;
@@ -77,27 +78,73 @@ public class TrackProofTests
         Assert.True(TrackProof.Prove(fixture.Scene).Passable);
     }
 
-    /// <summary>Rows 12, 15 and 29 slide platforms; on these seeds their walk left the lane before it was kept inside.</summary>
+    /// <summary>Built with the mend and without it from the same draws: the tracks it changes are exactly those the
+    /// proof cannot win without it, and none is left that cannot be won. Row 29 walks 4 a step beside sliding
+    /// platforms, so about one track in four needs the mend; rows 12 and 15 walk out of the lane and rarely need it.</summary>
     [Theory]
-    [InlineData(29, 4)]
-    [InlineData(29, 177)]
-    [InlineData(15, 1)]
-    [InlineData(12, 2)]
-    public void On_a_track_that_slides_the_walk_stays_in_the_lane_and_keeps_its_steps(int level, int seed)
+    [InlineData(29, 1, 24)]
+    [InlineData(15, 1, 16)]
+    [InlineData(12, 1, 16)]
+    public void The_lane_mend_changes_only_the_tracks_that_cannot_be_won_without_it(int level, int firstSeed, int seeds)
     {
-        var fixture = new TrackFixture(seed, options: new GameOptions { Level = level }).Started();
-        float step = LevelCatalogue.Create(level).distanta_crearii;
+        var output = new StringWriter();
+        var counts = TrackProofRun.CompareMend(level, level, firstSeed, seeds, output);
 
-        float previous = 0f;
-        foreach (var p in fixture.Platforms)
+        Assert.True(counts.Exact, output.ToString());
+        Assert.Equal(0, counts.ImpossibleWith);
+        if (level == 29) Assert.InRange(counts.Changed, 1, seeds - 1);
+    }
+
+    /// <summary>The walk's own places wherever they leave a jump: rows 12 and 15 keep platforms past x = ±5.</summary>
+    [Fact]
+    public void A_track_that_can_be_won_keeps_the_walk_past_the_lane()
+    {
+        bool leftTheLane = false;
+        foreach (int level in new[] { 12, 15 })
+            for (int seed = 1; seed <= 8 && !leftTheLane; seed++)
+            {
+                var fixture = new TrackFixture(seed, options: new GameOptions { Level = level }).Started();
+                float step = LevelCatalogue.Create(level).distanta_crearii;
+                float previous = 0f;
+                foreach (var p in fixture.Platforms)
+                {
+                    // Sliding platforms have not moved yet: the first frame only built them.
+                    float x = p.Transform.Position.X;
+                    Assert.InRange(x, previous - step - 1e-4f, previous + step + 1e-4f);
+                    leftTheLane |= MathF.Abs(x) > misca_plat.SweepHalfWidth;
+                    previous = x;
+                }
+            }
+        Assert.True(leftTheLane);
+    }
+
+    /// <summary>Platforms 2 wide: a jump of 1.4 s at 10 units a second steers 14, so a middle within 16 of every place
+    /// of a neighbour is within reach. A slider (S) sweeps -5 to 5 from where it stands.</summary>
+    [Theory]
+    [InlineData("0 S0 20", "0 0 11")] // beyond a slider: to 11, within 16 of -5
+    [InlineData("0 S0 20 22", "0 0 11 22")] // within reach of both: of -5 and of 22 (6 to 11)
+    [InlineData("0 S0 -3 10", "0 0 -3 10")] // within reach already: stays
+    [InlineData("S-40 12 S40", "-40 -2 40")] // two sliders far out leave no place: mirrored into the lane
+    public void A_still_platform_out_of_reach_of_a_slider_goes_to_the_nearest_place_within_reach(string built, string mended)
+    {
+        var places = built.Split(' ');
+        var fixture = new TrackFixture(seed: 2).Started();
+        fixture.Play(TrackFixture.Record(lungime: places.Length + 1, latime: 2f, moves: true, moveShare: 0));
+        foreach (var old in fixture.Platforms) fixture.Scene.Destroy(old);
+        fixture.Controller.generatie();
+        for (int i = 0; i < places.Length; i++)
         {
-            // Sliding platforms have not moved yet: the first frame only built them.
-            float x = p.Transform.Position.X;
-            Assert.InRange(x, -misca_plat.SweepHalfWidth, misca_plat.SweepHalfWidth);
-            Assert.InRange(x, previous - step - 1e-4f, previous + step + 1e-4f);
-            previous = x;
+            var t = fixture.Platforms[i].Transform;
+            t.LocalScale = t.LocalScale with { X = 2f };
+            t.Position = t.Position with { X = float.Parse(places[i].TrimStart('S'), CultureInfo.InvariantCulture) };
+            if (places[i].StartsWith('S')) fixture.Platforms[i].AddComponent<misca_plat>();
         }
-        Assert.True(TrackProof.Prove(fixture.Scene).Passable);
+
+        fixture.Controller.KeepStillPlatformsInReach(fixture.Platforms);
+
+        var expected = mended.Split(' ');
+        for (int i = 0; i < places.Length; i++)
+            Assert.Equal(float.Parse(expected[i], CultureInfo.InvariantCulture), fixture.Platforms[i].Transform.Position.X, 4);
     }
 
     [Theory]

@@ -2,8 +2,10 @@
 """Draws the game's icon: the red striped ball on a turquoise platform under the sky, a jump pad ahead of it and
 the next platform across the gap. Plain Python (no imaging library): every pixel is the average of 5 x 5 samples.
 
-Writes the window's PNGs into src/Pista.Desktop/assets/icon/ and the Windows .ico and macOS .icns built from them
-into tools/release/icons/. Run it again after changing a colour; the output is the same on every run.
+Writes the window's PNGs (16 to 256) into src/Pista.Desktop/assets/icon/ and the Windows .ico and macOS .icns built
+from them into tools/release/icons/; the .icns also holds 512 and 1024 pixel images (every size of a macOS icon set,
+16 to 512@2x), drawn with fewer samples a pixel. Run it again after changing a colour; the output is the same on
+every run.
 """
 import math
 import os
@@ -15,7 +17,9 @@ ROOT = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)),
 PNG_DIR = os.path.join(ROOT, "src", "Pista.Desktop", "assets", "icon")
 PACK_DIR = os.path.join(ROOT, "tools", "release", "icons")
 SIZES = (16, 24, 32, 48, 64, 128, 256)
+LARGE_SIZES = (512, 1024)
 SAMPLES = 5
+LARGE_SAMPLES = 2
 
 # The game's colours (the main scene's palette).
 SKY_TOP = (0.40, 0.62, 0.93)
@@ -124,18 +128,18 @@ def sample(x, y):
     return colour
 
 
-def render(size):
+def render(size, samples=SAMPLES):
     rows = []
-    step = 1.0 / (size * SAMPLES)
+    step = 1.0 / (size * samples)
     for py in range(size):
         row = bytearray()
         for px in range(size):
             r = g = b = 0.0
             hits = 0
-            for sy in range(SAMPLES):
-                y = (py * SAMPLES + sy + 0.5) * step
-                for sx in range(SAMPLES):
-                    c = sample((px * SAMPLES + sx + 0.5) * step, y)
+            for sy in range(samples):
+                y = (py * samples + sy + 0.5) * step
+                for sx in range(samples):
+                    c = sample((px * samples + sx + 0.5) * step, y)
                     if c is None:
                         continue
                     r += c[0]
@@ -146,7 +150,7 @@ def render(size):
                 row += b"\0\0\0\0"
             else:
                 row += bytes((round(r / hits * 255), round(g / hits * 255), round(b / hits * 255),
-                              round(hits * 255 / (SAMPLES * SAMPLES))))
+                              round(hits * 255 / (samples * samples))))
         rows.append(bytes(row))
     return rows
 
@@ -174,8 +178,9 @@ def ico(images):
 
 
 def icns(images):
-    """A macOS icon: PNG entries under their type codes."""
-    types = ((16, b"icp4"), (32, b"icp5"), (64, b"icp6"), (128, b"ic07"), (256, b"ic08"))
+    """A macOS icon: PNG entries under their type codes, 16 to 512 at 1x and 2x."""
+    types = ((16, b"icp4"), (32, b"ic11"), (32, b"icp5"), (64, b"ic12"), (128, b"ic07"), (256, b"ic13"),
+             (256, b"ic08"), (512, b"ic14"), (512, b"ic09"), (1024, b"ic10"))
     body = b"".join(t + struct.pack(">I", 8 + len(images[s])) + images[s] for s, t in types)
     return b"icns" + struct.pack(">I", 8 + len(body)) + body
 
@@ -189,6 +194,9 @@ def main():
         with open(os.path.join(PNG_DIR, f"pista-{size}.png"), "wb") as f:
             f.write(images[size])
         print(f"pista-{size}.png", file=sys.stderr)
+    for size in LARGE_SIZES:
+        images[size] = png(size, render(size, LARGE_SAMPLES))
+        print(f"{size} pixels (for the .icns)", file=sys.stderr)
     with open(os.path.join(PACK_DIR, "pista.ico"), "wb") as f:
         f.write(ico(images))
     with open(os.path.join(PACK_DIR, "pista.icns"), "wb") as f:

@@ -3,8 +3,9 @@
 # starts the game from there with the .NET SDK out of reach: an empty environment (no dotnet on the PATH, no
 # DOTNET_ROOT) and, where the system allows a private mount, the SDK's folder hidden under an empty one.
 # Checks that --version names the build's version, that 60 frames run headless and exit 0, and that a run in a
-# window (a virtual display when there is none) writes a screenshot, and that the AppStream entry, the menu entry and
-# the icon carry one id (the entry validated by appstreamcli where it is installed).
+# window (a virtual display when there is none) writes a screenshot, that the AppStream entry, the menu entry and
+# the icon carry one id (the entry validated by appstreamcli where it is installed), and that a start with
+# libraylib.so replaced by junk, then taken away, says so in one line and in pista.log.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 root=$PWD
@@ -75,3 +76,21 @@ if [ "$(head -c 8 "$work/shot.png" | od -An -tx1 | tr -d ' \n')" != "89504e470d0
   exit 1
 fi
 echo "release check: linux-x64 $version unpacked and played: headless 60 frames, window screenshot $(stat -c %s "$work/shot.png") bytes"
+
+# A damaged or missing libraylib.so: one pista: line saying what to do, the same line in pista.log (its folder made),
+# exit code 1 and no stack trace. No display is passed, so no message box opens.
+lib=$(dirname "$game")/libraylib.so
+for damage in junk missing; do
+  if [ "$damage" = junk ]; then head -c 4096 /dev/urandom > "$lib"; else rm -f "$lib"; fi
+  set +e
+  said=$(DISPLAY='' XAUTHORITY='' play --frames 1 --data-dir "$work/broken-$damage/data" 2>&1 >/dev/null)
+  code=$?
+  set -e
+  if [ "$code" -ne 1 ] || [ "$(printf '%s\n' "$said" | grep -c .)" -ne 1 ] || ! printf '%s' "$said" | grep -q '^pista: libraylib.so .*unpack the whole archive again' \
+    || ! grep -qF "${said#pista: }" "$work/broken-$damage/data/pista.log"; then
+    echo "release check: with libraylib.so $damage the game exited $code and said:" >&2
+    printf '%s\n' "$said" >&2
+    exit 1
+  fi
+  echo "release check: libraylib.so $damage: exit 1, '$said', in pista.log"
+done

@@ -65,7 +65,27 @@ public static class DataFolder
         return new FolderRecordStore(Path.Combine(folder, "ghosts"), log, readOnly: notSaving is not null, held);
     }
 
+    /// <summary>The runs the player shares, one file each in the folder "shared", written as the records are.</summary>
+    public static IRecordStore OpenSharedRuns(string folder, IGameLog log)
+    {
+        var held = HeldLock(folder, out string? notSaving);
+        return new FolderRecordStore(Path.Combine(folder, Device.SystemLinkOpener.SharedFolderName), log, readOnly: notSaving is not null, held);
+    }
+
     public const string OptionsFileName = "options.json";
+
+    public const string HintsFileName = "hints.json";
+
+    /// <summary>Which first-time hints the player has had, in hints.json in the data folder beside the progress (--reset
+    /// empties it with the progress). Saved only by the game that holds the folder (see <see cref="OpenSettings"/>,
+    /// called first).</summary>
+    public static ISettingsStore OpenHints(string folder, IGameLog log)
+    {
+        var held = HeldLock(folder, out string? notSaving);
+        // A hint that cannot be noted shows again next time: nothing the player needs to be told.
+        return new JsonFileSettingsStore(Path.Combine(folder, HintsFileName), log, null,
+            notSaving is null ? null : "this game does not save into its data folder", SettingsFileKind.Plain, held);
+    }
 
     /// <summary>The player's options, in options.json in <paramref name="optionsFolder"/> (never in the progress, so
     /// --reset keeps them). They move there once, in one write: from options.json in the data folder, where they lived

@@ -21,6 +21,7 @@ public static class HeadlessRunner
             Log = log,
             Settings = progress,
             Options = DataFolder.OpenOptions(dataDir, DataFolder.OptionsFolderFor(options), log, progress, notices),
+            Hints = DataFolder.OpenHints(dataDir, log),
         };
         var host = CreateHost(options, services);
         var scene = host.Scene;

@@ -23,19 +23,24 @@ public static class WindowRunner
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error) =>
         Run(options, output, error, SceneLauncher.Build);
 
+    internal static int Run(LaunchOptions options, TextWriter output, TextWriter error, Func<SceneRequest, EngineServices, Scene?> build) =>
+        Run(options, output, error, build, problem =>
+        {
+            error.WriteLine($"pista: {problem}");
+            return StartProblem.ExitCode;
+        });
+
     /// <param name="build">Builds a requested scene on the host's services (null keeps the current scene); the first
     /// scene is the one the command line names.</param>
-    internal static int Run(LaunchOptions options, TextWriter output, TextWriter error, Func<SceneRequest, EngineServices, Scene?> build)
+    /// <param name="startProblem">Says why the window cannot open (no display, a failed start) and gives the exit code.</param>
+    internal static int Run(LaunchOptions options, TextWriter output, TextWriter error, Func<SceneRequest, EngineServices, Scene?> build,
+        Func<string, int> startProblem)
     {
         string? screenshotPath = options.ScreenshotPath is string requested ? Path.GetFullPath(requested) : null;
         ReplayFile? replay = null;
         if (options.ReplayPath is not null && (replay = ReplayRunner.Load(options, error)) is null) return CommandLine.UsageExitCode;
 
-        if (DisplayProbe.Problem() is string problem)
-        {
-            error.WriteLine($"pista: {problem}");
-            return 1;
-        }
+        if (DisplayProbe.Problem() is string problem) return startProblem(problem);
 
         var stats = WindowRunStats.For(options);
 
@@ -59,8 +64,7 @@ public static class WindowRunner
         {
             early.Abandon();
             DisplayProbe.Release();
-            error.WriteLine("pista: cannot open a window (is a display available? try --headless)");
-            return 1;
+            return startProblem("cannot open a window (is a display available, with OpenGL 3.3? try --headless)");
         }
         WindowIcon.Apply(log);
         var window = new HostOptions(playerOptions, measured: stats is not null);
@@ -140,6 +144,7 @@ public static class WindowRunner
             var layout = new CanvasLayout(reference, screenWidth, screenHeight);
             input.Update(dt, layout);
             audio.Away = input.WindowAway;
+            DroppedRuns.TakeFromWindow(services.Records, notices, scene);
 
             // Keys as the input latched them: a tap shorter than a frame still counts.
             window.Apply(input.FullscreenToggled, qualityControl, pacer);

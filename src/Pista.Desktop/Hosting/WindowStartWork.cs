@@ -52,10 +52,13 @@ internal sealed class WindowStartWork
                 Log = log,
                 Settings = settings,
                 Options = playerOptions,
+                Hints = DataFolder.OpenHints(dataFolder, log),
                 Input = input,
                 Audio = audio,
                 Vibration = new DesktopVibration(shake, new RaylibRumble()),
                 LinkOpener = new SystemLinkOpener(log, dataFolder: dataFolder, shippedFiles: [Pista.Game.Common.PrivacyStatement.FilePath]),
+                Clipboard = new RaylibClipboard(),
+                SharedRuns = DataFolder.OpenSharedRuns(dataFolder, log),
             });
             var scene = firstScene(services);
             return new Ready(audio, services, scene);

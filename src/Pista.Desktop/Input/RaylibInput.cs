@@ -25,6 +25,8 @@ public sealed class RaylibInput : IInput
     private readonly bool[] _latchedPresses = new bool[KeyCount];
     private readonly PointerLatch _pointer = new();
     private readonly AttentionWatch _attention = new();
+    private readonly TypedText _typed = new();
+    private readonly KeySteerRamp _keyRamp = new();
     private readonly CloseRequestLatch _close = new();
     private bool _touchscreen;
     private Vector2 _screen;
@@ -92,6 +94,10 @@ public sealed class RaylibInput : IInput
 
     public bool IsKeyPressed(Key key) => !KeysHeld && (int)key < _pressed.Length && _pressed[(int)key];
 
+    public ReadOnlySpan<char> Typed => _typed.Frame;
+
+    public bool PasteAsked => _typed.PasteAsked;
+
     /// <summary>Gathers what the devices did since their last reading: call after every poll of the window's events.</summary>
     public void Sample()
     {
@@ -106,6 +112,7 @@ public sealed class RaylibInput : IInput
             for (int i = 0; i < _keyMap.Length; i++)
                 if (_keyMap[i] == (KeyboardKey)code) _latchedPresses[i] = true;
         }
+        _typed.Sample();
 
         _touchscreen = Raylib.GetTouchPointCount() > 0;
         if (_touchscreen) TouchScreenTouched = true;
@@ -129,6 +136,7 @@ public sealed class RaylibInput : IInput
             _pressed[i] = _latchedPresses[i];
             _latchedPresses[i] = false;
         }
+        _typed.Update();
         KeyboardKeyPressed = _latchedKeyboardKey;
         _latchedKeyboardKey = 0;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
@@ -160,12 +168,16 @@ public sealed class RaylibInput : IInput
         TouchCount = touching ? 1 : 0;
         FirstTouchDelta = delta;
 
-        if (touching) SteerAxis = _touchscreen ? SteeringScale.FromTouch(delta.X) : Steering.FromMouse(screenDelta.X, _sensitivity);
+        if (touching)
+        {
+            SteerAxis = _touchscreen ? SteeringScale.FromTouch(delta.X) : Steering.FromMouse(screenDelta.X, _sensitivity);
+            _keyRamp.Step(0f, frameSeconds, _sensitivity);
+        }
         else
         {
-            // On a menu the arrows move the focus ring instead.
+            // On a menu the arrows move the focus ring instead. A held key or stick speeds up the longer it is held.
             bool arrows = !OnMenu;
-            SteerAxis = Steering.FromKeys((arrows && IsKeyDown(Key.Left)) || IsKeyDown(Key.A), (arrows && IsKeyDown(Key.Right)) || IsKeyDown(Key.D),
+            SteerAxis = Steering.FromKeys(_keyRamp, (arrows && IsKeyDown(Key.Left)) || IsKeyDown(Key.A), (arrows && IsKeyDown(Key.Right)) || IsKeyDown(Key.D),
                 GamepadLeftStick.X, frameSeconds, _sensitivity);
         }
     }

@@ -6,7 +6,7 @@ namespace Pista.Desktop.Input;
 /// the scripted input and the pilots read too.</summary>
 public static class Steering
 {
-    /// <summary>Units per second of a held key or a full stick at the default sensitivity.</summary>
+    /// <summary>Units per second of a tapped key or a full stick at the default sensitivity; held, it speeds up.</summary>
     public const float KeyUnitsPerSecond = SteeringScale.KeyUnitsPerSecond;
 
     /// <summary>Screen pixels of mouse drag that steer the ball one unit at the default sensitivity.</summary>
@@ -14,9 +14,10 @@ public static class Steering
 
     public const float StickDeadZone = SteeringScale.StickDeadZone;
 
-    /// <summary>World units to steer this frame by keys or stick; 0 when nothing steers or both keys cancel out.</summary>
-    public static float FromKeys(bool left, bool right, float stickX, float frameSeconds, int sensitivity) =>
-        SteeringScale.FromKeys(left, right, stickX, frameSeconds, sensitivity);
+    /// <summary>World units to steer this frame by keys or stick, with <paramref name="ramp"/> speeding up a steer held
+    /// from frame to frame; 0 when nothing steers or both keys cancel out.</summary>
+    public static float FromKeys(KeySteerRamp ramp, bool left, bool right, float stickX, float frameSeconds, int sensitivity) =>
+        SteeringScale.FromKeys(ramp, left, right, stickX, frameSeconds, sensitivity);
 
     /// <summary>World units to steer for a mouse drag of <paramref name="dragPixels"/> screen pixels.</summary>
     public static float FromMouse(float dragPixels, int sensitivity) => SteeringScale.FromMouse(dragPixels, sensitivity);

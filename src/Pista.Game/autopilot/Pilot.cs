@@ -40,6 +40,7 @@ public sealed class Pilot
         View.ReactionSeconds = Skill.ReactionSeconds;
         View.Legible = Skill.Legible;
         Planner.KnowsFlight = Skill.KnowsFlight;
+        Planner.OnKeys = Skill.OnKeys;
     }
 
     public PilotSkill Skill { get; }
@@ -86,6 +87,11 @@ public sealed class Pilot
         // aimed for, off by the slip.
         var seen = b with { X = b.X - Slip(gameDt) };
         float target = Planner.Target(View, seen, MathF.Max(forward, _ball.puterea), _ball.puterea, Airborne);
+        if (Skill.OnKeys)
+        {
+            _hand.SteerByKeys(target - seen.X, dt);
+            return;
+        }
         float step = Planner.MaxLateralSpeed * gameDt;
         _hand.Steer(Math.Clamp(target - seen.X, -step, step));
     }

@@ -13,9 +13,9 @@ public static class RecordedRanges
     public const float LargestWindowPixels = 16384f;
 
     /// <summary>Units one frame's steer may move the ball. A mouse drag across the largest window at the top
-    /// sensitivity steers 218 units; the steer keys at the top sensitivity 5 units a second of the frame, 300 in the
-    /// longest frame.</summary>
-    public const float MaxSteerUnits = 512f;
+    /// sensitivity steers 218 units; a steer key held at the top sensitivity speeds up to 31 units a second, about
+    /// 1,850 in the longest frame.</summary>
+    public const float MaxSteerUnits = 2048f;
 
     /// <summary>The longest real frame a recording may hold: a minute's stall (the game caps it far lower).</summary>
     public const float MaxFrameSeconds = 60f;

@@ -68,8 +68,8 @@ public sealed class DataFolderTroubleTests : IDisposable
     public void What_live_input_gives_at_its_extremes_lies_within_what_a_recording_may_hold()
     {
         float mouse = Steering.FromMouse(RecordedRanges.LargestWindowPixels, SteeringScale.MaxSensitivity);
-        float keys = Steering.FromKeys(left: true, right: false, 0f, RecordedRanges.MaxFrameSeconds, SteeringScale.MaxSensitivity);
-        float stick = Steering.FromKeys(false, false, 1f, RecordedRanges.MaxFrameSeconds, SteeringScale.MaxSensitivity);
+        float keys = Steering.FromKeys(new KeySteerRamp(), left: true, right: false, 0f, RecordedRanges.MaxFrameSeconds, SteeringScale.MaxSensitivity);
+        float stick = Steering.FromKeys(new KeySteerRamp(), false, false, 1f, RecordedRanges.MaxFrameSeconds, SteeringScale.MaxSensitivity);
 
         Assert.InRange(MathF.Max(mouse, MathF.Max(-keys, stick)), 100f, RecordedRanges.MaxSteerUnits);
     }

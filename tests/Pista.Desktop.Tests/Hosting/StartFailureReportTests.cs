@@ -40,4 +40,48 @@ public class StartFailureReportTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Theory]
+    [InlineData("--help", "Usage: ")]
+    [InlineData("--version", "Pista ")]
+    public void Without_a_console_help_and_version_are_shown_in_a_box(string option, string start)
+    {
+        var failures = new List<string>();
+        var informed = new List<string>();
+        int code = StartFailureReport.Run([option], (o, e) => GameProgram.Run([option], o, e), failures.Add, TextWriter.Null, TextWriter.Null, informed.Add);
+        Assert.Equal(0, code);
+        Assert.Empty(failures);
+        string box = Assert.Single(informed);
+        Assert.StartsWith(start, box);
+        if (option == "--help")
+        {
+            Assert.Contains("--window-size", box);
+            Assert.Contains("glibc 2.35", box);
+            Assert.DoesNotContain("--autopilot ", box);
+        }
+    }
+
+    [Fact]
+    public void A_start_problem_is_one_line_on_stderr_in_a_new_data_folders_log_and_in_the_box()
+    {
+        string root = Directory.CreateTempSubdirectory("pista-problem").FullName;
+        string data = Path.Combine(root, "not", "yet");
+        try
+        {
+            var error = new StringWriter();
+            var shown = new List<string>();
+            var options = new Pista.Desktop.Cli.LaunchOptions { DataDirectory = data };
+            int code = StartProblem.Report("raylib.dll is missing: unpack the whole archive again", options, error, shown.Add);
+            Assert.Equal(1, code);
+            Assert.Equal("pista: raylib.dll is missing: unpack the whole archive again" + Environment.NewLine, error.ToString());
+            Assert.Contains("pista: raylib.dll is missing: unpack the whole archive again", File.ReadAllText(Path.Combine(data, "pista.log")));
+            string box = Assert.Single(shown);
+            Assert.Contains("raylib.dll is missing: unpack the whole archive again", box);
+            Assert.Contains(Path.Combine(data, "pista.log"), box);
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
 }

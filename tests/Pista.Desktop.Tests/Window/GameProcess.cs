@@ -12,11 +12,18 @@ internal static class GameProcess
     /// <summary>Runs the game with the environment changed by <paramref name="environment"/> (a null value removes a variable).</summary>
     public static Result Run(IReadOnlyDictionary<string, string?>? environment, params string[] args) => RunUnder([], environment, args);
 
+    /// <summary>Runs the game built into <paramref name="folder"/> (a copy of the build, changed by the test).</summary>
+    public static Result RunIn(string folder, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
+        RunUnder([], environment, args, folder);
+
     /// <summary>Runs the game through <paramref name="launcher"/> (a program and its arguments that start the game as
     /// another user, for one), or directly when it is empty.</summary>
-    public static Result RunUnder(IReadOnlyList<string> launcher, IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    public static Result RunUnder(IReadOnlyList<string> launcher, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
+        RunUnder(launcher, environment, args, AppContext.BaseDirectory);
+
+    private static Result RunUnder(IReadOnlyList<string> launcher, IReadOnlyDictionary<string, string?>? environment, string[] args, string folder)
     {
-        string dll = Path.Combine(AppContext.BaseDirectory, "Pista.Desktop.dll");
+        string dll = Path.Combine(folder, "Pista.Desktop.dll");
         Assert.True(File.Exists(dll), $"the game is not built beside the tests: {dll}");
         var info = new ProcessStartInfo(launcher.Count > 0 ? launcher[0] : DotnetHost())
         {

@@ -37,7 +37,7 @@ public sealed class MainSceneUi
         canvas.AddComponent<Canvas>();
 
         var bar = SceneUi.Image(scene, canvas, "bara", new Vector2(0.5f, 1f), new Vector2(0f, HeaderY),
-            new Vector2(2f * LevelBadgeX - LevelBadge, 34f), Color.White.WithAlpha(0.55f), 17f).GameObject;
+            new Vector2(2f * LevelBadgeX - LevelBadge, 34f), Palette.HudTrack, 17f).GameObject;
         var current = LevelBadgeText(scene, canvas, "nivel_curent", "curent_nivel_text", -LevelBadgeX,
             Palette.PlatformColours[3], Color.White);
         var next = LevelBadgeText(scene, canvas, "nivel_urmator", "urm_nivel_text", LevelBadgeX,

@@ -24,31 +24,24 @@ internal sealed unsafe class FloorDraw : IDisposable
     private readonly Font _regular, _bold;
     private readonly byte[][] _texts;
     private readonly bool _smooth;
-    private readonly Shader _edges;
-    private RenderTexture2D _picture3D;
+    private readonly int _depthPush;
     private readonly Vector2[] _textPlaces;
 
-    /// <param name="smoothEdges">Draw the scene into a texture and copy it to the screen through the game's edge filter
-    /// (its high quality on a software renderer).</param>
+    /// <param name="smoothEdges">Draw the opaque boxes' edges again as smoothed lines, as the game's high quality does
+    /// on a software renderer.</param>
     public FloorDraw(FloorPicture picture, int width, int height, string fontFolder, bool smoothEdges)
     {
         _picture = picture;
         _width = width;
         _height = height;
         _smooth = smoothEdges;
-        if (smoothEdges)
-        {
-            _edges = Raylib.LoadShaderFromMemory(null, Pista.Desktop.Rendering.ShaderSources.EdgeFilterFragment);
-            var texel = new Vector2(1f / width, 1f / height);
-            Raylib.SetShaderValue(_edges, Raylib.GetShaderLocation(_edges, "texel"), &texel, ShaderUniformDataType.Vec2);
-            _picture3D = Raylib.LoadRenderTexture(width, height);
-        }
         _lit = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
         _pattern = Raylib.GetShaderLocation(_lit, "pattern");
         _patternOffset = Raylib.GetShaderLocation(_lit, "patternOffset");
         _patternColor = Raylib.GetShaderLocation(_lit, "patternColor");
         _emission = Raylib.GetShaderLocation(_lit, "emission");
         _fogShare = Raylib.GetShaderLocation(_lit, "fogShare");
+        _depthPush = Raylib.GetShaderLocation(_lit, "depthPush");
         _shadow = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.BlobShadowFragment);
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _lit;
@@ -123,7 +116,6 @@ internal sealed unsafe class FloorDraw : IDisposable
     public void Frame()
     {
         var p = _picture;
-        if (_smooth) Raylib.BeginTextureMode(_picture3D);
         Raylib.ClearBackground(p.Clear.ToRaylib());
 
         Rlgl.DrawRenderBatchActive();
@@ -136,6 +128,7 @@ internal sealed unsafe class FloorDraw : IDisposable
         Rlgl.SetCullFace(0);
         DrawBoxes(opaque: true);
         if (p.Gradient) DrawSkyBehind(p.Sky, viewProjection, modelView);
+        if (_smooth) DrawSmoothEdges();
         Rlgl.DisableDepthMask();
         foreach (var s in p.Shadows)
         {
@@ -151,13 +144,6 @@ internal sealed unsafe class FloorDraw : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(1);
-        if (_smooth)
-        {
-            Raylib.EndTextureMode();
-            Raylib.BeginShaderMode(_edges);
-            Raylib.DrawTextureRec(_picture3D.Texture, new Rectangle(0, 0, _width, -_height), Vector2.Zero, RColor.White);
-            Raylib.EndShaderMode();
-        }
 
         int text = 0;
         foreach (var item in p.Ui)
@@ -170,6 +156,22 @@ internal sealed unsafe class FloorDraw : IDisposable
                 text++;
             }
         }
+    }
+
+    /// <summary>The opaque boxes again as smoothed lines along their edges, a little farther back and without writing
+    /// depth, as the game smooths its edges on a software renderer.</summary>
+    private void DrawSmoothEdges()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.EnableWireMode();
+        Rlgl.EnableSmoothLines();
+        Float(_depthPush, 2f * _picture.View.Near * SceneRenderer.EdgePushShare);
+        DrawBoxes(opaque: true);
+        Float(_depthPush, 0f);
+        Rlgl.DisableSmoothLines();
+        Rlgl.DisableWireMode();
+        Rlgl.EnableDepthMask();
     }
 
     private void DrawBoxes(bool opaque)
@@ -265,10 +267,5 @@ internal sealed unsafe class FloorDraw : IDisposable
         Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_shadow);
         _meshes.Dispose();
-        if (_smooth)
-        {
-            Raylib.UnloadShader(_edges);
-            Raylib.UnloadRenderTexture(_picture3D);
-        }
     }
 }

@@ -14,7 +14,7 @@ using Raylib_cs;
 if (!FloorOptions.TryParse(args, out var options, out string? problem))
 {
     Console.Error.WriteLine($"floor: {problem}");
-    Console.Error.WriteLine("usage: Pista.FloorFrame [--level N] [--seed S] [--window-size WxH] [--quality high|light] [--frames N] [--stats FILE] [--screenshot FILE.png] [--play]");
+    Console.Error.WriteLine("usage: Pista.FloorFrame [--level N] [--seed S] [--window-size WxH] [--quality high|light] [--frames N] [--stats FILE] [--screenshot FILE.png] [--play] [--fps N]");
     return 2;
 }
 
@@ -28,7 +28,7 @@ if (DisplayProbe.Problem() is string displayProblem)
 var scene = PlayFrame.Build(options.Level, options.Seed, options.Width / (float)Math.Max(1, options.Height), options.Play);
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-// High smooths edges as the game does: 4x multisampling on a graphics card, the edge filter on a software renderer
+// High smooths edges as the game does: 4x multisampling on a graphics card, smoothed lines on a software renderer
 // (known from the renderer's name once a window is open, so a first window finds it out).
 bool software = RendererIsSoftware();
 bool multisample = options.Quality == GraphicsQuality.High && !software;
@@ -40,7 +40,8 @@ if (!Raylib.IsWindowReady())
     Console.Error.WriteLine("floor: cannot open a window (is a display available? run it under xvfb-run -a)");
     return 1;
 }
-Raylib.SetTargetFPS(0);
+// Unpaced by default, as the game's measured runs; --fps holds a rate by raylib's own pacing.
+Raylib.SetTargetFPS(options.FramesPerSecond);
 string? renderer = GlRendererString.Read();
 var picture = FloorPicture.Read(scene, options.Width, options.Height);
 var draw = new FloorDraw(picture, options.Width, options.Height, UiRenderer.DefaultFontFolder, options.Quality == GraphicsQuality.High && software);

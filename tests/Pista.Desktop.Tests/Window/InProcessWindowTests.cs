@@ -267,6 +267,45 @@ public class InProcessWindowTests
         });
     }
 
+    [DisplayFact]
+    public void Drawing_the_next_scene_lets_the_last_one_go()
+    {
+        // A level played after another: the renderer's caches (its texts' copies, its batches) keep nothing of the last.
+        WithWindow(() =>
+        {
+            using var ui = new UiRenderer(UiRenderer.DefaultFontFolder, new RecordingLog());
+            using var renderer = new SceneRenderer(ui);
+            var last = DrawOnce(renderer);
+            Frame(LabelledScene(renderer));
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            Assert.False(last.IsAlive, "the last scene is still held");
+        });
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference DrawOnce(SceneRenderer renderer)
+    {
+        var scene = LabelledScene(renderer);
+        for (int i = 0; i < 3; i++) Frame(scene);
+        return new WeakReference(scene);
+    }
+
+    /// <summary>A scene with a camera, a box and a label, drawn by <paramref name="renderer"/>.</summary>
+    private static Scene LabelledScene(SceneRenderer renderer)
+    {
+        var scene = new Scene(new EngineServices { Log = new RecordingLog() }, "labelled", 0) { RethrowErrors = true, Renderer = renderer };
+        SceneCamera.Add(scene, Vector3.Zero, 0f, 100f, new Pista.Engine.Color(0.2f, 0.3f, 0.4f));
+        var box = scene.CreateObject("box");
+        box.Transform.Position = new Vector3(0f, 0f, 8f);
+        box.AddComponent<MeshRenderer>().Material = new Engine.Material("grey", new Engine.Color(0.5f, 0.5f, 0.5f));
+        var canvas = UiFactory.CreateCanvas(scene, "hud");
+        UiFactory.CreateText(scene, canvas.Transform, "label", "12", new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(600, 300), 40f, new Pista.Engine.Color(1f, 1f, 1f));
+        return scene;
+    }
+
     /// <summary>The main scene in the window with its real drawing: no ring until a key is used; after Down the ring
     /// is drawn round the control that has the focus (and nowhere else); Enter on PLAY starts the game.</summary>
     [DisplayFact]

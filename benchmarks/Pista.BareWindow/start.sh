@@ -9,7 +9,7 @@
 set -uo pipefail
 here="$(cd "$(dirname "$0")/../.." && pwd)"
 runs=${1:-7} frames=${2:-60} form=${3:-dll} published=${4:-}
-work="$(mktemp -d)"
+work="$(mktemp -d "${TMPDIR:-/tmp}/pairs-work.XXXXXX")"
 xvfb_pid=
 cleanup() { rm -rf "$work"; [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null; }
 trap cleanup EXIT

@@ -7,7 +7,7 @@
 set -uo pipefail
 here="$(cd "$(dirname "$0")/../.." && pwd)"
 pairs=${1:-7} size=${2:-1280x720}
-work="$(mktemp -d)"
+work="$(mktemp -d "${TMPDIR:-/tmp}/pairs-work.XXXXXX")"
 xvfb_pid=
 cleanup() { rm -rf "$work"; [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null; }
 trap cleanup EXIT

@@ -19,7 +19,7 @@
 set -uo pipefail
 here="$(cd "$(dirname "$0")/../.." && pwd)"
 pairs=${1:-5} frames=${2:-600} size=${3:-1280x720} a=${4:-game:light} b=${5:-floor:light} level=${6:-100} seed=${7:-1}
-work="$(mktemp -d)"
+work="$(mktemp -d "${TMPDIR:-/tmp}/pairs-work.XXXXXX")"
 logs="$(mktemp -d "${TMPDIR:-/tmp}/pairs-logs.XXXXXX")"
 xvfb_pid=
 cleanup() {

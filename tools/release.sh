@@ -5,7 +5,9 @@
 #   tools/release.sh [--out DIR] [RID ...]     RIDs: linux-x64 win-x64 osx-arm64 (default: all three)
 #
 # Writes DIR/pista-VERSION-RID.tar.gz (Linux, macOS) or .zip (Windows); DIR defaults to artifacts/release.
-# The version is the one in Directory.Build.props.
+# The version is the one in Directory.Build.props. The Linux archive's AppStream entry names its screenshots (in the
+# archive's screenshots/) by the web address in PISTA_SCREENSHOTS_URL, where they are published; without it the
+# entry leaves its screenshots out, as an entry names no web address that does not exist.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 root=$PWD
@@ -32,6 +34,8 @@ packages=$(dotnet nuget locals global-packages --list | sed 's/^global-packages:
 packages=${packages%/}
 # Archives carry the time of the last commit, so the same commit packs the same bytes.
 stamp=$(git log -1 --format=%ct 2>/dev/null || date +%s)
+# The game's reverse-DNS id: the AppStream entry's, the menu entry's file name and the icon's name.
+app_id=org.pistagame.Pista
 
 # The folder of a restored package in the NuGet cache: package id (any case) and version.
 package_dir() {
@@ -60,6 +64,22 @@ write_licences() {
   cp "$here/licenses/Raylib-cs.txt" "$here/licenses/raylib.txt" "$here/licenses/raylib-built-in.txt" "$dest/"
   cp "$root/src/Pista.Desktop/assets/fonts/LICENSE-DejaVu.txt" "$dest/DejaVu-fonts.txt"
   cp "$root/LICENSE" "$dest/Pista.txt"
+}
+
+# The AppStream entry with this build's version, the date of its commit and, when PISTA_SCREENSHOTS_URL is set, the
+# screenshots at that web address.
+metainfo() {
+  local date url=${PISTA_SCREENSHOTS_URL:-}
+  date=$(date -u -d "@$stamp" +%Y-%m-%d)
+  if [ -n "$url" ]; then
+    url=${url%/}
+    url=${url//\\/\\\\}
+    url=${url//&/\\&}
+    url=${url//|/\\|}
+    sed -e "s|@SCREENSHOTS_URL@|$url|g" -e '/@SCREENSHOTS@/d' -e '/@SCREENSHOTS_END@/d' "$here/linux/$app_id.metainfo.xml"
+  else
+    sed -e '/@SCREENSHOTS@/,/@SCREENSHOTS_END@/d' "$here/linux/$app_id.metainfo.xml"
+  fi | sed -e "s/@VERSION@/$version/g" -e "s/@DATE@/$date/g" > "$1"
 }
 
 players_text() {
@@ -92,8 +112,11 @@ for rid in "${rids[@]}"; do
       mkdir -p "$stage"
       cp -a "$publish/." "$stage/"
       mv "$stage/Pista.Desktop" "$stage/pista"
-      cp "$here/linux/pista.desktop" "$here/linux/install-menu-entry.sh" "$stage/"
-      cp "$root/src/Pista.Desktop/assets/icon/pista-256.png" "$stage/pista.png"
+      cp "$here/linux/$app_id.desktop" "$here/linux/install-menu-entry.sh" "$stage/"
+      metainfo "$stage/$app_id.metainfo.xml"
+      mkdir "$stage/screenshots"
+      cp "$here/linux/screenshots/"*.png "$stage/screenshots/"
+      cp "$root/src/Pista.Desktop/assets/icon/pista-256.png" "$stage/$app_id.png"
       chmod +x "$stage/pista" "$stage/install-menu-entry.sh"
       ;;
     win-*)

@@ -180,7 +180,7 @@ public class FocusNavigationTests
         f.Input.AttentionLost = true;
         f.Frame();
         Assert.True(menu.IsOpen);
-        Assert.Equal(0f, f.Scene.Time.TimeScale);
+        Assert.True(f.Scene.Time.Paused);
         f.Frames(60);
         Assert.True(menu.IsOpen);
 

@@ -34,6 +34,32 @@ public partial class NamesMapTests
         Assert.Contains("victorie", ReachableMembers(typeof(generarea).Assembly.GetTypes().Single(t => t.Name == "jucator")));
     }
 
+    /// <summary>The ball's fields that nothing uses are private and the map calls them kept, in the kept file; the
+    /// fields of the same names that other classes use are not marked.</summary>
+    [Theory]
+    [InlineData("jucator", "ac_pos", true)]
+    [InlineData("jucator", "trec_pos", true)]
+    [InlineData("jucator", "curent", true)]
+    [InlineData("jucator", "scop", false)]
+    [InlineData("jucator", "delta_pos", false)]
+    public void Unused_design_fields_are_private_and_marked_kept_in_the_map(string type, string field, bool kept)
+    {
+        var t = typeof(generarea).Assembly.GetTypes().Single(x => x.Name == type);
+        var f = t.GetField(field, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)!;
+        var row = MapRows().Single(r => Regex.IsMatch(r.Split('|')[1], "`" + field + "`") && r.Contains(RowFile(type)));
+        Assert.Equal(kept, row.Contains("*kept*"));
+        if (kept)
+        {
+            Assert.True(f.IsPrivate, $"{type}.{field} is kept and nothing uses it: it should be private");
+            Assert.Contains("Kept.cs", row);
+        }
+    }
+
+    private static string RowFile(string type) => type == "jucator" ? "player/jucator" : type;
+
+    private static IEnumerable<string> MapRows() =>
+        File.ReadAllLines(Path.Combine(RepositoryRoot(), "src", "Pista.Game", "common", "NAMES.md")).Where(l => l.StartsWith("| `", StringComparison.Ordinal));
+
     internal static IEnumerable<Type> DesignTypes() =>
         typeof(generarea).Assembly.GetTypes().Where(t =>
             char.IsLower(t.Name[0]) && !t.IsNested && t.GetCustomAttribute<CompilerGeneratedAttribute>() is null && !t.Name.Contains('<'));

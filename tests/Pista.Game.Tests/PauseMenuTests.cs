@@ -27,7 +27,8 @@ public class PauseMenuTests
         f.Frames(10);
         Press(f, key);
         Assert.True(Menu(f).IsOpen);
-        Assert.Equal(0f, f.Scene.Time.TimeScale);
+        Assert.True(f.Scene.Time.Paused);
+        Assert.Equal(1f, f.Scene.Time.TimeScale); // the level's own pace stays as the rules set it
 
         var frozenAt = f.BallPosition;
         double gameTime = f.Scene.Time.Time;
@@ -46,7 +47,7 @@ public class PauseMenuTests
 
         f.Tap(PausePanel.ResumeName);
         Assert.False(Menu(f).IsOpen);
-        Assert.Equal(1f, f.Scene.Time.TimeScale);
+        Assert.False(f.Scene.Time.Paused);
         f.Frames(5);
         Assert.True(f.BallPosition.Z > frozenAt.Z);
 
@@ -266,5 +267,157 @@ public class PauseMenuTests
         Assert.Equal(PausePanel.RestartName, f.Scene.Find(PausePanel.RootName)!.GetComponent<FocusNavigator>()!.Focused!.Name);
         Press(f, Key.Escape);
         Assert.False(menu.IsOpen);
+    }
+
+    /// <summary>A panel opened by a key is worked by the keys: its ring shows at once on the control that comes first,
+    /// and the first Tab goes on from there; a panel opened by a click shows none.</summary>
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.P)]
+    [InlineData(Key.PadStart)]
+    public void A_panel_opened_by_a_key_shows_its_focus_ring_at_once(Key key)
+    {
+        var f = new PlayFixture().Rolling();
+        var navigator = f.Scene.Find(PausePanel.RootName)!.GetComponent<FocusNavigator>()!;
+        f.Frames(5);
+        Press(f, key);
+        Assert.True(Menu(f).IsOpen);
+        Assert.Equal(PausePanel.ResumeName, navigator.Focused!.Name);
+        Assert.True(navigator.RingShown);
+        Press(f, Key.Tab);
+        Assert.Equal(PausePanel.RestartName, navigator.Focused!.Name);
+
+        Press(f, Key.Escape);
+        f.Tap(PausePanel.OpenButtonName);
+        Assert.True(Menu(f).IsOpen);
+        Assert.False(navigator.RingShown);
+    }
+
+    /// <summary>F11 or Alt+Enter in the window saves fullscreen while the options panel is up: its row says so at once.</summary>
+    [Fact]
+    public void The_fullscreen_row_follows_the_window_while_the_options_panel_is_open()
+    {
+        var f = new PlayFixture();
+        f.Tap(StartScreenChoices.OptionsName);
+        var label = f.Scene.Find(PausePanel.FullscreenName)!.Transform.GetChild(PanelButtonSlots.Label).GameObject.GetComponent<UiText>()!;
+        Assert.Equal("FULLSCREEN OFF", label.Text);
+        f.Options.SetInt(PlayerOptions.FullscreenKey, 1);
+        f.Frame();
+        Assert.Equal("FULLSCREEN ON", label.Text);
+        f.Options.SetInt(PlayerOptions.FullscreenKey, 0);
+        f.Frame();
+        Assert.Equal("FULLSCREEN OFF", label.Text);
+        // The switch then turns it on, from the state the row shows.
+        f.Tap(PausePanel.FullscreenName);
+        Assert.Equal((1, "FULLSCREEN ON"), (f.Options.GetInt(PlayerOptions.FullscreenKey), label.Text));
+    }
+
+    /// <summary>Quiet while away is on at first; the options panel's switch turns it off and on, saves it and hands it
+    /// to the sound device, and a new start reads it back.</summary>
+    [Fact]
+    public void The_mute_away_switch_is_on_at_first_and_is_saved_and_handed_to_the_sound()
+    {
+        var options = new MemorySettingsStore();
+        var f = new PlayFixture(options: options);
+        Assert.True(f.Audio.QuietWhenAway);
+        f.Tap(StartScreenChoices.OptionsName);
+        var label = f.Scene.Find(PausePanel.QuietAwayName)!.Transform.GetChild(PanelButtonSlots.Label).GameObject.GetComponent<UiText>()!;
+        Assert.Equal("MUTE AWAY ON", label.Text);
+        f.Tap(PausePanel.QuietAwayName);
+        Assert.Equal((false, 0, "MUTE AWAY OFF"), (f.Audio.QuietWhenAway, options.GetInt(PlayerOptions.QuietAwayKey), label.Text));
+
+        var again = new PlayFixture(options: options);
+        Assert.False(again.Audio.QuietWhenAway);
+        again.Tap(StartScreenChoices.OptionsName);
+        again.Tap(PausePanel.QuietAwayName);
+        Assert.Equal((true, 1), (again.Audio.QuietWhenAway, options.GetInt(PlayerOptions.QuietAwayKey)));
+    }
+
+    /// <summary>TEXT steps through 100, 125 and 150 % and stops at its ends; the size is saved, grows the panels at once
+    /// and is read back at the next start.</summary>
+    [Fact]
+    public void The_text_size_steps_through_its_three_sizes_and_grows_the_panels()
+    {
+        var options = new MemorySettingsStore();
+        var f = new PlayFixture(options: options);
+        f.Tap(StartScreenChoices.OptionsName);
+        var panel = f.Scene.Find(PausePanel.OptionsPanelName)!.GetComponent<RectTransform>()!;
+        float width = panel.GetScreenRect().Size.X;
+        f.Tap(PausePanel.TextSizeDownName);
+        Assert.Equal((100, 1f), (PlayerOptions.Read(options).TextSize, f.Scene.TextScale));
+        f.Tap(PausePanel.TextSizeUpName);
+        Assert.Equal((125, 1.25f), (options.GetInt(PlayerOptions.TextSizeKey), f.Scene.TextScale));
+        Assert.Equal(width * 1.25f, panel.GetScreenRect().Size.X, 1);
+        f.Tap(PausePanel.TextSizeUpName);
+        f.Tap(PausePanel.TextSizeUpName);
+        Assert.Equal(150, options.GetInt(PlayerOptions.TextSizeKey));
+        Assert.Equal("TEXT 150%", f.Scene.Find("text_size_value")!.GetComponent<UiText>()!.Text);
+        Assert.Equal(1.5f, new PlayFixture(options: options).Scene.TextScale);
+    }
+
+    /// <summary>At every text size, portrait and landscape, every control of the start screen, the pause menu, the options
+    /// and the keys panels stays whole on the screen.</summary>
+    [Theory]
+    [InlineData(100, 540f / 960f)]
+    [InlineData(125, 540f / 960f)]
+    [InlineData(150, 540f / 960f)]
+    [InlineData(150, 4f / 5f)]
+    [InlineData(150, 1280f / 720f)]
+    public void At_every_text_size_the_controls_stay_on_the_screen(int size, float aspect)
+    {
+        var options = new MemorySettingsStore();
+        options.SetInt(PlayerOptions.TextSizeKey, size);
+        var f = new PlayFixture(options: options);
+        f.Scene.ScreenAspect = aspect;
+        var navigator = f.Scene.Find(PausePanel.RootName)!.GetComponent<FocusNavigator>()!;
+        void AllOnScreen(string screen)
+        {
+            f.Frame();
+            float width = Canvas.Widened(Canvas.DefaultReferenceResolution, aspect).X;
+            Assert.NotEmpty(navigator.Controls);
+            foreach (var control in navigator.Controls)
+            {
+                var (min, extent) = control.GetComponent<RectTransform>()!.GetScreenRect();
+                if (extent.X >= width) continue; // a full-screen control
+                Assert.True(min.X >= -0.5f && min.Y >= -0.5f && min.X + extent.X <= width + 0.5f && min.Y + extent.Y <= 1920.5f,
+                    $"{screen}: {control.Name} at {min} {extent}");
+            }
+        }
+        AllOnScreen("start");
+        f.Tap(StartScreenChoices.OptionsName);
+        AllOnScreen("options");
+        f.Tap(PausePanel.KeysName);
+        AllOnScreen("keys");
+        f.Tap(PausePanel.KeysBackName);
+        f.Tap(PausePanel.OptionsBackName);
+        f.Tap(PausePanel.OpenButtonName);
+        AllOnScreen("pause");
+    }
+
+    /// <summary>The loss screen grows as a whole, and TRY AGAIN, kept beside it, grows with it: it stays on the panel,
+    /// clear of the best score over it.</summary>
+    [Theory]
+    [InlineData(100)]
+    [InlineData(125)]
+    [InlineData(150)]
+    public void Try_again_grows_with_the_loss_screen_it_stands_on(int size)
+    {
+        var options = new MemorySettingsStore();
+        options.SetInt(PlayerOptions.TextSizeKey, size);
+        var f = new PlayFixture(options: options);
+        var screens = f.Scene.Find(ObjectNames.EndScreens)!.Transform;
+        Transform Child(Transform parent, string name)
+        {
+            for (int i = 0; i < parent.ChildCount; i++)
+                if (parent.GetChild(i).GameObject.Name == name) return parent.GetChild(i);
+            throw new InvalidOperationException(name);
+        }
+        var loss = Child(screens, MainSceneControls.LossScreenName);
+        var panel = Child(loss, MainSceneControls.EndPanelName).GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        var best = Child(Child(loss, MainSceneControls.EndPanelName), ObjectNames.BestScoreLabel).GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        var button = f.Scene.Find(ObjectNames.TryAgainButton)!.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(button.Min.Y >= panel.Min.Y && button.Min.Y + button.Size.Y <= panel.Min.Y + panel.Size.Y, "TRY AGAIN off its panel");
+        Assert.True(button.Min.Y + button.Size.Y <= best.Min.Y + 1f, $"TRY AGAIN {button} over the best score {best}");
+        Assert.True(panel.Size.X > 900f * (size == 100 ? 0.99f : 1.1f));
     }
 }

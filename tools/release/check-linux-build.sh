@@ -3,7 +3,8 @@
 # starts the game from there with the .NET SDK out of reach: an empty environment (no dotnet on the PATH, no
 # DOTNET_ROOT) and, where the system allows a private mount, the SDK's folder hidden under an empty one.
 # Checks that --version names the build's version, that 60 frames run headless and exit 0, and that a run in a
-# window (a virtual display when there is none) writes a screenshot.
+# window (a virtual display when there is none) writes a screenshot, and that the AppStream entry, the menu entry and
+# the icon carry one id (the entry validated by appstreamcli where it is installed).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 root=$PWD
@@ -41,6 +42,21 @@ in_window() {
     play "$@"
   fi
 }
+
+unpacked=$(dirname "$game")
+id=org.pistagame.Pista
+for f in "$id.metainfo.xml" "$id.desktop" "$id.png" screenshots/play.png; do
+  [ -f "$unpacked/$f" ] || { echo "release check: the archive lacks $f" >&2; exit 1; }
+done
+grep -q "^Icon=$id\$" "$unpacked/$id.desktop" || { echo "release check: the menu entry's icon is not $id" >&2; exit 1; }
+grep -q "<id>$id</id>" "$unpacked/$id.metainfo.xml" || { echo "release check: the AppStream entry's id is not $id" >&2; exit 1; }
+grep -q "<launchable type=\"desktop-id\">$id.desktop</launchable>" "$unpacked/$id.metainfo.xml" \
+  || { echo "release check: the AppStream entry does not launch $id.desktop" >&2; exit 1; }
+if command -v appstreamcli >/dev/null 2>&1; then
+  appstreamcli validate --no-net "$unpacked/$id.metainfo.xml" >&2
+else
+  echo "release check: appstreamcli is not installed; the AppStream entry is not validated" >&2
+fi
 
 echo "release check: the SDK's folder $sdk is hidden: $hide_sdk; the game runs with an empty environment"
 printed=$(play --version)

@@ -17,6 +17,8 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
     private bool _reportedBadClip;
     private float _effects = 1f;
     private float _musicVolume = 1f;
+    private bool _quietWhenAway = true;
+    private bool _away;
     private bool _muted;
     private Music _stream;
     private bool _streamLoaded;
@@ -35,6 +37,40 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
     }
 
     public bool IsReady { get; }
+
+    public bool QuietWhenAway
+    {
+        get => _quietWhenAway;
+        set
+        {
+            _quietWhenAway = value;
+            ApplyAway();
+        }
+    }
+
+    /// <summary>The window has lost the focus or is minimised: told by the window every frame. With
+    /// <see cref="QuietWhenAway"/> the whole device is silent meanwhile (what plays goes on unheard, so the music is
+    /// where it would be when the player comes back).</summary>
+    public bool Away
+    {
+        get => _away;
+        set
+        {
+            if (_away == value) return;
+            _away = value;
+            ApplyAway();
+        }
+    }
+
+    /// <summary>The device's master volume: 0 while away with <see cref="QuietWhenAway"/>, else 1.</summary>
+    public float MasterVolume => QuietNow(_quietWhenAway, _away) ? 0f : 1f;
+
+    public static bool QuietNow(bool quietWhenAway, bool away) => quietWhenAway && away;
+
+    private void ApplyAway()
+    {
+        if (IsReady) Raylib.SetMasterVolume(MasterVolume);
+    }
 
     public bool Muted
     {

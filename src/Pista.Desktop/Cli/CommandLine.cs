@@ -16,16 +16,22 @@ public static class CommandLine
 {
     public const int UsageExitCode = 2;
 
-    public static string HelpText =>
+    public static string HelpText => HelpFor(Pista.Engine.KeyBindings.Default);
+
+    /// <summary>The list of options, and the keys with the player's own (<paramref name="keys"/>).</summary>
+    public static string HelpFor(Pista.Engine.KeyBindings keys) =>
         "Usage: " + ProgramName + " [options]\n" +
         "\n" +
         "  --scene NAME        scene to play: " + string.Join(", ", SceneTable.Names) + " (default " + SceneTable.Default + ")\n" +
         "  --seed N            reproducible random draws\n" +
         "  --level N           play level N (the saved level is left as it is)\n" +
         "  --reset             start again from the first level with an empty purse and no best score (progress\n" +
-        "                      only: the options, window size included, are kept in options.json)\n" +
+        "                      only: the options, window size included, are kept in options.json; the first-time\n" +
+        "                      hints show again)\n" +
         "  --rings             a ring arch on every platform of every track\n" +
-        "  --data-dir DIR      folder of the progress, the options, the game log (pista.log) and screenshots\n" +
+        "  --data-dir DIR      folder of the progress (settings.json), the options (options.json), the game log\n" +
+        "                      (pista.log) and screenshots; without it the data folder is the system's (Linux\n" +
+        "                      ~/.local/share/pista) and on Linux options.json is in ~/.config/pista\n" +
         "  --frames N          run N frames, then exit\n" +
         "  --screenshot FILE   write a PNG (FILE ends in .png) after the last frame, or when the window closes\n" +
         "  --headless          no window: run the frames at 1/60 s each (default 1 frame)\n" +
@@ -41,9 +47,11 @@ public static class CommandLine
         "  --autopilot         the autopilot plays the main mode (in the window, or as fast as possible with --headless)\n" +
         "  --levels A..B       with --autopilot: play levels A to B in a row\n" +
         "  --seeds K           with --autopilot: play every level on K seeds, from --seed (default 1) upwards\n" +
-        "  --pilot P           with --autopilot: expert (default) or novice. Both see only what the screen shows: the\n" +
-        "                      track up to the far distance, blocks once risen or marked. The expert acts at once and\n" +
-        "                      moves the ball up to 10 units/s sideways. The novice makes things out only where the\n" +
+        "  --pilot P           with --autopilot: expert (default), keys or novice. All see only what the screen shows:\n" +
+        "                      the track up to the far distance, blocks once risen or marked. The expert acts at once\n" +
+        "                      and moves the ball up to 10 units/s sideways. Keys sees as the expert does and steers\n" +
+        "                      with the steer keys as they move the ball (a tap at the key speed, a held key speeding\n" +
+        "                      up, nothing once let go). The novice makes things out only where the\n" +
         "                      fog leaves them legible (or drawn through it), acts 0.25 s after a thing comes into\n" +
         "                      view, moves at most 3 units/s, aims up to 0.15 units off (drawn from --seed), and\n" +
         "                      knows where a jump comes down only from the landing mark\n" +
@@ -53,10 +61,7 @@ public static class CommandLine
         "  --write-sounds DIR  write every sound the game makes (effects and music) into DIR as WAV files, then exit\n" +
         "  --help              show this list\n" +
         "\n" +
-        "Keys: arrows or A/D steer; on a menu arrows, Tab or the pad's D-pad move, Enter, Space or pad A press, Esc or pad B\n" +
-        "go back (options, shop, pause menu); Esc, P or pad Start pause; R try again (next level after a win); F11 or\n" +
-        "Alt+Enter fullscreen; F3 frame time; F12 screenshot. A problem? Attach pista.log from the data folder (pause menu,\n" +
-        "OPTIONS, DATA FOLDER).\n";
+        HelpKeys.Text(keys);
 
     /// <summary>The program's name as shipped: pista on Linux, Pista.exe on Windows, Pista in Pista.app on macOS.</summary>
     public static string ProgramName =>
@@ -190,7 +195,7 @@ public static class CommandLine
                 case "--pilot":
                 {
                     if (!TryValue(args, ref i, out string name, out var error)) return Fail(error);
-                    if (PilotSkill.Named(name) is not PilotSkill skill) return Fail($"--pilot: '{name}' is not expert or novice");
+                    if (PilotSkill.Named(name) is not PilotSkill skill) return Fail($"--pilot: '{name}' is not expert, keys or novice");
                     o = o with { Pilot = skill };
                     break;
                 }

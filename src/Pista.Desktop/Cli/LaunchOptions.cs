@@ -20,6 +20,10 @@ public sealed record LaunchOptions
     /// <summary>Folder of the settings file and screenshots; null uses the user's data folder.</summary>
     public string? DataDirectory { get; init; }
 
+    /// <summary>The folder of options.json: the data folder when --data-dir gives one, else the platform's (see
+    /// <see cref="Hosting.DataFolder.OptionsFolderFor"/>). Set at start, with <see cref="DataDirectory"/>.</summary>
+    public string? OptionsDirectory { get; init; }
+
     /// <summary>Frames to run before exiting; null runs until the window closes (one frame headless).</summary>
     public int? Frames { get; init; }
 

@@ -85,7 +85,25 @@ public sealed class SystemLinkOpener : ILinkOpener
     public void OpenDataFolder()
     {
         if (_dataFolder is null) return;
-        Start(new Uri(Path.TrimEndingDirectorySeparator(Path.GetFullPath(_dataFolder)) + Path.DirectorySeparatorChar).AbsoluteUri);
+        string folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(_dataFolder)) + Path.DirectorySeparatorChar;
+        // Windows' shell opens the path itself; the others get a folder address.
+        Start(_platform == DesktopPlatform.Windows ? folder : FolderAddress(folder));
+    }
+
+    /// <summary>The file address of <paramref name="folder"/> with every character but letters, digits, '-', '.', '_',
+    /// '~' and the separators escaped, so that a folder named "%2e%2e" or "a#b" is the folder opened, never a reading
+    /// of it as escapes.</summary>
+    public static string FolderAddress(string folder)
+    {
+        var address = new StringBuilder("file://", folder.Length * 3 + 8);
+        if (!folder.StartsWith('/')) address.Append('/');
+        foreach (byte b in Encoding.UTF8.GetBytes(folder))
+        {
+            char c = (char)b;
+            if (char.IsAsciiLetterOrDigit(c) || c is '-' or '.' or '_' or '~' or '/') address.Append(c);
+            else address.Append('%').Append(b.ToString("X2", System.Globalization.CultureInfo.InvariantCulture));
+        }
+        return address.ToString();
     }
 
     private bool Shipped(string fileAddress)

@@ -19,7 +19,7 @@ public static class AutopilotRunner
         var notices = new PlayerNotices(error);
         var settings = DataFolder.OpenSettings(dataDir, log, notices);
         if (options.Reset) settings.DeleteAll();
-        var playerOptions = DataFolder.OpenOptions(dataDir, log, settings, notices);
+        var playerOptions = DataFolder.OpenOptions(dataDir, DataFolder.OptionsFolderFor(options), log, settings, notices);
         int saved = settings.HasKey(SavedKeys.Level) ? settings.GetInt(SavedKeys.Level) : 0;
         var (first, last) = options.Levels ?? (options.Level ?? saved, options.Level ?? saved);
 

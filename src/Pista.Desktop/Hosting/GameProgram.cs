@@ -17,7 +17,8 @@ public static class GameProgram
         var options = parsed.Options!;
         if (options.ShowHelp)
         {
-            output.Write(CommandLine.HelpText);
+            // The keys named are the player's own, as the options file keeps them.
+            output.Write(CommandLine.HelpFor(HelpKeys.Saved(Path.Combine(DataFolder.OptionsFolderFor(options), DataFolder.OptionsFileName))));
             return 0;
         }
         if (options.ShowVersion)
@@ -34,7 +35,7 @@ public static class GameProgram
         if (Environment.GetEnvironmentVariable("PISTA_NO_SHAKE") == "1") options = options with { NoShake = true };
         try
         {
-            options = options with { DataDirectory = DataFolder.For(options) };
+            options = options with { DataDirectory = DataFolder.For(options), OptionsDirectory = DataFolder.OptionsFolderFor(options) };
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or NotSupportedException or PathTooLongException)
         {
@@ -51,7 +52,7 @@ public static class GameProgram
     {
         try
         {
-            foreach (string file in Audio.WavFile.WriteAll(folder, Pista.Engine.Synth.All())) output.WriteLine($"sound written to {file}");
+            foreach (string file in Audio.WavFile.WriteAll(folder, Pista.Game.Scenes.Main.GameSounds.All())) output.WriteLine($"sound written to {file}");
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

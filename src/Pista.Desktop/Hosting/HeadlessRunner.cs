@@ -20,7 +20,8 @@ public static class HeadlessRunner
             Random = SceneLauncher.CreateRandom(options),
             Log = log,
             Settings = progress,
-            Options = DataFolder.OpenOptions(dataDir, log, progress, notices),
+            Options = DataFolder.OpenOptions(dataDir, DataFolder.OptionsFolderFor(options), log, progress, notices),
+            Hints = DataFolder.OpenHints(dataDir, log),
         };
         var host = CreateHost(options, services);
         var scene = host.Scene;

@@ -44,6 +44,22 @@ internal sealed class HostOptions
         if (WindowPlacement.SavedPlace(_options, monitors, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) is var (x, y)) Raylib.SetWindowPosition(x, y);
         Remember();
         if (_options.GetInt(PlayerOptions.FullscreenKey) != 0 && !IsFullscreen) Raylib.ToggleBorderlessWindowed();
+        MatchPointerToWindow();
+    }
+
+    /// <summary>raylib scales the pointer by the window's size over its drawing surface's, as both were when the window
+    /// opened, and keeps that ratio through later resizes. On Windows a first window asked 960 pixels tall on a
+    /// 768-pixel screen opens with its surface cut to the screen (753 pixels) and is then placed at 704: the pointer
+    /// went on being stretched by 960 / 753, and nothing on the start screen could be clicked. The ratio is taken
+    /// again from the window as it is now. Only on Windows: there a resize reaches raylib within the call that asks
+    /// for it, so both sizes are current here; on X11 the new size comes with a later event (the ratio taken now
+    /// would be the stale one), and X11 never cuts a new window's surface. macOS scales the pointer itself.</summary>
+    private static void MatchPointerToWindow()
+    {
+        if (!OperatingSystem.IsWindows()) return;
+        int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
+        if (renderWidth <= 0 || renderHeight <= 0) return;
+        Raylib.SetMouseScale(Raylib.GetScreenWidth() / (float)renderWidth, Raylib.GetScreenHeight() / (float)renderHeight);
     }
 
     private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);

@@ -52,7 +52,7 @@ internal sealed class HostOverlays
 
     /// <summary>The latest notice, in a dark band under the score bar (where only the far track shows), for
     /// <see cref="PlayerNotices.ShownSeconds"/>.</summary>
-    public void DrawNotice(UiRenderer ui, PlayerNotices notices, float realSeconds)
+    public void DrawNotice(UiRenderer ui, PlayerNotices notices, float realSeconds, float textScale = 1f)
     {
         if (notices.TakeNew() is { } lines)
         {
@@ -65,7 +65,8 @@ internal sealed class HostOverlays
         _noticeLeft -= realSeconds;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         // A line of n characters is about half a size wide per character: the longest fits nine tenths of the width.
-        float size = MathF.Min(MathF.Max(14f, height / 32f), width * 0.9f / (_longestNoticeLine * 0.55f));
+        // The player's text size grows it too, as far as the width leaves room.
+        float size = MathF.Min(MathF.Max(14f, height / 32f) * textScale, width * 0.9f / (_longestNoticeLine * 0.55f));
         float lineHeight = size * 1.3f;
         float top = height * 0.215f - lineHeight * _notice.Length * 0.5f;
         float bandWidth = MathF.Min(width, (_longestNoticeLine * 0.55f + 2f) * size);

@@ -24,7 +24,8 @@ internal sealed class WindowPlay
         Pilot = options.Autopilot ? new WindowAutopilot(options.Pilot, options.Seed) : null;
         _recordSeed = options.RecordPath is null ? null : options.Seed ?? System.Random.Shared.Next();
         Recorder = _recordSeed is int seed
-            ? new InputRecorder(seed, options.Level ?? settings.GetInt(SavedKeys.Level), settings.GetInt(SavedKeys.Purse))
+            ? new InputRecorder(seed, options.Level ?? settings.GetInt(SavedKeys.Level), settings.GetInt(SavedKeys.Purse),
+                settings.GetInt(SavedKeys.CarriedPoints))
             : null;
     }
 

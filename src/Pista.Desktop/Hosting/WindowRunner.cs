@@ -44,7 +44,7 @@ public static class WindowRunner
         RaylibTraceLog.RouteTo(log);
         var notices = new PlayerNotices(error);
         var settings = DataFolder.OpenSettings(dataDir, log, notices);
-        var playerOptions = DataFolder.OpenOptions(dataDir, log, settings, notices);
+        var playerOptions = DataFolder.OpenOptions(dataDir, DataFolder.OptionsFolderFor(options), log, settings, notices);
         var quality = WindowQuality.Choose(options, playerOptions, CacheFolder.Default());
         var savedSize = WindowPlacement.SavedSize(playerOptions);
         var (width, height) = options.WindowSize ?? savedSize ?? (DefaultWidth, DefaultHeight);
@@ -126,7 +126,9 @@ public static class WindowRunner
         while (!closing)
         {
             var scene = runner.Scene;
-            closing = Raylib.WindowShouldClose() || closeSignals.Requested || scene.QuitRequested;
+            // A close request is kept by the input from whichever poll brought it; raylib's own flag holds only the
+            // last poll's (the one at the end of the last frame's drawing).
+            closing = input.CloseRequested || Raylib.WindowShouldClose() || closeSignals.Requested || scene.QuitRequested;
             if (closing && screenshotPath is null) break;
             bool empty = options.EmptyFrame || (options.AlternateEmptyFrame && FrameStats.IsEmptyTurn(frame));
             stats?.BeginFrame(empty);
@@ -138,6 +140,7 @@ public static class WindowRunner
             var reference = ScreenCanvases.LayoutSize(scene);
             var layout = new CanvasLayout(reference, screenWidth, screenHeight);
             input.Update(dt, layout);
+            audio.Away = input.WindowAway;
 
             // Keys as the input latched them: a tap shorter than a frame still counts.
             window.Apply(input.FullscreenToggled, qualityControl, pacer);
@@ -155,7 +158,7 @@ public static class WindowRunner
             audio.Update();
             pilot?.AfterFrame();
             if (overlays.ShowFrameTime) overlays.DrawFrameTime(ui, renderer, dt);
-            overlays.DrawNotice(ui, notices, dt);
+            overlays.DrawNotice(ui, notices, dt, scene.TextScale);
             frame++;
             bool last = closing || (options.Frames is int n && frame >= n) || replayer is { OnLastFrame: true };
             if (last && screenshotPath is not null && !Capture(screenshotPath))

@@ -52,6 +52,7 @@ internal sealed class WindowStartWork
                 Log = log,
                 Settings = settings,
                 Options = playerOptions,
+                Hints = DataFolder.OpenHints(dataFolder, log),
                 Input = input,
                 Audio = audio,
                 Vibration = new DesktopVibration(shake, new RaylibRumble()),

@@ -5,12 +5,13 @@ using Raylib_cs;
 
 namespace Pista.Desktop.Input;
 
-/// <summary>The left mouse button's presses and releases one by one, as the window library (GLFW) reports them: a click
+/// <summary>The left mouse button's presses and releases one by one, as the window system reports them: a click
 /// whose press and release arrive in the same poll of the window's events still counts one press, at the place where
 /// it happened. Raylib itself keeps only the button's state after the poll, so such a click would vanish. This listens
-/// beside raylib: the window's button callback is taken over and hands every event on to raylib's own. Where the
-/// window library's functions cannot be found (a system other than Linux, a stripped library), <see cref="Listen"/>
-/// says no and the input falls back to the button's state.</summary>
+/// beside raylib: on Linux the window library's (GLFW's) button callback is taken over and hands every event on to
+/// raylib's own; on Windows the window's own messages are read on their way to the window's procedure
+/// (<see cref="WindowMessageButtons"/>). Where neither can be listened to (macOS, a stripped library),
+/// <see cref="Listen"/> says no and the input falls back to the button's state, read at every poll.</summary>
 internal static unsafe class MouseButtonEvents
 {
     private const int LeftButton = 0;
@@ -32,6 +33,7 @@ internal static unsafe class MouseButtonEvents
     /// <summary>Listens to the current window (again after the window was opened anew). False when it cannot.</summary>
     public static bool Listen()
     {
+        if (OperatingSystem.IsWindows()) return WindowMessageButtons.Listen();
         if (s_currentWindow == null)
         {
             var found = s_functions.Value;
@@ -58,6 +60,16 @@ internal static unsafe class MouseButtonEvents
         return taken;
     }
 
+    /// <summary>A press of the left button; the cursor's place is already up to date: its moves come before the press
+    /// in the same poll.</summary>
+    internal static void Pressed()
+    {
+        if (s_presses == 0) s_firstPress = Raylib.GetMousePosition();
+        s_presses++;
+    }
+
+    internal static void Released() => s_releases++;
+
     private static nint[]? Resolve()
     {
         nint anchor;
@@ -78,13 +90,8 @@ internal static unsafe class MouseButtonEvents
     {
         if (button == LeftButton)
         {
-            if (action == Press)
-            {
-                // The cursor's place is already up to date: its moves come before the press in the same poll.
-                if (s_presses == 0) s_firstPress = Raylib.GetMousePosition();
-                s_presses++;
-            }
-            else if (action == Release) s_releases++;
+            if (action == Press) Pressed();
+            else if (action == Release) Released();
         }
         if (s_next != null) s_next(window, button, action, mods);
     }

@@ -15,13 +15,18 @@ namespace Pista.Desktop.Input;
 public sealed class RaylibInput : IInput
 {
     private const float DoubleTapSeconds = 0.3f;
-    private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
     private static readonly GamepadButton[] PadMap = BuildPadMap();
-    private readonly bool[] _down = new bool[KeyMap.Length];
-    private readonly bool[] _pressed = new bool[KeyMap.Length];
-    private readonly bool[] _latchedPresses = new bool[KeyMap.Length];
+    private KeyboardKey[] _keyMap = BuildKeyMap(KeyBindings.Default);
+    private KeyBindings _bindings = KeyBindings.Default;
+    private int _latchedKeyboardKey;
+    private readonly bool[] _down = new bool[KeyCount];
+    private readonly bool[] _pressed = new bool[KeyCount];
+    private readonly bool[] _latchedPresses = new bool[KeyCount];
     private readonly PointerLatch _pointer = new();
     private readonly AttentionWatch _attention = new();
+    private readonly KeySteerRamp _keyRamp = new();
+    private readonly CloseRequestLatch _close = new();
     private bool _touchscreen;
     private Vector2 _screen;
     private bool _wasTouching;
@@ -51,7 +56,13 @@ public sealed class RaylibInput : IInput
 
     public bool AttentionLost { get; private set; }
 
+    /// <summary>The window has lost the focus (after having had it) or is minimised.</summary>
+    public bool WindowAway => _attention.Away;
+
     public bool OnMenu { get; set; }
+
+    /// <summary>The window was asked to close (its close button, Alt+F4) in any poll since the window opened.</summary>
+    public bool CloseRequested => _close.Requested;
 
     /// <summary>F11 or Alt+Enter this frame; the Enter of Alt+Enter presses nothing else.</summary>
     public bool FullscreenToggled { get; private set; }
@@ -62,20 +73,39 @@ public sealed class RaylibInput : IInput
         set => _sensitivity = SteeringScale.ClampSensitivity(value);
     }
 
-    public bool IsKeyDown(Key key) => (int)key < _down.Length && _down[(int)key];
+    /// <summary>The player's keys: the chosen keyboard keys are read as A, D, P and R, and the letters they replace no
+    /// longer are.</summary>
+    public KeyBindings KeyBindings
+    {
+        get => _bindings;
+        set
+        {
+            _bindings = value;
+            _keyMap = BuildKeyMap(value);
+        }
+    }
 
-    public bool IsKeyPressed(Key key) => (int)key < _pressed.Length && _pressed[(int)key];
+    public int KeyboardKeyPressed { get; private set; }
+
+    public bool KeysHeld { get; set; }
+
+    public bool IsKeyDown(Key key) => !KeysHeld && (int)key < _down.Length && _down[(int)key];
+
+    public bool IsKeyPressed(Key key) => !KeysHeld && (int)key < _pressed.Length && _pressed[(int)key];
 
     /// <summary>Gathers what the devices did since their last reading: call after every poll of the window's events.</summary>
     public void Sample()
     {
-        for (int i = 0; i < KeyMap.Length; i++)
-            if (Raylib.IsKeyPressed(KeyMap[i]) || PadPressed(i)) _latchedPresses[i] = true;
+        _close.Sample();
+        for (int i = 0; i < _keyMap.Length; i++)
+            if (Raylib.IsKeyPressed(_keyMap[i]) || PadPressed(i)) _latchedPresses[i] = true;
         // The queue also holds keys pressed and let go within one poll.
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
-            int index = Array.IndexOf(KeyMap, (KeyboardKey)code);
-            if (index >= 0) _latchedPresses[index] = true;
+            if (_latchedKeyboardKey == 0) _latchedKeyboardKey = code;
+            // A keyboard key may stand for two of the game's keys (Shift chosen to steer is still Shift).
+            for (int i = 0; i < _keyMap.Length; i++)
+                if (_keyMap[i] == (KeyboardKey)code) _latchedPresses[i] = true;
         }
 
         _touchscreen = Raylib.GetTouchPointCount() > 0;
@@ -94,12 +124,14 @@ public sealed class RaylibInput : IInput
     /// the scene's frame.</summary>
     public void Update(float frameSeconds, in CanvasLayout layout)
     {
-        for (int i = 0; i < KeyMap.Length; i++)
+        for (int i = 0; i < _keyMap.Length; i++)
         {
-            _down[i] = Raylib.IsKeyDown(KeyMap[i]) || PadDown(i) || (i == (int)Key.Shift && Raylib.IsKeyDown(KeyboardKey.RightShift));
+            _down[i] = Raylib.IsKeyDown(_keyMap[i]) || PadDown(i) || (i == (int)Key.Shift && Raylib.IsKeyDown(KeyboardKey.RightShift));
             _pressed[i] = _latchedPresses[i];
             _latchedPresses[i] = false;
         }
+        KeyboardKeyPressed = _latchedKeyboardKey;
+        _latchedKeyboardKey = 0;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         FullscreenToggled = _pressed[(int)Key.F11] || (alt && _pressed[(int)Key.Enter]);
         if (alt) _pressed[(int)Key.Enter] = false;
@@ -129,12 +161,16 @@ public sealed class RaylibInput : IInput
         TouchCount = touching ? 1 : 0;
         FirstTouchDelta = delta;
 
-        if (touching) SteerAxis = _touchscreen ? SteeringScale.FromTouch(delta.X) : Steering.FromMouse(screenDelta.X, _sensitivity);
+        if (touching)
+        {
+            SteerAxis = _touchscreen ? SteeringScale.FromTouch(delta.X) : Steering.FromMouse(screenDelta.X, _sensitivity);
+            _keyRamp.Step(0f, frameSeconds, _sensitivity);
+        }
         else
         {
-            // On a menu the arrows move the focus ring instead.
+            // On a menu the arrows move the focus ring instead. A held key or stick speeds up the longer it is held.
             bool arrows = !OnMenu;
-            SteerAxis = Steering.FromKeys((arrows && IsKeyDown(Key.Left)) || IsKeyDown(Key.A), (arrows && IsKeyDown(Key.Right)) || IsKeyDown(Key.D),
+            SteerAxis = Steering.FromKeys(_keyRamp, (arrows && IsKeyDown(Key.Left)) || IsKeyDown(Key.A), (arrows && IsKeyDown(Key.Right)) || IsKeyDown(Key.D),
                 GamepadLeftStick.X, frameSeconds, _sensitivity);
         }
     }
@@ -146,7 +182,7 @@ public sealed class RaylibInput : IInput
     /// <summary>The first gamepad's buttons that the game reads as keys of their own.</summary>
     private static GamepadButton[] BuildPadMap()
     {
-        var map = new GamepadButton[KeyMap.Length];
+        var map = new GamepadButton[KeyCount];
         for (int i = 0; i < map.Length; i++)
         {
             map[i] = (Key)i switch
@@ -164,7 +200,8 @@ public sealed class RaylibInput : IInput
         return map;
     }
 
-    private static KeyboardKey[] BuildKeyMap()
+    /// <summary>The keyboard key read as each of the game's keys: the player's own for A, D, P and R.</summary>
+    private static KeyboardKey[] BuildKeyMap(KeyBindings bindings)
     {
         var keys = Enum.GetValues<Key>();
         var map = new KeyboardKey[keys.Length];
@@ -176,15 +213,15 @@ public sealed class RaylibInput : IInput
                 Key.Right => KeyboardKey.Right,
                 Key.Up => KeyboardKey.Up,
                 Key.Down => KeyboardKey.Down,
-                Key.A => KeyboardKey.A,
-                Key.D => KeyboardKey.D,
+                Key.A => (KeyboardKey)bindings.SteerLeft,
+                Key.D => (KeyboardKey)bindings.SteerRight,
                 Key.W => KeyboardKey.W,
                 Key.S => KeyboardKey.S,
                 Key.Space => KeyboardKey.Space,
                 Key.Enter => KeyboardKey.Enter,
                 Key.Escape => KeyboardKey.Escape,
-                Key.P => KeyboardKey.P,
-                Key.R => KeyboardKey.R,
+                Key.P => (KeyboardKey)bindings.Pause,
+                Key.R => (KeyboardKey)bindings.TryAgain,
                 Key.F3 => KeyboardKey.F3,
                 Key.F11 => KeyboardKey.F11,
                 Key.F12 => KeyboardKey.F12,

@@ -3,8 +3,28 @@ using Pista.Engine;
 
 namespace Pista.Desktop.Rendering;
 
-/// <summary>Objects that share a mesh and a material: drawn together.</summary>
-public readonly record struct BatchKey(MeshKind Mesh, Material Material);
+/// <summary>Objects that share a mesh and a material: drawn together. Two keys are the same mesh and the same material
+/// object. Compared by hand, not as a record: a record's comparison goes through the enum's default comparer, which
+/// the release builds' ahead-of-time (ready-to-run) code boxes at every lookup; measured under wine, the Windows build
+/// allocated in two frames of three until the runtime compiled the lookup again.</summary>
+public readonly struct BatchKey(MeshKind mesh, Material material) : IEquatable<BatchKey>
+{
+    public MeshKind Mesh { get; } = mesh;
+
+    public Material Material { get; } = material;
+
+    public bool Equals(BatchKey other) => Mesh == other.Mesh && ReferenceEquals(Material, other.Material);
+
+    public override bool Equals(object? obj) => obj is BatchKey other && Equals(other);
+
+    public override int GetHashCode() => (int)Mesh * 397 ^ System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Material);
+
+    public static bool operator ==(BatchKey a, BatchKey b) => a.Equals(b);
+
+    public static bool operator !=(BatchKey a, BatchKey b) => !a.Equals(b);
+
+    public override string ToString() => $"{Mesh} {Material.Name}";
+}
 
 /// <summary>The model matrices of one batch this frame, already transposed for raylib (column vectors).</summary>
 public sealed class RenderBatch

@@ -29,6 +29,10 @@ public interface IAudio
     /// <summary>The player switched the sound off: nothing plays until it is on again, the music neither.</summary>
     bool Muted { get; set; }
 
+    /// <summary>The player's choice that the game keeps quiet while its window has lost the focus (or is minimised);
+    /// the window tells the device when that is.</summary>
+    bool QuietWhenAway { get; set; }
+
     /// <summary>The loudness of the sound effects, 0 (silent) to 1 (as made); values outside are held to that range.</summary>
     float EffectsVolume { get; set; }
 
@@ -59,6 +63,8 @@ public sealed class SilentAudio : IAudio
     public List<string> Played { get; } = new();
 
     public bool Muted { get; set; }
+
+    public bool QuietWhenAway { get; set; } = true;
 
     public float EffectsVolume
     {

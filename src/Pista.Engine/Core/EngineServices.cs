@@ -16,6 +16,10 @@ public sealed record EngineServices
     /// again from the first level keeps them.</summary>
     public ISettingsStore Options { get; init; } = new MemorySettingsStore();
 
+    /// <summary>Which first-time hints the player has had, in a small store of its own: starting again from the first
+    /// level shows them again, and the progress keeps only its own keys.</summary>
+    public ISettingsStore Hints { get; init; } = new MemorySettingsStore();
+
     public IInput Input { get; init; } = new ScriptedInput();
 
     public IAudio Audio { get; init; } = new SilentAudio();

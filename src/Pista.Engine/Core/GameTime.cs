@@ -9,8 +9,19 @@ public sealed class GameTime
     /// <summary>A long stall is never more than this much real time in one frame.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
-    /// <summary>Multiplies real time into game time; 0 freezes game time.</summary>
+    /// <summary>Multiplies real time into game time; 0 freezes game time. The game's rules set it; a pause leaves it
+    /// alone.</summary>
     public float TimeScale { get; set; } = 1f;
+
+    /// <summary>The player has paused the game: game time stands still (the rules, the timed routines, the physics)
+    /// whatever the time scale says, and comes back at the same time scale when the pause ends.</summary>
+    public bool Paused { get; set; }
+
+    /// <summary>Game time passes: not paused and a time scale above 0.</summary>
+    public bool Runs => !Paused && TimeScale > 0f;
+
+    /// <summary>The scale that game time runs at this frame: the time scale, or 0 while paused.</summary>
+    public float RunningScale => Paused ? 0f : TimeScale;
 
     /// <summary>Game time of the current frame (real time since the last frame, capped, times the time scale).</summary>
     public float DeltaTime { get; private set; }
@@ -42,7 +53,7 @@ public sealed class GameTime
         if (realSeconds < 0f || float.IsNaN(realSeconds)) realSeconds = 0f;
         if (realSeconds > MaximumDeltaTime) realSeconds = MaximumDeltaTime;
         UnscaledDeltaTime = realSeconds;
-        DeltaTime = realSeconds * TimeScale;
+        DeltaTime = realSeconds * RunningScale;
         SmoothDeltaTime = FrameCount == 0 ? DeltaTime : SmoothDeltaTime + (DeltaTime - SmoothDeltaTime) * 0.2f;
         Time += DeltaTime;
         RealTime += realSeconds;

@@ -27,6 +27,21 @@ public sealed partial class Scene
         }
     }
 
+    private float _textScale = 1f;
+
+    /// <summary>The player's text size, 1 for the layout as designed (1.25, 1.5 larger): every rectangle that
+    /// <see cref="RectTransform.GrowsWithText"/> grows by it about its pivot, as far as the screen leaves it room.</summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set
+        {
+            if (!(value > 0f) || value == _textScale) return;
+            _textScale = value;
+            UiChanged();
+        }
+    }
+
     internal void JoinCanvases(Canvas canvas)
     {
         if (!_canvases.Contains(canvas)) _canvases.Add(canvas);

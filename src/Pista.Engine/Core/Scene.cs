@@ -49,6 +49,8 @@ public sealed partial class Scene
 
     public ISettingsStore Options => Services.Options;
 
+    public ISettingsStore Hints => Services.Hints;
+
     public IVibration Vibration => Services.Vibration;
 
     public ILinkOpener LinkOpener => Services.LinkOpener;

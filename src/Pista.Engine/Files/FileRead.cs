@@ -16,14 +16,18 @@ public enum FileReadOutcome
     Unreadable,
 }
 
-/// <summary>The outcome of one read, its bytes (empty unless read) and, unless read, why in a few words.</summary>
-public readonly record struct FileRead(FileReadOutcome Outcome, byte[] Bytes, string Problem)
+/// <summary>The outcome of one read, its bytes (empty unless read) and, unless read, why in a few words and the
+/// system's error number (or HRESULT) when it gave one.</summary>
+public readonly record struct FileRead(FileReadOutcome Outcome, byte[] Bytes, string Problem, int SystemError = 0)
 {
+    /// <summary>Why, in the game's words when it has words for the system's error.</summary>
+    public string Reason => SystemError != 0 && SystemProblem.Of(SystemError) is SystemProblem p ? p.ToString() : Problem;
+
     public bool Ok => Outcome == FileReadOutcome.Read;
 
     internal static FileRead Refused(string why) => new(FileReadOutcome.Refused, [], why);
 
-    internal static FileRead Unreadable(string why) => new(FileReadOutcome.Unreadable, [], why);
+    internal static FileRead Unreadable(string why, int error = 0) => new(FileReadOutcome.Unreadable, [], why, error);
 
     internal static readonly FileRead Missing = new(FileReadOutcome.Missing, [], "it does not exist");
 }

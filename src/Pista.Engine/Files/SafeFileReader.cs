@@ -18,7 +18,7 @@ public static class SafeFileReader
         {
             return e is FileNotFoundException or DirectoryNotFoundException
                 ? FileRead.Missing
-                : FileRead.Unreadable(OneLineText.Of(e.Message));
+                : FileRead.Unreadable(OneLineText.Of(e.Message), e is UnauthorizedAccessException ? unchecked((int)0x80070005) : e.HResult);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -66,7 +66,7 @@ public static class SafeFileReader
             if (n == 0) break;
             length += n;
         }
-        if (length > maxBytes) return TooLarge(maxBytes);
+        // The buffer never holds more than maxBytes + 1, and a full one is refused above: what is read here fits.
         return new FileRead(FileReadOutcome.Read, length == buffer.Length ? buffer : buffer[..length], "");
     }
 

@@ -38,7 +38,7 @@ internal static unsafe partial class UnixOpen
             {
                 NoEntry or NotAFolder => FileRead.Missing,
                 TooManyLinks => FileRead.Refused("its links go round in a loop"),
-                _ => FileRead.Unreadable(Marshal.GetPInvokeErrorMessage(errno)),
+                _ => FileRead.Unreadable(Marshal.GetPInvokeErrorMessage(errno), errno),
             };
             return null;
         }

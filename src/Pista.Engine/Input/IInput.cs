@@ -48,6 +48,26 @@ public interface IInput
     /// from then on. A mouse is not a touch screen.</summary>
     bool TouchScreenTouched => false;
 
+    /// <summary>The player's own keys for steer left, steer right, pause and try again: the window reads the chosen
+    /// keyboard keys as <see cref="Key.A"/>, <see cref="Key.D"/>, <see cref="Key.P"/> and <see cref="Key.R"/>.</summary>
+    KeyBindings KeyBindings
+    {
+        get => KeyBindings.Default;
+        set { }
+    }
+
+    /// <summary>The keyboard key first pressed this frame, by its number in <see cref="Pista.Engine.KeyBindings"/>'s
+    /// table, or 0: how the options learn which key the player wants.</summary>
+    int KeyboardKeyPressed => 0;
+
+    /// <summary>While a new key is being chosen, no key does what it does in the game: <see cref="IsKeyDown"/> and
+    /// <see cref="IsKeyPressed"/> read false, so the key pressed only names the choice.</summary>
+    bool KeysHeld
+    {
+        get => false;
+        set { }
+    }
+
     bool IsKeyDown(Key key);
 
     bool IsKeyPressed(Key key);

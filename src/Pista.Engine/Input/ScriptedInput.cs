@@ -40,9 +40,16 @@ public sealed class ScriptedInput : IInput
     /// <summary>Set by a test that plays as a touch screen would.</summary>
     public bool TouchScreenTouched { get; set; }
 
-    public bool IsKeyDown(Key key) => _down.Contains(key);
+    public KeyBindings KeyBindings { get; set; } = KeyBindings.Default;
 
-    public bool IsKeyPressed(Key key) => _pressed.Contains(key);
+    /// <summary>A keyboard key pressed this frame, by number (see <see cref="KeyBindings"/>); cleared at the frame's end.</summary>
+    public int KeyboardKeyPressed { get; set; }
+
+    public bool KeysHeld { get; set; }
+
+    public bool IsKeyDown(Key key) => !KeysHeld && _down.Contains(key);
+
+    public bool IsKeyPressed(Key key) => !KeysHeld && _pressed.Contains(key);
 
     /// <summary>A key (or pad button) pressed for this frame and let go before the next.</summary>
     public void PressKey(Key key)
@@ -89,6 +96,7 @@ public sealed class ScriptedInput : IInput
         PointerReleased = false;
         TapObjectName = null;
         AttentionLost = false;
+        KeyboardKeyPressed = 0;
         _pressed.Clear();
     }
 

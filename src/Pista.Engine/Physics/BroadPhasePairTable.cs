@@ -31,6 +31,7 @@ internal static class BroadPhasePairTable
     {
         if (!BitOperations.IsPow2(slots)) throw new ArgumentOutOfRangeException(nameof(slots), slots, "the table's hashing needs a power of two");
         var tree = world.DynamicTree;
+        // Only new worlds are shrunk, whose tables are empty; a table that held pairs would lose them with its slots.
         if (SlotsField is null || tree.HashSetInfo.Count != 0) return false;
         object? table = PairsField!.GetValue(tree);
         if (table is null || SlotsField.GetValue(table) is not Array current) return false;

@@ -93,7 +93,7 @@ public sealed class FileGameLog : IGameLog, IDisposable
         {
             _failed = true;
             CloseFile();
-            Quietly(_fallback, $"pista: cannot write the log file {FilePath} ({OneLineText.Of(e.Message)}); the log goes here");
+            Quietly(_fallback, $"pista: cannot write the log file {FilePath} ({SystemProblem.Of(e)}); the log goes here");
             if (_console is null) Quietly(_fallback, line);
         }
     }

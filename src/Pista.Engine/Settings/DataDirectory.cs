@@ -26,4 +26,25 @@ public static class DataDirectory
         if (!string.IsNullOrEmpty(localAppData)) return Path.Combine(localAppData, FolderName);
         throw new InvalidOperationException("No home or application data folder is known; give a data folder with --data-dir.");
     }
+
+    /// <summary>Where the player's options live: $XDG_CONFIG_HOME/pista, else ~/.config/pista on Linux; beside the
+    /// progress (<see cref="Default"/>) on Windows and macOS.</summary>
+    public static string OptionsDefault() => ResolveOptions(
+        Environment.GetEnvironmentVariable,
+        usesXdg: !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS(),
+        home: Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+        dataFolder: Default);
+
+    /// <summary>The rule behind <see cref="OptionsDefault"/>, with the environment given. A relative $XDG_CONFIG_HOME
+    /// is ignored, as the XDG rules ask.</summary>
+    public static string ResolveOptions(Func<string, string?> environment, bool usesXdg, string home, Func<string> dataFolder)
+    {
+        if (usesXdg)
+        {
+            var xdg = environment("XDG_CONFIG_HOME");
+            if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, FolderName);
+            if (!string.IsNullOrEmpty(home)) return Path.Combine(home, ".config", FolderName);
+        }
+        return dataFolder();
+    }
 }

@@ -15,15 +15,19 @@ public sealed class FolderRecordStore : IRecordStore
     private readonly string _folder;
     private readonly IGameLog _log;
 
+    private readonly DataFolderLock? _folderLock;
+
     /// <summary>What was written while the store keeps its folder as it is, by name.</summary>
-    private readonly Dictionary<string, string>? _keptInMemory;
+    private Dictionary<string, string>? _keptInMemory;
 
     /// <param name="readOnly">True for a game that does not hold the data folder: the records there are read, and what
     /// it writes lives in memory for this run only.</param>
-    public FolderRecordStore(string folder, IGameLog log, bool readOnly = false)
+    /// <param name="folderLock">The data folder's lock this game holds: once it is lost, what is written lives in memory.</param>
+    public FolderRecordStore(string folder, IGameLog log, bool readOnly = false, DataFolderLock? folderLock = null)
     {
         _folder = Path.GetFullPath(folder);
         _log = log;
+        _folderLock = folderLock;
         if (readOnly) _keptInMemory = new Dictionary<string, string>(StringComparer.Ordinal);
         else AtomicFileWriter.RemoveStaleTemporaryFilesIn(_folder);
     }
@@ -48,6 +52,11 @@ public sealed class FolderRecordStore : IRecordStore
     public void Write(string name, string text)
     {
         if (PathOf(name) is not string path) return;
+        if (_keptInMemory is null && _folderLock?.LostBecause() is string lost)
+        {
+            _log.Write($"records: {lost}; what is written now is kept for this run only");
+            _keptInMemory = new Dictionary<string, string>(StringComparer.Ordinal);
+        }
         if (_keptInMemory is not null)
         {
             _keptInMemory[name] = text;

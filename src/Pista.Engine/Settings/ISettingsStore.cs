@@ -10,6 +10,12 @@ public interface ISettingsStore
 
     void SetInt(string key, int value);
 
+    /// <summary>Sets every one of <paramref name="values"/> at once: a store kept in a file saves them in one write.</summary>
+    void SetAll(IEnumerable<KeyValuePair<string, int>> values);
+
+    /// <summary>The keys it holds.</summary>
+    IReadOnlyCollection<string> Keys { get; }
+
     void DeleteAll();
 }
 
@@ -23,6 +29,13 @@ public sealed class MemorySettingsStore : ISettingsStore
     public int GetInt(string key) => _values.TryGetValue(key, out int v) ? v : 0;
 
     public void SetInt(string key, int value) => _values[key] = value;
+
+    public void SetAll(IEnumerable<KeyValuePair<string, int>> values)
+    {
+        foreach (var (key, value) in values) _values[key] = value;
+    }
+
+    public IReadOnlyCollection<string> Keys => _values.Keys;
 
     public void DeleteAll() => _values.Clear();
 }

@@ -62,7 +62,9 @@ public sealed class FocusNavigator : Component
 
         // The screen is read again at each key or press, and every few frames besides (a screen that comes up on its
         // own: the end screens, TRY AGAIN), which keeps the walk over the UI off most frames of play.
-        if (AnyKeyPressed(input) || input.PointerPressed || Scene.Time.FrameCount % RegatherFrames == 0 || _ring is null) Gather();
+        bool keyed = AnyKeyPressed(input);
+        var backdropBefore = _lastBackdrop;
+        if (keyed || input.PointerPressed || Scene.Time.FrameCount % RegatherFrames == 0 || _ring is null) Gather();
         else DropGone();
         if (input.IsKeyPressed(Key.Escape) || input.IsKeyPressed(Key.PadB))
         {
@@ -72,6 +74,9 @@ public sealed class FocusNavigator : Component
             Gather();
         }
         ChooseFocus();
+        // A panel that a key opened (Esc, P) or went back to is being worked by the keys: its ring shows at once,
+        // so the first Tab or arrow moves from the control the player can see.
+        if (keyed && !input.PointerPressed && _lastBackdrop != backdropBefore) _ringShown = true;
 
         if (input.IsKeyPressed(Key.Tab)) Step(input.IsKeyDown(Key.Shift) ? -1 : 1);
         else if (Pressed(input, Key.PadUp, Key.Up)) Move(new Vector2(0f, 1f));
@@ -203,6 +208,7 @@ public sealed class FocusNavigator : Component
             var (min, size) = c.GetComponent<RectTransform>()!.GetScreenRect();
             var d = min + size * 0.5f - from;
             float along = Vector2.Dot(d, direction);
+            // Behind or level with the focus; a pixel's leeway keeps a row drawn at rounded places one row.
             if (along <= 1f) continue;
             float low = Vector2.Dot(min, across), high = low + Vector2.Dot(size, across);
             if (low < fromHigh && high > fromLow && along < inLineAlong)

@@ -57,6 +57,29 @@ public sealed class RectTransform : Component, ITransformWatcher
         }
     }
 
+    /// <summary>Grows with the player's text size (<see cref="Scene.TextScale"/>) about its pivot, with everything on it,
+    /// as far as its screen canvas leaves it room: a panel, a button, a line of text standing on its own. A rectangle
+    /// that covers the screen (a screen's backdrop) grows what stands on it, as far as that has room.</summary>
+    public bool GrowsWithText;
+
+    /// <summary>Grows as this other rectangle does and about the same point, so that a control kept apart from a screen
+    /// (TRY AGAIN beside the loss screen) stays where it stands on it.</summary>
+    public RectTransform? GrowsAlong;
+
+    /// <summary>For a screen's backdrop that grows: reference pixels at the bottom of the screen that what stands on it
+    /// leaves free (the corner links under the start screen).</summary>
+    public float GrowthFloor;
+
+    /// <summary>Likewise at the top of the screen (the level bar over the start screen).</summary>
+    public float GrowthCeiling;
+
+    /// <summary>At most this much growth, whatever the text size (a badge beside a corner button).</summary>
+    public float GrowthLimit = float.PositiveInfinity;
+
+    [NotCloned] private float _growth = 1f;
+    [NotCloned] private Vector2 _growthFrom;
+    [NotCloned] private Vector2 _growthTo;
+
     /// <summary>Taps on this rectangle reach the object's components.</summary>
     public bool AcceptsTaps;
 
@@ -113,6 +136,95 @@ public sealed class RectTransform : Component, ITransformWatcher
         Changed();
     }
 
+    /// <summary>How much this rectangle, drawn at <paramref name="scale"/> about the screen point <paramref name="pivot"/>,
+    /// may grow towards <paramref name="wanted"/> and stay on its canvas's screen: at least 1 (it stays as designed).
+    /// A rectangle that covers the screen is measured by what stands on it.</summary>
+    private float RoomToGrow(float wanted, Vector2 pivot, Vector2 scale, ref Vector2 shift)
+    {
+        Vector2 screen = Canvas.DefaultReferenceResolution;
+        for (var parent = Transform.Parent; parent is not null; parent = parent.Parent)
+        {
+            var canvas = parent.GameObject.GetComponent<Canvas>();
+            if (canvas is null) continue;
+            if (canvas.WorldSpace) return 1f;
+            screen = canvas.LayoutSize;
+            break;
+        }
+        // The reach from the pivot to the left and bottom (low) and to the right and top (high), in own pixels.
+        var low = Pivot * Size;
+        var high = (Vector2.One - Pivot) * Size;
+        if (Size.X * scale.X >= screen.X && Size.Y * scale.Y >= screen.Y)
+        {
+            // A backdrop: what stands on it grows as a whole and moves, if it must, to stay on the screen (above its
+            // floor); the backdrop, far larger than the screen, still covers it.
+            (low, high) = ContentReach();
+            low *= scale;
+            high *= scale;
+            var span = low + high;
+            var roomSize = new Vector2(screen.X, screen.Y - GrowthFloor - GrowthCeiling);
+            float grow = MathF.Max(1f, MathF.Min(wanted, MathF.Min(Fit(roomSize.X, span.X), Fit(roomSize.Y, span.Y))));
+            // Kept inside [0, screen.X] x [floor, screen.Y - ceiling].
+            var lowEdge = pivot - low * grow;
+            var highEdge = pivot + high * grow;
+            shift = new Vector2(
+                MathF.Max(0f, -lowEdge.X) - MathF.Max(0f, highEdge.X - screen.X),
+                MathF.Max(0f, GrowthFloor - lowEdge.Y) - MathF.Max(0f, highEdge.Y - (screen.Y - GrowthCeiling))) / grow;
+            return grow;
+        }
+        low *= scale;
+        high *= scale;
+        float room = wanted;
+        room = MathF.Min(room, Fit(pivot.X, low.X));
+        room = MathF.Min(room, Fit(screen.X - pivot.X, high.X));
+        room = MathF.Min(room, Fit(pivot.Y, low.Y));
+        room = MathF.Min(room, Fit(screen.Y - pivot.Y, high.Y));
+        return MathF.Max(1f, room);
+    }
+
+    /// <summary>How far the rectangles standing on this one reach from its pivot, each way, in its own pixels.</summary>
+    private (Vector2 Low, Vector2 High) ContentReach()
+    {
+        var pivot = Pivot * Size;
+        Vector2 low = Vector2.Zero, high = Vector2.Zero;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i);
+            var rect = child.GameObject.GetComponent<RectTransform>();
+            if (rect is null) continue;
+            var scale = new Vector2(child.LocalScale.X, child.LocalScale.Y);
+            // A line of text on its own reaches as far as its letters (its rectangle is often wider, or narrower).
+            var size = rect.Size;
+            if (child.GameObject.GetComponent<UiText>() is { } text && child.GameObject.GetComponent<UiImage>() is null)
+                size.X = TextWidth(text);
+            var min = rect.Anchor * Size + rect.AnchoredPosition - scale * (rect.Pivot * size) - pivot;
+            var max = min + scale * size;
+            low = Vector2.Max(low, -min);
+            high = Vector2.Max(high, max);
+        }
+        return (low, high);
+    }
+
+    /// <summary>About how wide a text's longest line is drawn, in its own pixels, erring on the wide side: capitals
+    /// and digits of the game's face are about 0.72 of the letters' height, small letters 0.56, spaces and marks 0.36.</summary>
+    public static float TextWidth(UiText text)
+    {
+        float widest = 0f, line = 0f;
+        foreach (char c in text.Text)
+        {
+            if (c == '\n')
+            {
+                widest = MathF.Max(widest, line);
+                line = 0f;
+                continue;
+            }
+            line += char.IsUpper(c) || char.IsDigit(c) ? 0.72f : char.IsLower(c) ? 0.56f : 0.36f;
+        }
+        return MathF.Max(widest, line) * text.FontSize;
+    }
+
+    /// <summary>The factor by which a reach of <paramref name="extent"/> fits in <paramref name="space"/>.</summary>
+    private static float Fit(float space, float extent) => extent > 0.01f ? space / extent : float.PositiveInfinity;
+
     private (Vector2 Origin, Vector2 Scale) LayOut()
     {
         // The parent's frame: the nearest rectangle above, else the canvas (or the default reference screen).
@@ -135,6 +247,31 @@ public sealed class RectTransform : Component, ITransformWatcher
         }
         var ownScale = new Vector2(Transform.LocalScale.X, Transform.LocalScale.Y);
         var pivotInParent = Anchor * parentSize + AnchoredPosition;
+        _growth = 1f;
+        _growthFrom = _growthTo = parentOrigin + parentScale * pivotInParent;
+        if (GrowsAlong is { } lead && lead != this && GameObject?.Scene is { TextScale: > 1f })
+        {
+            lead.GetLayoutFrame();
+            if (lead._growth > 1f)
+            {
+                // The pivot moves away from the leader's centre as everything on the leader does.
+                var at = lead._growthTo + (_growthFrom - lead._growthFrom) * lead._growth;
+                pivotInParent = (at - parentOrigin) / parentScale;
+                ownScale *= lead._growth;
+            }
+        }
+        else if (GrowsWithText && GameObject?.Scene is { TextScale: > 1f } scene)
+        {
+            var shift = Vector2.Zero;
+            _growth = MathF.Min(GrowthLimit, RoomToGrow(scene.TextScale, _growthFrom, parentScale * ownScale, ref shift));
+            if (_growth > 1f)
+            {
+                _growthTo = _growthFrom + shift * _growth;
+                pivotInParent += shift * _growth / parentScale;
+            }
+            else _growth = 1f;
+            ownScale *= _growth;
+        }
         var minInParent = pivotInParent - ownScale * (Pivot * Size);
         return (parentOrigin + parentScale * minInParent, parentScale * ownScale);
     }

@@ -27,6 +27,7 @@ public sealed class AttemptWatcher
     private float _landingRoom = float.PositiveInfinity;
     private float _closestBlock = float.PositiveInfinity;
     private AttemptEnd? _end;
+    private readonly MainModel _model;
 
     /// <param name="framesPerPlatform">Frames the attempt may take per platform of its level before it runs out of time.</param>
     public AttemptWatcher(Scene scene, int seed, int framesPerPlatform)
@@ -34,13 +35,17 @@ public sealed class AttemptWatcher
         _scene = scene;
         _seed = seed;
         _framesPerPlatform = framesPerPlatform;
-        _ball = scene.FindWithTag(Tags.Player)!.GetComponent<jucator>()!;
         _controller = Camera.Main(scene)!.GameObject.GetComponent<generarea>()!;
-        PurseBefore = scene.Settings.GetInt(SavedKeys.Purse);
-        _ball.AttemptEnded += OnAttemptEnded;
+        _ball = _controller.Ball!;
+        _model = _controller.Model!;
+        PurseBefore = _model.Progress.Purse;
+        _model.Changed += OnModelChanged;
     }
 
-    private void OnAttemptEnded(AttemptEnd end) => _end ??= end;
+    private void OnModelChanged(ModelChange change)
+    {
+        if (change == ModelChange.Ended) _end ??= _model.Attempt.End;
+    }
 
     /// <summary>The level being played (known once the controller has started).</summary>
     public int Level => _controller.nivelul;
@@ -59,7 +64,7 @@ public sealed class AttemptWatcher
         if (Result is not null) return;
         if (!Started)
         {
-            if (_ball.Outcome != BallOutcome.Rolling && _end is null) return;
+            if (_model.Attempt.State != BallOutcome.Rolling && _end is null) return;
             Started = true;
             _maxFrames = (LevelCatalogue.Create(LevelCatalogue.RowFor(Level)).lungime + 3) * _framesPerPlatform;
             _scoreAtStart = Math.Max(0, _ball.Points);
@@ -80,7 +85,7 @@ public sealed class AttemptWatcher
         _hadPad = hasPad;
 
         var b = _ball.Transform.Position;
-        if (_ball.Outcome == BallOutcome.Rolling || _end is { Won: true }) MeasureMargins(view, b, airborne);
+        if (_model.Attempt.State == BallOutcome.Rolling || _end is { Won: true }) MeasureMargins(view, b, airborne);
 
         if (_end is { } end) Finish(OutcomeOf(end.Outcome), end.Points);
         else if (_frames >= _maxFrames) Finish(AttemptOutcome.Timeout, _ball.Points);
@@ -116,8 +121,8 @@ public sealed class AttemptWatcher
     /// <param name="pointsAtEnd">The ball's points when the attempt ended.</param>
     private void Finish(AttemptOutcome outcome, int pointsAtEnd)
     {
-        _ball.AttemptEnded -= OnAttemptEnded;
-        int purseAfter = _scene.Settings.GetInt(SavedKeys.Purse);
+        _model.Changed -= OnModelChanged;
+        int purseAfter = _model.Progress.Purse;
         int points = pointsAtEnd - _scoreAtStart;
         Result = new AttemptReport
         {

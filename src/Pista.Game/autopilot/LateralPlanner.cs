@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pista.Engine;
 using Pista.Game.Player;
 
 namespace Pista.Game.Autopilot;
@@ -10,9 +11,9 @@ public sealed class LateralPlanner
 {
     /// <summary>A block ends the attempt when the ball's centre is this close across the track while within
     /// <see cref="BlockReach"/> of it along the track.</summary>
-    public const float HitHalfWidth = 0.3f;
+    public const float HitHalfWidth = jucator.HitHalfWidth;
 
-    public const float BlockReach = 4f;
+    public const float BlockReach = jucator.BlockReach;
 
     private const float PadReach = jucator.PadReach;
 
@@ -28,8 +29,20 @@ public sealed class LateralPlanner
     /// <summary>The ball's box is held while any of it is over a top: its middle may lean this far past an edge.</summary>
     private const float EdgeHang = 0.15f;
 
+    /// <summary>On the keys, the ball leans out further before a side piece: a key starts slowly, so the step across the
+    /// seam must be short. The ball's box still overlaps the top (it is 0.25 wide on either side of its middle).</summary>
+    private const float KeysEdgeHang = 0.22f;
+
+    private float Hang => OnKeys ? KeysEdgeHang : EdgeHang;
+
     /// <summary>A side piece holds the ball from this far before its near end, along the track.</summary>
     private const float SeamLead = BallHalfWidth - 0.03f;
+
+    /// <summary>On the keys the step across the seam starts a moment earlier: a key starts slowly, and the ball, past the
+    /// edge for the few hundredths of a second before the side piece is under it, has no time to drop.</summary>
+    private const float KeysSeamLead = BallHalfWidth + 0.1f;
+
+    private float Seam => OnKeys ? KeysSeamLead : SeamLead;
 
     /// <summary>The ball leans out towards a side piece that begins within this distance ahead.</summary>
     private const float HangAhead = 2f;
@@ -81,6 +94,17 @@ public sealed class LateralPlanner
     /// <summary>How fast the pilot's finger can move the ball sideways, in units per second.</summary>
     public float MaxLateralSpeed { get; set; } = 10f;
 
+    /// <summary>Whether the pilot steers with the keys: a move then takes as long as the keys take from rest
+    /// (<see cref="KeySteerRamp"/>), which is slower than <see cref="MaxLateralSpeed"/> over a short time.</summary>
+    public bool OnKeys { get; set; }
+
+    /// <summary>How far before the reach of the next blocks a pilot on the keys leaves off going for coins: the keys
+    /// start slowly, and the way past the blocks may lie across the platform.</summary>
+    private const float KeysCoinLead = 8f;
+
+    /// <summary>The steering sensitivity the keys play at.</summary>
+    public int KeySensitivity { get; set; } = SteeringScale.DefaultSensitivity;
+
     /// <summary>Lateral clearance (beyond the hit width) of the choice made for the last block group; for the margins.</summary>
     public float LastGroupClearance { get; private set; } = float.PositiveInfinity;
 
@@ -115,7 +139,10 @@ public sealed class LateralPlanner
                 _landZ = n.NearZ;
                 return NearestLandingX(n, ball.X, TimeTo(n.NearZ));
             }
-            if (FirstThreat(view, n, ball.Z, out float aMin, out float aMax) && aMin - BlockReach < _landZ + LookAheadAfterLanding)
+            // On the keys, the ball cannot be moved far in the moment it comes down: blocks it flies past are left out,
+            // so it does not come down beside the platform to dodge them.
+            float threatsFrom = OnKeys ? MathF.Max(ball.Z, _landZ) : ball.Z;
+            if (FirstThreat(view, n, threatsFrom, out float aMin, out float aMax) && aMin - BlockReach < _landZ + LookAheadAfterLanding)
                 return Avoid(view, n, ball, aMin, aMax, clampToSupport: false);
             return NearestLandingX(n, ball.X, TimeTo(_landZ));
         }
@@ -123,7 +150,7 @@ public sealed class LateralPlanner
         var on = view.Platforms[current];
         if (FirstThreat(view, on, ball.Z, out float zMin, out float zMax))
         {
-            float coinX = CoinBefore(view, on, ball, zMin - BlockReach - 2f);
+            float coinX = CoinBefore(view, on, ball, zMin - BlockReach - (OnKeys ? KeysCoinLead : 2f));
             if (!float.IsNaN(coinX)) return coinX;
             return Avoid(view, on, ball, zMin, zMax, clampToSupport: true);
         }
@@ -156,6 +183,9 @@ public sealed class LateralPlanner
         if (z <= _landZ || float.IsNegativeInfinity(_landZ)) return (z - _ballZ) / _speed;
         return (MathF.Max(_landZ, _ballZ) - _ballZ) / _speed + (z - MathF.Max(_landZ, _ballZ)) / _roll;
     }
+
+    /// <summary>How far sideways the pilot's hand moves the ball in <paramref name="seconds"/>.</summary>
+    private float Reach(float seconds) => OnKeys ? KeySteerRamp.Distance(0f, seconds, KeySensitivity) : MaxLateralSpeed * seconds;
 
     /// <summary>Index of the platform under <paramref name="z"/>, or -1 over a gap.</summary>
     public static int PlatformAt(TrackView view, float z)
@@ -238,7 +268,7 @@ public sealed class LateralPlanner
         float zEnd = MathF.Max(zStart, MathF.Min(zMax + BlockReach, takeOff));
         float tStart = TimeTo(zStart);
         float now = ball.X - on.X;
-        float reach = MaxLateralSpeed * tStart + 0.05f;
+        float reach = Reach(tStart) + 0.05f;
         float lo = -on.HalfWidth - SupportOverhang;
         float hi = on.HalfWidth + SupportOverhang;
         for (int i = 0; i < view.SidePieces.Count; i++)
@@ -255,7 +285,9 @@ public sealed class LateralPlanner
             && (zEnd > view.Finish.Z - FinishReach || zEnd >= takeOff);
         float gateR = view.Finish.X - on.X;
         float gateRoom = view.FinishHalfWidth - Margin
-            + MaxLateralSpeed * MathF.Max(0f, view.Finish.Z - FinishReach - takeOff) / MathF.Max(FlightSpeed, 1f);
+            + (OnKeys
+                ? Reach(MathF.Max(0f, view.Finish.Z - FinishReach - takeOff) / MathF.Max(FlightSpeed, 1f))
+                : MaxLateralSpeed * MathF.Max(0f, view.Finish.Z - FinishReach - takeOff) / MathF.Max(FlightSpeed, 1f));
 
         _samples.Prepare(this, view, on, _group, zStart, zEnd);
         float best = float.NaN, bestScore = float.NegativeInfinity, bestClear = 0f;
@@ -291,15 +323,15 @@ public sealed class LateralPlanner
         return ClampToSupport(view, on, target, clampToSupport ? ball.Z : MathF.Max(ball.Z, _landZ));
     }
 
-    private static float ClampToSupport(TrackView view, SeenPlatform on, float x, float z)
+    private float ClampToSupport(TrackView view, SeenPlatform on, float x, float z)
     {
         float lo = on.X - on.HalfWidth + 0.05f;
         float hi = on.X + on.HalfWidth - 0.05f;
         for (int i = 0; i < view.SidePieces.Count; i++)
         {
             var s = view.SidePieces[i];
-            if (z > s.FarZ + SeamLead) continue;
-            if (z >= s.NearZ - SeamLead)
+            if (z > s.FarZ + Seam) continue;
+            if (z >= s.NearZ - Seam)
             {
                 // The ball's box bridges the seam: it is held by the side piece as soon as any of it is over it.
                 lo = MathF.Min(lo, s.X - s.HalfWidth + 0.05f);
@@ -308,8 +340,8 @@ public sealed class LateralPlanner
             else if (s.NearZ - z <= HangAhead)
             {
                 // Just before a side piece the ball leans out over the edge on its side, ready to step across.
-                if (s.X < on.X) lo = MathF.Min(lo, on.X - on.HalfWidth - EdgeHang);
-                else hi = MathF.Max(hi, on.X + on.HalfWidth + EdgeHang);
+                if (s.X < on.X) lo = MathF.Min(lo, on.X - on.HalfWidth - Hang);
+                else hi = MathF.Max(hi, on.X + on.HalfWidth + Hang);
             }
         }
         return Math.Clamp(x, lo, hi);
@@ -320,18 +352,20 @@ public sealed class LateralPlanner
     /// leaning out over the edge and stepping across the seam once the side piece holds it.</summary>
     private bool SeamAllows(TrackView view, SeenPlatform on, float r, float zStart)
     {
-        float lean = on.HalfWidth + EdgeHang;
-        if (MathF.Abs(r) <= lean) return true;
+        float lean = on.HalfWidth + Hang;
+        // On the keys the ball goes to the lean first (ClampToSupport holds it there) and steps across from it once
+        // the side piece is under it: the step is short, and a key that cannot make it in time is the best try left.
+        if (MathF.Abs(r) <= lean || OnKeys) return true;
         float from = MathF.Max(_ballZ, _landZ);
         for (int i = 0; i < view.SidePieces.Count; i++)
         {
             var s = view.SidePieces[i];
             float d = s.X - on.X;
             if (MathF.Abs(r - d) > s.HalfWidth || s.FarZ < zStart) continue;
-            float held = s.NearZ - SeamLead;
+            float held = s.NearZ - Seam;
             if (held <= from) return true;
             float seconds = TimeTo(zStart) - TimeTo(held);
-            return seconds >= 0f && MathF.Abs(r) - lean <= MaxLateralSpeed * seconds;
+            return seconds >= 0f && MathF.Abs(r) - lean <= Reach(seconds);
         }
         return true;
     }
@@ -346,7 +380,7 @@ public sealed class LateralPlanner
             if (c.Z < ball.Z + 0.5f || c.Z > beforeZ || c.Z > on.FarZ || c.Z >= bestZ) continue;
             if (MathF.Abs(c.X - on.X) > on.HalfWidth - KeepOffEdge) continue;
             float t = TimeTo(c.Z);
-            if (MathF.Abs(c.X - ball.X) > MaxLateralSpeed * t + 0.2f) continue;
+            if (MathF.Abs(c.X - ball.X) > Reach(t) + 0.2f) continue;
             bestZ = c.Z;
             bestX = c.X;
         }

@@ -40,6 +40,7 @@ public sealed class Pilot
         View.ReactionSeconds = Skill.ReactionSeconds;
         View.Legible = Skill.Legible;
         Planner.KnowsFlight = Skill.KnowsFlight;
+        Planner.OnKeys = Skill.OnKeys;
     }
 
     public PilotSkill Skill { get; }
@@ -73,7 +74,7 @@ public sealed class Pilot
         }
 
         var b = _ball.Transform.Position;
-        float gameDt = dt * scene.Time.TimeScale;
+        float gameDt = dt * scene.Time.RunningScale;
         float forward = _haveLastZ && gameDt > 0f ? (b.Z - _lastZ) / gameDt : _ball.puterea;
         _lastZ = b.Z;
         _haveLastZ = true;
@@ -86,6 +87,11 @@ public sealed class Pilot
         // aimed for, off by the slip.
         var seen = b with { X = b.X - Slip(gameDt) };
         float target = Planner.Target(View, seen, MathF.Max(forward, _ball.puterea), _ball.puterea, Airborne);
+        if (Skill.OnKeys)
+        {
+            _hand.SteerByKeys(target - seen.X, dt);
+            return;
+        }
         float step = Planner.MaxLateralSpeed * gameDt;
         _hand.Steer(Math.Clamp(target - seen.X, -step, step));
     }

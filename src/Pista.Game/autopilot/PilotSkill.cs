@@ -14,10 +14,17 @@ namespace Pista.Game.Autopilot;
 /// learns it only from a landing mark on the track.</param>
 /// <param name="AimError">How far off the pilot's aim may be, either way, in units; a new slip every
 /// <see cref="AimHoldSeconds"/>.</param>
-public sealed record PilotSkill(string Name, float ReactionSeconds, float HandSpeed, float Legible, bool KnowsFlight, float AimError)
+/// <param name="OnKeys">Whether the hand steers with the steer keys as they move the ball (<see cref="KeySteerRamp"/>:
+/// a tap at the key speed, a held key speeding up, nothing once let go) instead of moving it at will up to
+/// <paramref name="HandSpeed"/>.</param>
+public sealed record PilotSkill(string Name, float ReactionSeconds, float HandSpeed, float Legible, bool KnowsFlight, float AimError,
+    bool OnKeys = false)
 {
     /// <summary>The pilot that proves the levels: sees at once, a quick finger, a steady aim.</summary>
     public static readonly PilotSkill Expert = new("expert", 0f, 10f, 1f, KnowsFlight: true, 0f);
+
+    /// <summary>The expert's sight on the keyboard: what a player who steers with the keys alone can do at best.</summary>
+    public static readonly PilotSkill Keys = new("keys", 0f, 10f, 1f, KnowsFlight: true, 0f, OnKeys: true);
 
     /// <summary>A new player: a quarter of a second to react, a calm hand, a slightly unsteady aim.</summary>
     public static readonly PilotSkill Novice = new("novice", 0.25f, 3f, Camera.HalfFogShare, KnowsFlight: false, 0.15f);
@@ -34,6 +41,7 @@ public sealed record PilotSkill(string Name, float ReactionSeconds, float HandSp
     {
         "expert" => Expert,
         "novice" => Novice,
+        "keys" => Keys,
         _ => null,
     };
 }

@@ -15,7 +15,7 @@ public sealed class ButtonClicks : Component
     private Scene? _heard;
 
     /// <summary>The click, made once and shared.</summary>
-    public static AudioClip Sound => s_click ??= Synth.Button();
+    public static AudioClip Sound => s_click ??= Scenes.Main.GameSounds.Button();
 
     /// <summary>Plays the click in <paramref name="scene"/>.</summary>
     public static void Click(Scene scene) => scene.Audio.Play(Sound, 1f);

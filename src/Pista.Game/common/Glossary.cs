@@ -15,6 +15,9 @@ public static class SavedKeys
 
     /// <summary>The best score of a lost attempt.</summary>
     public const string BestScore = "record";
+
+    /// <summary>Points of tries that ended without a finish, carried to the next one (older saves lack it: 0).</summary>
+    public const string CarriedPoints = "puncte_purtate";
 }
 
 /// <summary>Tags by which components find objects and react to contacts.</summary>

@@ -2,7 +2,8 @@ using Pista.Engine;
 
 namespace Pista.Game.Common;
 
-/// <summary>The pause menu: Esc, P, the pad's Start or the corner button opens it and freezes game time, and so does
+/// <summary>The pause menu, the one owner of the pause: Esc, P, the pad's Start or the corner button opens it and stops
+/// game time (apart from the level's own time scale, which the rules keep writing), and so does
 /// the game losing the player's attention (the window's focus, or the gamepad); taps on its panel still work while the
 /// game stands still, and only the player resumes. It switches the sound and the screen shake, sets the steering sensitivity (each saved
 /// at once with the progress and handed to the devices), restarts the attempt, resumes or quits.</summary>
@@ -31,9 +32,11 @@ public sealed class PauseMenu : Component
     /// <summary>The pause panel's own rows, out of sight while the options panel is up.</summary>
     public GameObject? PauseBody;
 
+    /// <summary>The keys panel, over the options panel.</summary>
+    public KeyChooser? Keys;
+
     private readonly List<(UiText Label, Func<PlayerOptions, string> Text)> _labels = new();
     private readonly List<(UiImage Gauge, Func<PlayerOptions, float> Fill)> _gauges = new();
-    private float _scaleBefore = 1f;
 
     public bool OptionsOpen => OptionsPanel is { ActiveSelf: true };
 
@@ -56,6 +59,7 @@ public sealed class PauseMenu : Component
     {
         Options = PlayerOptions.Read(Scene.Options);
         Options.ApplyTo(Scene.Services);
+        Scene.TextScale = Options.TextScale;
         ShowOptions();
     }
 
@@ -63,6 +67,7 @@ public sealed class PauseMenu : Component
     {
         // Esc goes back through the focus navigator: it closes the topmost panel, or pauses.
         var input = Scene.Input;
+        FollowWindowFullscreen();
         if (input.AttentionLost) Open();
         else if (input.IsKeyPressed(Key.P) || input.IsKeyPressed(Key.PadStart))
         {
@@ -71,20 +76,30 @@ public sealed class PauseMenu : Component
         }
     }
 
+    /// <summary>F11 and Alt+Enter switch fullscreen in the window, which saves it: an open options panel shows the
+    /// new state at once.</summary>
+    private void FollowWindowFullscreen()
+    {
+        if (!OptionsOpen) return;
+        bool saved = Scene.Options.GetInt(PlayerOptions.FullscreenKey) != 0;
+        if (saved == Options.Fullscreen) return;
+        Options = Options with { Fullscreen = saved };
+        ShowOptions();
+    }
+
     public void Open()
     {
         if (IsOpen || Panel is null) return;
-        _scaleBefore = Scene.Time.TimeScale;
-        Scene.Time.TimeScale = 0f;
+        Scene.Time.Paused = true;
         Panel.SetActive(true);
         OpenButton?.SetActive(false);
     }
 
-    /// <summary>Closes the panel and gives the game back the time scale it had when it was paused.</summary>
+    /// <summary>Closes the panel: game time runs again at the time scale the rules have set meanwhile.</summary>
     public void Resume()
     {
         if (!IsOpen) return;
-        Scene.Time.TimeScale = _scaleBefore;
+        Scene.Time.Paused = false;
         CloseOptions();
         Panel!.SetActive(false);
         OpenButton?.SetActive(true);
@@ -99,6 +114,18 @@ public sealed class PauseMenu : Component
     public void ToggleSound() => Change(Options with { Sound = !Options.Sound });
 
     public void ToggleShake() => Change(Options with { Shake = !Options.Shake });
+
+    /// <summary>The player's own keys, saved and handed to the input at once.</summary>
+    public void SetKeys(KeyBindings keys) => Change(Options with { Bindings = keys });
+
+    /// <summary>The text size steps through 100, 125 and 150 per cent.</summary>
+    public void ChangeTextSize(int step)
+    {
+        int at = Math.Clamp(Array.IndexOf(PlayerOptions.TextSizes, Options.TextSize) + step, 0, PlayerOptions.TextSizes.Length - 1);
+        Change(Options with { TextSize = PlayerOptions.TextSizes[at] });
+    }
+
+    public void ToggleQuietAway() => Change(Options with { QuietAway = !Options.QuietAway });
 
     public void ChangeSteering(int step) =>
         Change(Options with { Steering = SteeringScale.ClampSensitivity(Options.Steering + step) });
@@ -117,6 +144,7 @@ public sealed class PauseMenu : Component
 
     public void CloseOptions()
     {
+        Keys?.Close();
         OptionsPanel?.SetActive(false);
         PauseBody?.SetActive(true);
     }
@@ -174,6 +202,7 @@ public sealed class PauseMenu : Component
         Options = options;
         options.Save(Scene.Options);
         options.ApplyTo(Scene.Services);
+        Scene.TextScale = options.TextScale;
         ShowOptions();
     }
 

@@ -1,19 +1,22 @@
 using System.Globalization;
 using Pista.Engine;
+using Pista.Game.Levels;
 
 namespace Pista.Game.Common;
 
-/// <summary>Shows the purse in its object's text while the object is active (the shop's heading); the text is
-/// written only when the purse has changed.</summary>
+/// <summary>Shows the purse in its object's text (the shop's heading); the text is written when the purse changes.</summary>
 public sealed class PurseText : Component
 {
     public string Prefix = "";
 
+    public MainModel? Model;
+
     private int _shown = int.MinValue;
 
-    protected override void Update()
+    public void OnModelChanged(ModelChange change)
     {
-        int purse = Scene.Settings.GetInt(SavedKeys.Purse);
+        if (Model is null) return;
+        int purse = Model.Progress.Purse;
         if (purse == _shown) return;
         _shown = purse;
         GameObject.GetComponent<UiText>()!.Text = Prefix + purse.ToString(CultureInfo.InvariantCulture);

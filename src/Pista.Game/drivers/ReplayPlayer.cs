@@ -26,8 +26,7 @@ public sealed class ReplayPlayer
     {
         _replay = replay;
         var store = new MemorySettingsStore();
-        store.SetInt(SavedKeys.Level, replay.Level);
-        store.SetInt(SavedKeys.Purse, replay.Purse);
+        Levels.Progress.Seed(store, replay.Level, replay.Purse, replay.Carried);
         _services = devices with
         {
             Random = new RandomSource(replay.Seed),

@@ -23,6 +23,9 @@ public sealed class LandingAid : Component
     private static readonly Color OnTrack = new(1f, 0.97f, 0.82f, 0.9f);
     private static readonly Color OffTrack = new(1f, 0.25f, 0.2f, 0.9f);
 
+    /// <summary>The main scene's model: the aid shows only while the attempt rolls (handed by the scene builder).</summary>
+    public MainModel? Model;
+
     private generarea? _controller;
     private GameObject? _mark;
     private Material _markMaterial = null!;
@@ -31,6 +34,15 @@ public sealed class LandingAid : Component
     private Material? _revealedMaterial;
     private float _lastPlatformX;
     private float _platformSpeed;
+
+    /// <summary>Whether the mark shows this frame.</summary>
+    public bool MarkShown => _mark is { ActiveSelf: true };
+
+    /// <summary>The mark shows red: the ball would come down beside the platform it flies to.</summary>
+    public bool MarkOffTrack { get; private set; }
+
+    /// <summary>While the mark is red, the way to steer to come down on the platform: 1 to the right, -1 to the left.</summary>
+    public int SteerTowards { get; private set; }
 
     protected override void Start()
     {
@@ -49,7 +61,7 @@ public sealed class LandingAid : Component
         if (_mark is null) return;
         // The ball is read from the controller each frame: the shop can swap it.
         var ball = _controller?.Ball;
-        if (ball is null || _controller!.gm is not { } track || ball.Outcome != BallOutcome.Rolling || !Predict(ball, out var landing, out float seconds))
+        if (ball is null || _controller!.gm is not { } track || (Model?.Attempt.State ?? ball.Outcome) != BallOutcome.Rolling || !Predict(ball, out var landing, out float seconds))
         {
             Hide();
             return;
@@ -66,8 +78,13 @@ public sealed class LandingAid : Component
         if (Reveal(platform)) _platformSpeed = 0f;
         else if (dt > 0f) _platformSpeed = (p.Position.X - _lastPlatformX) / dt;
         _lastPlatformX = p.Position.X;
-        bool onTop = MathF.Abs(landing.X - (p.Position.X + _platformSpeed * seconds)) < p.LocalScale.X * 0.5f;
+        float platformX = p.Position.X + _platformSpeed * seconds;
+        bool onTop = MathF.Abs(landing.X - platformX) < p.LocalScale.X * 0.5f;
         _markMaterial.Color = onTop ? OnTrack : OffTrack;
+        MarkOffTrack = !onTop;
+        SteerTowards = onTop ? 0 : MathF.Sign(platformX - landing.X);
+        // A miss also breaks the mark into wedges, so it does not rest on the red alone.
+        _markMaterial.Pattern = onTop ? SurfacePattern.None : SurfacePattern.Segments;
         _mark.Transform.Position = new Vector3(landing.X, PlatformTop + 0.02f, landing.Z);
         if (!_mark.ActiveSelf) _mark.SetActive(true);
     }
@@ -144,6 +161,8 @@ public sealed class LandingAid : Component
 
     private void Hide()
     {
+        MarkOffTrack = false;
+        SteerTowards = 0;
         Restore();
         if (_mark is { ActiveSelf: true }) _mark.SetActive(false);
     }

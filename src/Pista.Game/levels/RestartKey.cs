@@ -4,16 +4,24 @@ using Pista.Game.Common;
 namespace Pista.Game.Levels;
 
 /// <summary>The R key of the main scene, on the camera beside the controller. It takes the paths of the screen's
-/// buttons: on the loss screen it tries again, on the victory screen it goes on to the next level, and during play it
-/// restarts the attempt on the same track. The scene is never built again, so no point is lost.</summary>
+/// buttons: after a loss it tries again, after a victory it goes on to the next level, and during play it restarts
+/// the attempt on the same track. The scene is never built again, so no point is lost. Behind the pause panel it does
+/// nothing: the game stands still until the player resumes.</summary>
 public sealed class RestartKey : Component
 {
+    /// <summary>The controller, its model and the end screens' buttons, handed by the scene builder.</summary>
+    public generarea? Controller;
+
+    public butoane? TryAgain;
+
+    public butoane? NextLevel;
+
     protected override void Update()
     {
-        if (!Scene.Input.IsKeyPressed(Key.R)) return;
-        string? screen = Scene.Find(ObjectNames.EndScreens)?.GetComponent<Animator>()?.Current?.Name;
-        if (screen == AnimationStates.Loss) Press(ObjectNames.TryAgainButton);
-        else if (screen == AnimationStates.Victory) Press(ObjectNames.NextLevelButton);
+        if (!Scene.Input.IsKeyPressed(Key.R) || Scene.Time.Paused || Controller?.Model is not { } model) return;
+        var attempt = model.Attempt;
+        if (attempt.Lost) Press(TryAgain);
+        else if (attempt.Won) Press(NextLevel);
         else RestartAttempt();
     }
 
@@ -22,17 +30,15 @@ public sealed class RestartKey : Component
     /// ball has first rolled.</summary>
     public void RestartAttempt()
     {
-        var controller = GameObject.GetComponent<generarea>();
-        var ball = controller?.Ball;
-        if (controller is null || ball is null || !ball.HasRolled) return;
+        var ball = Controller?.Ball;
+        if (Controller is null || ball is null || !ball.HasRolled) return;
         ball.Enabled = false;
         ball.ForgetTrack();
-        StartRoutine(controller.reinceperea_nivelului());
+        StartRoutine(Controller.reinceperea_nivelului());
     }
 
-    private void Press(string buttonName)
+    private void Press(butoane? button)
     {
-        var button = Scene.Find(buttonName)?.GetComponent<butoane>();
         if (button is null) return;
         ButtonClicks.Click(Scene);
         button.Press();

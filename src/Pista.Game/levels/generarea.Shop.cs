@@ -15,11 +15,12 @@ public sealed partial class generarea
     {
         RememberScreenUnderShop();
         PlayEndScreensRest();
-        var panel = sfere!.Transform.GetChild(ShopSlots.Panel);
-        panel.GameObject.SetActive(true);
-        int purse = Scene.Settings.GetInt(SavedKeys.Purse);
-        for (int k = 1; k <= 8; k++)
-            Gauge(panel.GetChild(ShopSlots.FirstCard + k).GameObject).FillAmount = (1f / preturile[k]) * purse;
+        ShopPanel!.SetActive(true);
+        // The first ball is free: its gauge is always full.
+        M.Progress.OpenShop();
+        for (int k = 1; k < ShopGauges.Length; k++) ShopGauges[k].FillAmount = M.Progress.GaugeFill(preturile[k]);
+        // The loss screen goes under the shop, and TRY AGAIN with it.
+        M.Attempt.ShowTryAgain(false);
     }
 
     /// <summary>Chooses the sphere of button <paramref name="s"/> (named "1" to "9") when its gauge is full: the ball is
@@ -27,21 +28,22 @@ public sealed partial class generarea
     /// Nothing is spent.</summary>
     public void selecteaza_sfera(GameObject s)
     {
-        if (Gauge(s).FillAmount < 1f) return;
-        bool v = Ball!.victori;
+        int n = int.Parse(s.Name, NumberStyles.None, CultureInfo.InvariantCulture);
+        if (!M.Progress.Unlocks(preturile[n - 1])) return;
+        bool v = M.Attempt.Won;
 
-        var marker = s.Transform.Parent!.GetChild(ShopSlots.SelectionMarker).GameObject;
-        PlaceOnto(marker, s);
+        PlaceOnto(ShopMarker!, s);
 
         var follow = GameObject.GetComponent<miscare_camera>()!;
         follow.Enabled = false;
         Transform.Position = CameraStartPosition;
 
         Scene.Destroy(Scene.FindWithTag(Tags.Player));
-        int n = int.Parse(s.Name, NumberStyles.None, CultureInfo.InvariantCulture);
+        // The points stay with the ball that had them: the new one starts from nothing.
+        M.Attempt.DropCarried();
         var clone = Scene.Instantiate(sferele[n - 1], BallStartPosition, Quaternion.Identity);
         clone.GetComponent<BallComponent>()!.Enabled = false;
-        sfere!.Transform.GetChild(ShopSlots.Panel).GameObject.SetActive(false);
+        ShopPanel!.SetActive(false);
         _screenUnderShop = null;
         follow.g = clone.Transform;
         jucator = clone;
@@ -62,7 +64,7 @@ public sealed partial class generarea
     private (string State, float Time)? _screenUnderShop;
 
     /// <summary>Whether the shop's panel is showing.</summary>
-    public bool ShopIsOpen => sfere is not null && sfere.Transform.GetChild(ShopSlots.Panel).GameObject.ActiveSelf;
+    public bool ShopIsOpen => ShopPanel is { ActiveSelf: true };
 
     /// <summary>Closes the shop with nothing chosen and brings back the screen it was opened from: the victory screen
     /// with NEXT LEVEL, or the loss screen with TRY AGAIN (or where the loss screen had got to, if it had not settled).
@@ -70,27 +72,24 @@ public sealed partial class generarea
     public void CloseShop()
     {
         if (!ShopIsOpen) return;
-        sfere!.Transform.GetChild(ShopSlots.Panel).GameObject.SetActive(false);
+        ShopPanel!.SetActive(false);
         if (_screenUnderShop is not { } under) return;
         _screenUnderShop = null;
         // A settled screen comes back settled: a state played from past its end runs its last moment again (for the
         // loss, TRY AGAIN and stopped time).
-        Scene.Find(ObjectNames.EndScreens)!.GetComponent<Animator>()!.PlayAt(under.State, under.Time);
+        EndScreens?.PlayAt(under.State, under.Time);
     }
 
     private void RememberScreenUnderShop()
     {
+        // The open shop's backdrop takes every tap, but a tap by name (the pilot's, a replay's) still reaches SHOP.
         if (ShopIsOpen) return;
-        var screens = Scene.Find(ObjectNames.EndScreens)?.GetComponent<Animator>();
+        var screens = EndScreens;
         var current = screens?.Current;
         _screenUnderShop = current is not null && (current.Name == AnimationStates.Victory || current.Name == AnimationStates.Loss)
             ? (current.Name, screens!.StateTime)
             : null;
     }
-
-    /// <summary>The gauge of a sphere button: the fill on its gauge track.</summary>
-    private static UiImage Gauge(GameObject button) =>
-        button.Transform.GetChild(ShopSlots.GaugeTrack).GetChild(ShopSlots.GaugeFill).GameObject.GetComponent<UiImage>()!;
 
     /// <summary>Puts the marker where the button is, in the panel's plane. A screen element's local position is its
     /// place in its parent's rectangle.</summary>

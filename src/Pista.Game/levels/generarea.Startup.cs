@@ -10,16 +10,16 @@ public sealed partial class generarea
     {
         setarea_nivelurilor();
 
-        var settings = Scene.Settings;
-        if (stergere_date) settings.DeleteAll();
+        if (stergere_date) Scene.Settings.DeleteAll();
 
-        if (settings.HasKey(SavedKeys.Level))
+        var progress = M.Progress;
+        if (progress.HasLevel)
         {
-            nivelul = settings.GetInt(SavedKeys.Level);
+            nivelul = progress.Level;
         }
         else
         {
-            settings.SetInt(SavedKeys.Level, 0);
+            progress.SetLevel(0);
             nivelul = 0;
         }
 
@@ -30,13 +30,13 @@ public sealed partial class generarea
             _playingChosenLevel = true;
         }
 
-        if (settings.HasKey(SavedKeys.Purse))
+        if (progress.HasPurse)
         {
-            coinuri.Text = settings.GetInt(SavedKeys.Purse).ToString(CultureInfo.InvariantCulture);
+            coinuri.Text = progress.Purse.ToString(CultureInfo.InvariantCulture);
         }
         else
         {
-            settings.SetInt(SavedKeys.Purse, 0);
+            progress.StartPurse();
             coinuri.Text = "0";
         }
 

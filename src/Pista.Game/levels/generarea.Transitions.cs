@@ -31,12 +31,12 @@ public sealed partial class generarea
         var ball = Ball!;
         ball.NewAttempt();
 
-        var settings = Scene.Settings;
-        int played = _playingChosenLevel ? nivelul : settings.GetInt(SavedKeys.Level);
+        var progress = M.Progress;
+        int played = _playingChosenLevel ? nivelul : progress.Level;
         _playingChosenLevel = false;
         // The saved level never wraps round: past the largest number it stays there.
-        settings.SetInt(SavedKeys.Level, played == int.MaxValue ? played : played + 1);
-        nivelul = settings.GetInt(SavedKeys.Level);
+        progress.SetLevel(played == int.MaxValue ? played : played + 1);
+        nivelul = progress.Level;
 
         gm.Clear();
         final = null;
@@ -47,7 +47,7 @@ public sealed partial class generarea
             Scene.Log.Write(child.Name);
             Scene.Destroy(child);
         }
-        plus_coinuri?.Transform.GetChild(PopupSlots.CoinGainPill).GameObject.SetActive(false);
+        // The coin popup went with the new attempt (it follows the model).
 
         ball.Enabled = false;
         PutAtStart(jucator!);
@@ -92,7 +92,7 @@ public sealed partial class generarea
     }
 
     /// <summary>The best-score step of a loss stops time; the next attempt runs at the level's own pace again, so its
-    /// 0.3 s wait (in game time) can end.</summary>
+    /// 0.3 s wait (in game time) can end. Behind the pause panel the wait still stands until the player resumes.</summary>
     private void ResumeLevelTime() => Scene.Time.TimeScale = CurrentLevel.timp;
 
     /// <summary>The ball at the start pose, at rest: whatever speed a jump or a fall had given it would otherwise carry
@@ -110,6 +110,5 @@ public sealed partial class generarea
         ball.GetComponent<BoxCollider>()!.Enabled = true;
     }
 
-    private void PlayEndScreensRest() =>
-        Scene.Find(ObjectNames.EndScreens)!.GetComponent<Animator>()!.Play(AnimationStates.Rest, 0, 0f);
+    private void PlayEndScreensRest() => EndScreens?.Play(AnimationStates.Rest, 0, 0f);
 }

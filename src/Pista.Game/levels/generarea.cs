@@ -79,6 +79,22 @@ public sealed partial class generarea : Component
     /// <summary>The chosen level is playing and no level has been saved since.</summary>
     private bool _playingChosenLevel;
 
+    /// <summary>The main scene's model: the progress and the attempt, handed by the scene builder.</summary>
+    public MainModel? Model;
+
+    internal MainModel M => Model ??= new MainModel(Scene.Settings);
+
+    /// <summary>The end screens' animation, which the transitions put back to rest (handed by the scene builder).</summary>
+    public Animator? EndScreens;
+
+    /// <summary>The shop's panel (child 0 of <see cref="sfere"/>), its selection marker and its gauge fills by card,
+    /// handed by the scene builder.</summary>
+    public GameObject? ShopPanel;
+
+    public GameObject? ShopMarker;
+
+    public UiImage[] ShopGauges = [];
+
     /// <summary>The catalogue row that the current level plays (the level itself for 0 to 100).</summary>
     internal nivel CurrentLevel => nive[LevelCatalogue.RowFor(nivelul)];
 }

@@ -7,20 +7,16 @@ public sealed partial class jucator
 
     /// <summary>Points that the current attempt began with: kept from attempts that ended without a finish. They go into
     /// the purse with this attempt's own at the next finish.</summary>
-    internal int PointsFromEarlierTries { get; private set; }
+    internal int PointsFromEarlierTries => M.Attempt.PointsFromEarlierTries;
 
     /// <summary>How many of the points that the last finish put into the purse came from earlier tries.</summary>
-    internal int LastFinishFromEarlierTries { get; private set; }
+    internal int LastFinishFromEarlierTries => M.Attempt.LastFinishFromEarlierTries;
 
-    /// <summary>An attempt ended without a finish: its points are carried on.</summary>
-    private void CarryPointsOn() => PointsFromEarlierTries = Math.Max(score, 0);
+    /// <summary>An attempt ended without a finish: its points are carried on (and saved).</summary>
+    private void CarryPointsOn() => M.Attempt.CarryOn(score);
 
     /// <summary>A finish: the points carried on are in the purse now.</summary>
-    private void BankCarriedPoints()
-    {
-        LastFinishFromEarlierTries = PointsFromEarlierTries;
-        PointsFromEarlierTries = 0;
-    }
+    private void BankCarriedPoints() => M.Attempt.Bank();
 
     /// <summary>Forgets every piece registered from the track, as the end of an attempt does.</summary>
     internal void ForgetTrack()

@@ -9,6 +9,18 @@ public sealed partial class jucator
 {
     private static readonly WaitForSeconds NearMissGate = new(0.2f);
 
+    /// <summary>A block counts once it is this close along the track: a near miss or a hit.</summary>
+    public const float BlockReach = 4f;
+
+    /// <summary>A block nearer than this across the track is met head-on; farther, it is a near miss.</summary>
+    public const float HitHalfWidth = 0.3f;
+
+    /// <summary>A coin is taken within this distance along the track...</summary>
+    public const float CoinReach = 1.5f;
+
+    /// <summary>...and nearer than this across it.</summary>
+    public const float CoinHalfWidth = 0.3f;
+
     /// <summary>A jump pad throws the ball once it is this close along the track.</summary>
     public const float PadReach = 2.5f;
 
@@ -28,12 +40,12 @@ public sealed partial class jucator
             var o = obst[i].Position;
             float dz = MathF.Abs(o.Z - b.Z);
             float dx = MathF.Abs(o.X - b.X);
-            if (dz < 4f && dx > 0.3f)
+            if (dz < BlockReach && dx > HitHalfWidth)
             {
                 // With the gate closed a near miss would end at once: no need to start it.
                 if (pl) StartRoutine(pe_langa(dx));
             }
-            else if (dz < 4f && dx < 0.3f)
+            else if (dz < BlockReach && dx < HitHalfWidth)
             {
                 pierde(obst, i);
             }
@@ -45,7 +57,7 @@ public sealed partial class jucator
         {
             var c = coins[i];
             var p = c.Position;
-            if (MathF.Abs(p.Z - b.Z) < 1.5f && MathF.Abs(p.X - b.X) < 0.3f && c.GameObject.CompareTag(Tags.Coin))
+            if (MathF.Abs(p.Z - b.Z) < CoinReach && MathF.Abs(p.X - b.X) < CoinHalfWidth && c.GameObject.CompareTag(Tags.Coin))
             {
                 c.GameObject.Tag = Tags.Untagged;
                 c.GameObject.GetComponent<MeshRenderer>()!.Enabled = false;

@@ -12,14 +12,10 @@ public sealed partial class jucator
     public void victorie()
     {
         victori = true;
-        var settings = Scene.Settings;
-        settings.SetInt(SavedKeys.Purse, settings.GetInt(SavedKeys.Purse) + score);
+        M.Progress.AddToPurse(score);
         pe_langa_sc = 0;
 
-        var popup = Scene.Find(ObjectNames.CoinGainPopup)!.Transform.GetChild(PopupSlots.CoinGainPill).GameObject;
-        popup.SetActive(true);
-        popup.GetComponent<RectTransform>()!.Size = new Vector2(CoinPopupWidth(score), 100f);
-        popup.GetComponentInChildren<UiText>()!.Text = "+" + score;
+        // The coin popup shows the points won once the attempt has ended (it follows the model).
         BankCarriedPoints();
         int won = score;
         score = 0;
@@ -31,7 +27,7 @@ public sealed partial class jucator
         BallCollider!.Enabled = false;
         Scene.FindWithTag(Camera.MainCameraTag)!.GetComponent<miscare_camera>()!.Enabled = false;
         gener!.final!.Transform.GetChild(TrackSlots.FinishGateConfetti).GameObject.GetComponent<ParticleSystem>()!.Emit(50);
-        Scene.Find(ObjectNames.EndScreens)!.GetComponent<Animator>()!.Play(AnimationStates.Victory);
+        // The end screens follow the model: the victory screen comes up as the attempt ends.
         EndAttempt(BallOutcome.Won, won);
     }
 
@@ -44,7 +40,6 @@ public sealed partial class jucator
         BreakBall();
         var b = Transform.Position;
         Transform.Position = new Vector3(b.X, b.Y, obst[i].Position.Z);
-        Scene.Find(ObjectNames.EndScreens)!.GetComponent<Animator>()!.Play(AnimationStates.Loss);
         obst.Clear();
         EndAttempt(BallOutcome.LostHit, score);
     }
@@ -57,7 +52,6 @@ public sealed partial class jucator
         obst.Clear();
         coins.Clear();
         BreakBall();
-        Scene.Find(ObjectNames.EndScreens)!.GetComponent<Animator>()!.Play(AnimationStates.Loss);
         EndAttempt(BallOutcome.LostFall, score);
     }
 
@@ -76,23 +70,17 @@ public sealed partial class jucator
 
     /// <summary>A new best score is saved the moment the attempt is lost, so that leaving the loss screen at once
     /// (the shop, the R key) keeps it.</summary>
-    private void KeepBestScore()
-    {
-        var settings = Scene.Settings;
-        if (score > settings.GetInt(SavedKeys.BestScore)) settings.SetInt(SavedKeys.BestScore, score);
-    }
+    private void KeepBestScore() => M.Progress.KeepBest(score);
 
     /// <summary>Keeps a new best score, shows the best score, stops time and shows the restart button. The score was
     /// already saved when the attempt was lost; this step shows it once the loss screen has settled.</summary>
     public void pierdere()
     {
         KeepBestScore();
-        Scene.Find(ObjectNames.BestScoreLabel)!.GetComponent<UiText>()!.Text = Scene.Settings.GetInt(SavedKeys.BestScore).ToString();
+        Scene.Find(ObjectNames.BestScoreLabel)!.GetComponent<UiText>()!.Text = M.Progress.BestScore.ToString();
         Scene.Time.TimeScale = 0f;
-        // The restart button is a flat picture on the screen: its image, its collider and its child's image come on.
-        restartul!.GetComponent<UiImage>()!.Enabled = true;
-        restartul.GetComponent<BoxCollider>()!.Enabled = true;
-        restartul.Transform.GetChild(TryAgainSlots.Icon).GameObject.GetComponent<UiImage>()!.Enabled = true;
+        // The restart button (restartul) comes up: it follows the model.
+        M.Attempt.ShowTryAgain(true);
     }
 
     internal static float CoinPopupWidth(int won) => won <= 9 ? 175f : won <= 99 ? 215f : 260f;

@@ -18,12 +18,9 @@ public sealed partial class jucator
 
     private void AddToScore(int points)
     {
-        score += points;
-        var settings = Scene.Settings;
-        int total = settings.GetInt(SavedKeys.Purse) + score;
-        text!.GameObject.GetComponent<RectTransform>()!.Size = new Vector2(CounterWidth(total), 100f);
-        text.GameObject.GetComponent<Animator>()!.Play(AnimationStates.ScorePulse, 0, 0f);
-        text.Text = (settings.GetInt(SavedKeys.Purse) + score).ToString();
+        // The counter follows the model: it shows the purse and these points.
+        score = Progress.Add(score, points);
+        M.Attempt.SetPoints(score);
     }
 
     /// <summary>The counter widens by 100 for every digit from the third on.</summary>

@@ -36,18 +36,12 @@ public sealed partial class jucator : Component
 
     internal int ind_poz_z;
 
-    internal Vector2 ac_pos;
-
-    internal Vector2 trec_pos;
-
     private Vector2 delta_pos;
 
     internal bool p_miscare;
 
     /// <summary>Forward speed in units per second.</summary>
     public float puterea;
-
-    private Vector3 curent;
 
     internal Vector3 scop;
 
@@ -94,7 +88,9 @@ public sealed partial class jucator : Component
     protected override void Start()
     {
         HasRolled = true;
-        score = -1;
+        // The first ball of a game goes on from the points saved from earlier tries; a ball from the shop from nothing.
+        M.Attempt.ResumeCarried();
+        score = M.Attempt.PointsFromEarlierTries - 1;
         ind_poz_z = 0;
         NewAttempt();
         p_miscare = false;
@@ -130,7 +126,7 @@ public sealed partial class jucator : Component
         // Steering comes as one sideways axis: a touch's drag at 38 pixels a unit, or the player's mouse, keys or
         // stick. A frozen game (paused) does not steer, though a drag on the pause panel still moves the pointer.
         float steer = Scene.Input.SteerAxis;
-        if (steer != 0f && Scene.Time.TimeScale > 0f)
+        if (steer != 0f && Scene.Time.Runs)
         {
             var p = Transform.Position;
             Transform.Position = new Vector3(p.X + steer, p.Y, p.Z);

@@ -22,6 +22,9 @@ public sealed class GhostBall : Component
     /// <summary>The label of the ghost's switch in the pause panel.</summary>
     public UiText? SwitchLabel;
 
+    /// <summary>The main scene's model, whose attempt the ghost follows (handed by the scene builder).</summary>
+    public MainModel? Model;
+
     private readonly Vector3[] _samples = new Vector3[MaxSamples];
     private readonly Dictionary<string, GhostRun?> _known = new(StringComparer.Ordinal);
     private generarea? _controller;
@@ -35,7 +38,6 @@ public sealed class GhostBall : Component
     private int _scoreAtStart;
     private int _lastScore;
     private string? _recordName;
-    private jucator? _heard;
     private float _ghostAlpha;
 
     /// <summary>The best run on the track being played, or null when there is none yet.</summary>
@@ -69,13 +71,12 @@ public sealed class GhostBall : Component
     protected override void Update()
     {
         var ball = _controller?.Ball;
-        Listen(ball);
-        if (ball is null)
+        if (ball is null || Model is null)
         {
             Place(false, default, default);
             return;
         }
-        var outcome = ball.Outcome;
+        var outcome = Model.Attempt.State;
         if (!_attempt)
         {
             if (outcome != BallOutcome.Rolling) _sawStopped = true;
@@ -96,21 +97,10 @@ public sealed class GhostBall : Component
         Place(show && Best!.PositionAt(_seconds, out at), at, ball.Transform.Position);
     }
 
-    /// <summary>Hears the attempts of the current ball (the shop can swap it for another).</summary>
-    private void Listen(jucator? ball)
+    /// <summary>The model's change event calls this: an attempt that ends is weighed against the best run.</summary>
+    public void OnModelChanged(ModelChange change)
     {
-        if (ReferenceEquals(ball, _heard)) return;
-        if (_heard is not null) _heard.AttemptEnded -= OnAttemptEnded;
-        _heard = ball;
-        if (ball is not null) ball.AttemptEnded += OnAttemptEnded;
-    }
-
-    /// <summary>The scene is left: the ball is no longer heard.</summary>
-    protected override void OnSceneEnding() => Listen(null);
-
-    private void OnAttemptEnded(AttemptEnd end)
-    {
-        if (_attempt) End(end.Won);
+        if (change == ModelChange.Ended && _attempt && Model!.Attempt.End is { } end) End(end.Won);
     }
 
     private void Begin(jucator ball)

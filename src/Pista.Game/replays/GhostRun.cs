@@ -70,7 +70,8 @@ public sealed class GhostRun
         return body + "check " + ReplayFile.Checksum(body) + "\n";
     }
 
-    /// <summary>The run a record holds, or null when it is of another version or damaged.</summary>
+    /// <summary>The run a record holds, or null when it is of another version, damaged or holds a value out of range
+    /// (see <see cref="RecordedRanges"/>).</summary>
     public static GhostRun? Parse(string text)
     {
         if (!text.StartsWith(Magic + "\n", StringComparison.Ordinal)) return null;
@@ -82,7 +83,9 @@ public sealed class GhostRun
         try
         {
             int level = int.Parse(Field(lines[1], "level"), CultureInfo.InvariantCulture);
-            bool won = Field(lines[2], "won") == "1";
+            string wonField = Field(lines[2], "won");
+            if (wonField is not ("0" or "1")) return null;
+            bool won = wonField == "1";
             int score = int.Parse(Field(lines[3], "score"), CultureInfo.InvariantCulture);
             int count = int.Parse(Field(lines[4], "samples"), CultureInfo.InvariantCulture);
             // The samples must be there before room is made for them.
@@ -94,7 +97,7 @@ public sealed class GhostRun
                 if (p.Length != 3) return null;
                 path[i] = new Vector3(ReplayFile.PF(p[0]), ReplayFile.PF(p[1]), ReplayFile.PF(p[2]));
             }
-            return new GhostRun(level, won, score, path);
+            return RecordedRanges.Ghost(level, score, path) ? new GhostRun(level, won, score, path) : null;
         }
         catch (Exception e) when (e is FormatException or OverflowException or IndexOutOfRangeException)
         {

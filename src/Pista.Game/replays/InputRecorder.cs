@@ -6,8 +6,8 @@ namespace Pista.Game.Replays;
 /// scene switches all come from that input, so nothing else needs writing down.</summary>
 public sealed class InputRecorder
 {
-    public InputRecorder(int seed, int level, int purse) =>
-        Replay = new ReplayFile { Seed = seed, Level = level, Purse = purse };
+    public InputRecorder(int seed, int level, int purse, int carried = 0) =>
+        Replay = new ReplayFile { Seed = seed, Level = level, Purse = purse, Carried = carried };
 
     public ReplayFile Replay { get; }
 

@@ -12,7 +12,7 @@ public readonly record struct ReplayEnd(string Outcome, int Score, int Frames, V
     {
         var ball = scene.FindWithTag(Tags.Player)?.GetComponent<jucator>();
         if (ball is null) return new ReplayEnd("none", 0, frames, Vector3.Zero);
-        string outcome = ball.Outcome switch
+        string outcome = (Levels.MainModel.Of(scene)?.Attempt.State ?? ball.Outcome) switch
         {
             BallOutcome.Won => "won",
             BallOutcome.LostHit or BallOutcome.LostFall => "lost",

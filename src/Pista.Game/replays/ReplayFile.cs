@@ -6,7 +6,7 @@ using Pista.Game.Player;
 
 namespace Pista.Game.Replays;
 
-/// <summary>A recorded run: the seed, the level and purse it started from, every frame's time and input, and where it
+/// <summary>A recorded run: the seed, the level, purse and carried points it started from, every frame's time and input, and where it
 /// ended. Stored as lines of text; floats are written as their bits so that nothing is lost, and a checksum over
 /// the whole file finds damage.</summary>
 public sealed class ReplayFile
@@ -24,6 +24,9 @@ public sealed class ReplayFile
     public int Level { get; init; }
 
     public int Purse { get; init; }
+
+    /// <summary>Points carried from earlier tries when the run began: the ball starts with them.</summary>
+    public int Carried { get; init; }
 
     public List<ReplayFrame> Frames { get; init; } = new();
 
@@ -91,6 +94,8 @@ public sealed class ReplayFile
         s.Append("seed ").Append(I(Seed)).Append('\n');
         s.Append("level ").Append(I(Level)).Append('\n');
         s.Append("purse ").Append(I(Purse)).Append('\n');
+        // Only a run that began with carried points has the line, so the files of earlier builds read and write the same.
+        if (Carried != 0) s.Append("carried ").Append(I(Carried)).Append('\n');
         s.Append("frames ").Append(I(Frames.Count)).Append('\n');
         foreach (var f in Frames)
         {
@@ -101,8 +106,10 @@ public sealed class ReplayFile
                 .Append(F(f.Pointer.X)).Append(' ').Append(F(f.Pointer.Y)).Append(' ')
                 .Append(F(f.Stick.X)).Append(' ').Append(F(f.Stick.Y)).Append(' ')
                 .Append(F(f.SteerAxis)).Append(' ').Append(I(f.SteerSensitivity)).Append(' ')
-                .Append(I(f.KeysDown)).Append(' ').Append(I(f.KeysPressed)).Append(' ')
-                .Append(f.TapName is null ? "-" : "=" + f.TapName).Append('\n');
+                .Append(I(f.KeysDown)).Append(' ').Append(I(f.KeysPressed)).Append(' ');
+            // Only a frame with a keyboard key pressed has the field, so the files of earlier builds read and write the same.
+            if (f.KeyboardKey != 0) s.Append('k').Append(I(f.KeyboardKey)).Append(' ');
+            s.Append(f.TapName is null ? "-" : "=" + f.TapName).Append('\n');
         }
         s.Append("end ").Append(End.Outcome).Append(' ').Append(I(End.Score)).Append(' ').Append(I(End.Frames)).Append(' ')
             .Append(F(End.Ball.X)).Append(' ').Append(F(End.Ball.Y)).Append(' ').Append(F(End.Ball.Z)).Append('\n');
@@ -134,17 +141,31 @@ public sealed class ReplayFile
             int seed = int.Parse(Field(NextLine(body, ref at), "seed"), CultureInfo.InvariantCulture);
             int level = int.Parse(Field(NextLine(body, ref at), "level"), CultureInfo.InvariantCulture);
             int purse = int.Parse(Field(NextLine(body, ref at), "purse"), CultureInfo.InvariantCulture);
-            int count = int.Parse(Field(NextLine(body, ref at), "frames"), CultureInfo.InvariantCulture);
+            var line = NextLine(body, ref at);
+            int carried = 0;
+            if (line.StartsWith("carried "))
+            {
+                carried = int.Parse(Field(line, "carried"), CultureInfo.InvariantCulture);
+                line = NextLine(body, ref at);
+            }
+            int count = int.Parse(Field(line, "frames"), CultureInfo.InvariantCulture);
             // The frames and the end line must be there before anything is made for them.
             if (count < 0 || count > body[at..].Count('\n') - 1) { error = Damaged("fewer frames than it says"); return null; }
             var frames = new List<ReplayFrame>(count);
-            for (int i = 0; i < count; i++) frames.Add(ParseFrame(NextLine(body, ref at)));
+            for (int i = 0; i < count; i++)
+            {
+                var frame = ParseFrame(NextLine(body, ref at));
+                if (RecordedRanges.Problem(frame) is string bad) { error = Damaged($"frame {i + 1} holds {bad}"); return null; }
+                frames.Add(frame);
+            }
             var endLine = Field(NextLine(body, ref at), "end");
             Span<Range> e = stackalloc Range[7];
             if (endLine.Split(e, ' ') != 6) throw new FormatException();
             var end = new ReplayEnd(endLine[e[0]].ToString(), PI(endLine[e[1]]), PI(endLine[e[2]]),
                 new Vector3(PF(endLine[e[3]]), PF(endLine[e[4]]), PF(endLine[e[5]])));
-            return new ReplayFile { Build = build, Seed = seed, Level = level, Purse = purse, Frames = frames, End = end };
+            if (RecordedRanges.Problem(level, purse, end) is string wrong) { error = Damaged($"it holds {wrong}"); return null; }
+            if (carried < 0) { error = Damaged("it holds carried points below 0"); return null; }
+            return new ReplayFile { Build = build, Seed = seed, Level = level, Purse = purse, Carried = carried, Frames = frames, End = end };
         }
         catch (Exception e) when (e is FormatException or OverflowException or IndexOutOfRangeException or ArgumentException)
         {
@@ -165,14 +186,21 @@ public sealed class ReplayFile
 
     private static ReplayFrame ParseFrame(ReadOnlySpan<char> line)
     {
-        Span<Range> r = stackalloc Range[16];
-        if (line.Split(r, ' ') != 15 || line[r[5]].Length != 3) throw new FormatException();
+        Span<Range> r = stackalloc Range[17];
+        int fields = line.Split(r, ' ');
+        if (fields is not (15 or 16) || line[r[5]].Length != 3) throw new FormatException();
         var keys = line[r[5]];
-        var last = line[r[14]];
+        var last = line[r[fields - 1]];
+        int keyboardKey = 0;
+        if (fields == 16)
+        {
+            var k = line[r[14]];
+            keyboardKey = k.Length > 1 && k[0] == 'k' ? PI(k[1..]) : throw new FormatException();
+        }
         string? tap = last is "-" ? null : last.StartsWith('=') ? last[1..].ToString() : throw new FormatException();
         return new ReplayFrame(PF(line[r[0]]), PI(line[r[1]]), new Vector2(PF(line[r[2]]), PF(line[r[3]])), PI(line[r[4]]),
             keys[0] == '1', keys[1] == '1', keys[2] == '1', new Vector2(PF(line[r[6]]), PF(line[r[7]])),
-            new Vector2(PF(line[r[8]]), PF(line[r[9]])), PF(line[r[10]]), PI(line[r[11]]), PI(line[r[12]]), PI(line[r[13]]), tap);
+            new Vector2(PF(line[r[8]]), PF(line[r[9]])), PF(line[r[10]]), PI(line[r[11]]), PI(line[r[12]]), PI(line[r[13]]), tap, keyboardKey);
     }
 
     private static string FirstLine(string text)

@@ -3,7 +3,8 @@ using Pista.Engine;
 
 namespace Pista.Game.Replays;
 
-/// <summary>One frame of a recording: its real frame time and everything the input said during it.</summary>
+/// <summary>One frame of a recording: its real frame time and everything the input said during it (with the keyboard
+/// key pressed, which a choice of the player's own keys reads).</summary>
 public readonly record struct ReplayFrame(
     float FrameSeconds,
     int TouchCount,
@@ -18,7 +19,8 @@ public readonly record struct ReplayFrame(
     int SteerSensitivity,
     int KeysDown,
     int KeysPressed,
-    string? TapName)
+    string? TapName,
+    int KeyboardKey = 0)
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>();
 
@@ -34,7 +36,7 @@ public readonly record struct ReplayFrame(
         string? tap = input is ScriptedInput scripted ? scripted.TapObjectName : null;
         return new ReplayFrame(frameSeconds, input.TouchCount, input.FirstTouchDelta, input.FirstTouchTapCount,
             input.PointerPressed, input.PointerHeld, input.PointerReleased, input.PointerPosition, input.GamepadLeftStick,
-            input.SteerAxis, input.SteerSensitivity, down, pressed, tap);
+            input.SteerAxis, input.SteerSensitivity, down, pressed, tap, input.KeyboardKeyPressed);
     }
 
     /// <summary>Sets <paramref name="input"/> to read as this frame did.</summary>
@@ -51,6 +53,7 @@ public readonly record struct ReplayFrame(
         input.SteerAxis = SteerAxis;
         input.SteerSensitivity = SteerSensitivity;
         input.TapObjectName = TapName;
+        input.KeyboardKeyPressed = KeyboardKey;
         for (int i = 0; i < Keys.Length; i++)
         {
             input.SetKey(Keys[i], (KeysDown & (1 << i)) != 0);

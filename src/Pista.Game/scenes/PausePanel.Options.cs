@@ -5,7 +5,7 @@ using Pista.Game.Common;
 namespace Pista.Game.Scenes;
 
 /// <summary>The options panel, over the pause panel (and opened from the start screen too): the effects and music
-/// volumes, the steering sensitivity, screen shake and the ghost, the picture quality and the frame cap, fullscreen,
+/// volumes, quiet while the window is away, the steering sensitivity, screen shake and the ghost, the picture quality and the frame cap, fullscreen,
 /// and a way to the data folder where the game log is. Every change is applied and saved at once.</summary>
 public sealed partial class PausePanel
 {
@@ -23,6 +23,11 @@ public sealed partial class PausePanel
     public const string FrameCapName = "frame_cap";
     public const string FullscreenName = "fullscreen";
     public const string DataFolderName = "data_folder";
+    public const string TextSizeDownName = "text_size_down";
+    public const string TextSizeUpName = "text_size_up";
+
+    /// <summary>Quiet while the window has lost the focus.</summary>
+    public const string QuietAwayName = "quiet_away";
     public const string OptionsBackName = "options_back";
 
     /// <summary>The options panel's switches have longer labels ("FULLSCREEN OFF"), so smaller letters.</summary>
@@ -34,6 +39,7 @@ public sealed partial class PausePanel
     {
         var screen = DimScreen("options_screen", root, Menu.CloseOptions);
         var panel = SceneUi.Image(_scene, screen, OptionsPanelName, SceneUi.Centre, Vector2.Zero, new Vector2(PanelWidth, 100f), Ink.WithAlpha(0.96f), 56f).GameObject;
+        SceneUi.Grows(panel);
         SceneUi.Text(_scene, panel, "title", Top, new Vector2(0f, -Padding - TitleHeight * 0.5f), new Vector2(RowWidth, TitleHeight),
             "OPTIONS", 84f, Color.White);
 
@@ -47,6 +53,10 @@ public sealed partial class PausePanel
         Menu.Show(music.Gauge, o => o.MusicVolume / (float)PlayerOptions.MaxVolume);
         rows.Add(music.Row);
         rows.Add(SteeringSlider("options_steering", OptionsSteeringDownName, OptionsSteeringUpName, panel).Row);
+        var text = Slider("text_size", TextSizeDownName, TextSizeUpName, Menu.ChangeTextSize, null, panel);
+        Menu.Show(text.Label, o => "TEXT " + o.TextSize + "%");
+        Menu.Show(text.Gauge, o => (Array.IndexOf(PlayerOptions.TextSizes, o.TextSize) + 1) / (float)PlayerOptions.TextSizes.Length);
+        rows.Add(text.Row);
 
         rows.Add(Pair("options_switches", panel, OptionLetters,
             (OptionsShakeName, Menu.ToggleShake, ShakeText),
@@ -62,6 +72,9 @@ public sealed partial class PausePanel
         rows.Add(Pair("options_window", panel, OptionLetters,
             (FullscreenName, Menu.ToggleFullscreen, o => o.Fullscreen ? "FULLSCREEN ON" : "FULLSCREEN OFF"),
             (DataFolderName, Menu.OpenDataFolder, _ => "DATA FOLDER")).Row);
+        rows.Add(Pair("options_away", panel, OptionLetters,
+            (QuietAwayName, Menu.ToggleQuietAway, o => o.QuietAway ? "MUTE AWAY ON" : "MUTE AWAY OFF"),
+            (KeysName, () => Menu.Keys?.Open(), _ => "KEYS")).Row);
         var back = Button(OptionsBackName, "BACK", Gold, Ink, Menu.CloseOptions, RowWidth, panel);
         back.GetComponent<RectTransform>()!.FocusFirst = true;
         rows.Add(back);
@@ -70,6 +83,7 @@ public sealed partial class PausePanel
         Menu.OptionsPanel = screen;
         Menu.PauseBody = _panel.GameObject;
         screen.SetActive(false);
+        BuildKeys(root, screen);
     }
 
     /// <summary>Switches side by side, each labelled from the options; <paramref name="letterSize"/> null gives a button's

@@ -32,10 +32,13 @@ public sealed partial class PausePanel
     private const float TitleHeight = 110f;
     private const float Padding = 40f;
 
-    private static readonly Color Ink = new(0.12f, 0.13f, 0.2f);
-    private static readonly Color Gold = new(1f, 0.8f, 0.16f);
+    private static readonly Color Ink = UiPalette.Ink;
+    private static readonly Color Gold = UiPalette.Gold;
     private static readonly Color Plain = new(0.26f, 0.29f, 0.4f);
     private static readonly Color Dim = new(0.05f, 0.06f, 0.12f, 0.45f);
+
+    /// <summary>The pause button's face: opaque, like the rest of the HUD, so the world never shows over it.</summary>
+    private static readonly Color ButtonFace = new(0.40f, 0.41f, 0.47f);
     private static readonly Vector2 Top = new(0.5f, 1f);
 
     private readonly Scene _scene;
@@ -52,7 +55,7 @@ public sealed partial class PausePanel
         root.AddComponent<ButtonClicks>();
         Menu = root.AddComponent<PauseMenu>();
 
-        var openButton = SceneUi.Image(scene, root, OpenButtonName, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(110f, 110f), Ink.WithAlpha(0.45f), 55f);
+        var openButton = SceneUi.Image(scene, root, OpenButtonName, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(110f, 110f), ButtonFace, 55f);
         var openRect = openButton.GameObject.GetComponent<RectTransform>()!;
         openRect.Pivot = new Vector2(0f, 1f);
         openRect.AcceptsTaps = true;
@@ -65,6 +68,7 @@ public sealed partial class PausePanel
         var panel = SceneUi.Image(scene, screen, PanelName, SceneUi.Centre, new Vector2(0f, PanelTop), new Vector2(PanelWidth, 100f), Ink, 56f);
         _panel = panel.GameObject.GetComponent<RectTransform>()!;
         _panel.Pivot = Top;
+        _panel.GrowsWithText = true;
         SceneUi.Text(scene, panel.GameObject, "title", Top, new Vector2(0f, -Padding - TitleHeight * 0.5f), new Vector2(RowWidth, TitleHeight),
             "PAUSED", 84f, Color.White);
 

@@ -16,6 +16,19 @@ internal static class SceneUi
         return image;
     }
 
+    /// <summary>The element grows with the player's text size (see <see cref="RectTransform.GrowsWithText"/>).</summary>
+    public static T Grows<T>(T part) where T : Component
+    {
+        part.GameObject.GetComponent<RectTransform>()!.GrowsWithText = true;
+        return part;
+    }
+
+    public static GameObject Grows(GameObject part)
+    {
+        part.GetComponent<RectTransform>()!.GrowsWithText = true;
+        return part;
+    }
+
     public static UiText Text(Scene scene, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
         string text, float fontSize, Color color, TextAlignment alignment = TextAlignment.Center)
     {

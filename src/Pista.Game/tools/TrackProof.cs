@@ -165,6 +165,10 @@ public static class TrackProof
             verdict.Faults.Add($"the ball cannot leave the {where} through the gate");
     }
 
+    /// <summary>Where the proof puts a sliding platform that stood at <paramref name="x0"/>, after each of the first
+    /// <paramref name="frames"/> frames.</summary>
+    internal static float[] SlidingSweep(float x0, int frames) => Piece.Sweep(x0, frames);
+
     /// <summary>A platform as the proof sees it: across-track offsets from its middle, world z along the track.</summary>
     private sealed class Piece
     {
@@ -261,7 +265,7 @@ public static class TrackProof
         }
 
         /// <summary>The sliding platform's rule, frame by frame: head for +5, turn at either end.</summary>
-        private static float[] Sweep(float x0, int frames)
+        internal static float[] Sweep(float x0, int frames)
         {
             var xs = new float[frames];
             float x = x0, target = SweepHalfWidth;

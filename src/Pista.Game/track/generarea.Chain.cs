@@ -32,13 +32,11 @@ public sealed partial class generarea
 
         // The near end of the first platform lies at z = 50; platforms are 25 units apart.
         float z = lengths[0] * 0.5f + 50f;
-        bool slides = level.se_misca && PickCount.For(level.lungime, level.procentul_platforme_misca) > 0;
         for (int c = 1; c < level.lungime; c++)
         {
             int i = c - 1;
             float referenceX = c == 1 ? 0f : toate.GetChild(toate.ChildCount - 1).Position.X;
             float x = Scene.Random.Range(referenceX - level.distanta_crearii, referenceX + level.distanta_crearii);
-            if (slides) x = WithinSweep(x);
             g = Scene.Instantiate(obiecte[PlatformTemplate], new Vector3(x, 1f, z), Quaternion.Identity, toate);
             g.Transform.LocalScale = new Vector3(level.latime - k * (z / (lengths[i] + 25f)), 1f, lengths[i]);
             gm.Add(g);
@@ -48,20 +46,10 @@ public sealed partial class generarea
         creare_coin(gm);
         obsts(gm, level.tipul_obstacolului);
         if (level.se_misca) miscatoarele_platforme(gm);
+        if (MendsLane) KeepStillPlatformsInReach(gm);
 
         BuildFinish(gm[gm.Count - 1]);
         if (BuildRingArches) crearea_torsurilor(gm);
-    }
-
-    /// <summary>On a track whose platforms slide, the sideways walk turns back at the edges of the sliding lane: a
-    /// still platform that wandered far out could stand further from a sliding neighbour than any jump can steer.
-    /// The draw is the same; a step past an edge is mirrored back inside it, so neighbours stay a step apart.</summary>
-    internal static float WithinSweep(float x)
-    {
-        const float edge = misca_plat.SweepHalfWidth;
-        if (x > edge) x = 2f * edge - x;
-        else if (x < -edge) x = -2f * edge - x;
-        return Math.Clamp(x, -edge, edge);
     }
 
     /// <summary>Two posts on the edges of the last platform, the gate between them and the confetti under the gate.</summary>

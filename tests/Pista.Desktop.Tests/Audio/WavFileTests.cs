@@ -32,11 +32,11 @@ public class WavFileTests
         string dir = Directory.CreateTempSubdirectory("pista-sounds").FullName;
         try
         {
-            var files = WavFile.WriteAll(dir, Synth.All());
+            var files = WavFile.WriteAll(dir, Pista.Game.Scenes.Main.GameSounds.All());
             Assert.Contains(Path.Combine(dir, "music.wav"), files);
             Assert.Contains(Path.Combine(dir, "near-miss.wav"), files);
             Assert.Equal(files.Count, Directory.GetFiles(dir, "*.wav").Length);
-            Assert.Equal(Synth.All().Length, files.Count);
+            Assert.Equal(Pista.Game.Scenes.Main.GameSounds.All().Length, files.Count);
         }
         finally
         {

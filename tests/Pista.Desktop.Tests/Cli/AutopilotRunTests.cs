@@ -80,7 +80,7 @@ public class AutopilotRunTests
     [InlineData(new[] { "--levels", "0..3" }, "--levels: needs --autopilot")]
     [InlineData(new[] { "--autopilot", "--report", "r.jsonl" }, "--report: needs --autopilot --headless")]
     [InlineData(new[] { "--headless", "--record", "x.replay" }, "--record: needs a window")]
-    [InlineData(new[] { "--autopilot", "--pilot", "beginner" }, "--pilot: 'beginner' is not expert or novice")]
+    [InlineData(new[] { "--autopilot", "--pilot", "beginner" }, "--pilot: 'beginner' is not expert, keys or novice")]
     [InlineData(new[] { "--pilot", "novice" }, "--pilot: needs --autopilot")]
     public void Autopilot_options_that_do_not_fit_get_one_line(string[] args, string expected)
     {

@@ -91,7 +91,9 @@ public class HeadlessRunTests
             string logged = File.ReadAllText(Path.Combine(dir, "pista.log"));
             Assert.Contains("dropped the key \"speed\"", logged);
             Assert.Equal(withLog, output.ToString().Contains("dropped the key \"speed\"", StringComparison.Ordinal));
-            Assert.Equal("", error.ToString());
+            // The player is told of the damage once, on the error stream, whatever --log says.
+            Assert.Matches(@"^pista: Your progress file was damaged; a copy is kept as settings\.json\.damaged-[-0-9]+; the rest of the progress is kept\.$",
+                error.ToString().TrimEnd());
         }
         finally
         {

@@ -82,6 +82,23 @@ public class SystemLinkOpenerTests
     {
         var starter = new RecordingStarter();
         new SystemLinkOpener(new RecordingLog(), starter, DesktopPlatform.Linux, dataFolder: "/tmp/pista data;x").OpenDataFolder();
-        Assert.Equal("file:///tmp/pista%20data;x/", Assert.Single(Assert.Single(starter.Started).ArgumentList));
+        Assert.Equal("file:///tmp/pista%20data%3Bx/", Assert.Single(Assert.Single(starter.Started).ArgumentList));
+    }
+
+    /// <summary>A folder whose name holds what reads as escapes ("%2e%2e" is "..") opens as itself, never two levels up.</summary>
+    [Theory]
+    [InlineData("/tmp/pista/%2e%2e/%2e%2e/data")]
+    [InlineData("/tmp/pista/a%20b/c%2Fd")]
+    [InlineData("/tmp/pista/odd #?&=+;,@ name")]
+    [InlineData("/tmp/pista/über/数据")]
+    public void A_data_folder_named_with_escapes_opens_as_itself(string folder)
+    {
+        var starter = new RecordingStarter();
+        new SystemLinkOpener(new RecordingLog(), starter, DesktopPlatform.Linux, dataFolder: folder).OpenDataFolder();
+
+        string address = Assert.Single(Assert.Single(starter.Started).ArgumentList);
+        Assert.StartsWith("file:///tmp/pista/", address);
+        Assert.Equal(folder + "/", new Uri(address).LocalPath);
+        Assert.DoesNotContain("%2e", address, StringComparison.Ordinal);
     }
 }

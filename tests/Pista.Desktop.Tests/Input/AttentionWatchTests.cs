@@ -19,4 +19,20 @@ public class AttentionWatchTests
         Assert.Equal(lost, watch.Lost(focusedNow, minimisedNow, padNow));
         Assert.False(watch.Lost(focusedNow, minimisedNow, padNow));
     }
+
+    /// <summary>Away, for the quiet-when-away sound: while a window that had the focus is without it, or while it is
+    /// minimised; a window that never had the focus (a bare virtual display) is never away.</summary>
+    [Theory]
+    [InlineData(new[] { false, false, false }, false, false)]
+    [InlineData(new[] { true }, false, false)]
+    [InlineData(new[] { true, false }, false, true)]
+    [InlineData(new[] { true, false, false, false }, false, true)]
+    [InlineData(new[] { true, false, true }, false, false)]
+    [InlineData(new[] { false }, true, true)]
+    public void Away_lasts_while_the_focus_that_was_there_is_gone_or_the_window_is_minimised(bool[] focusReadings, bool minimisedAtLast, bool away)
+    {
+        var watch = new AttentionWatch();
+        for (int i = 0; i < focusReadings.Length; i++) watch.Lost(focusReadings[i], minimisedAtLast && i == focusReadings.Length - 1, false);
+        Assert.Equal(away, watch.Away);
+    }
 }

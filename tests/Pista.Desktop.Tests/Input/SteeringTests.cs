@@ -6,20 +6,20 @@ namespace Pista.Desktop.Tests.Input;
 public class SteeringTests
 {
     [Theory]
-    [InlineData(false, true, 0f, 0.4f, 5, 1f)]      // the default: 2.5 units a second
-    [InlineData(true, false, 0f, 0.4f, 5, -1f)]
-    [InlineData(true, true, 0f, 0.4f, 5, 0f)]       // both keys cancel out
-    [InlineData(false, false, 0.1f, 0.4f, 5, 0f)]   // stick inside its dead zone
-    [InlineData(false, false, -0.5f, 0.4f, 5, -0.5f)]
-    [InlineData(false, false, 3f, 0.4f, 5, 1f)]     // stick values past 1 are held to full speed
-    [InlineData(false, true, -1f, 0.4f, 5, 1f)]     // a held key wins over the stick
+    [InlineData(false, true, 0f, 0.2f, 5, 0.5f)]      // a tap at the default: 2.5 units a second
+    [InlineData(true, false, 0f, 0.2f, 5, -0.5f)]
+    [InlineData(true, true, 0f, 0.2f, 5, 0f)]       // both keys cancel out
+    [InlineData(false, false, 0.1f, 0.2f, 5, 0f)]   // stick inside its dead zone
+    [InlineData(false, false, -0.5f, 0.2f, 5, -0.25f)]
+    [InlineData(false, false, 3f, 0.2f, 5, 0.5f)]     // stick values past 1 are held to full speed
+    [InlineData(false, true, -1f, 0.2f, 5, 0.5f)]     // a held key wins over the stick
     [InlineData(false, true, 0f, 0f, 5, 0f)]
-    [InlineData(false, true, 0f, 0.4f, 1, 0.2f)]    // each level is a fifth of the default
-    [InlineData(false, true, 0f, 0.4f, 10, 2f)]
-    [InlineData(false, true, 0f, 0.4f, 40, 2f)]     // levels past the ends count as the ends
+    [InlineData(false, true, 0f, 0.2f, 1, 0.1f)]    // each level is a fifth of the default
+    [InlineData(false, true, 0f, 0.2f, 10, 1f)]
+    [InlineData(false, true, 0f, 0.2f, 40, 1f)]     // levels past the ends count as the ends
     public void Keys_and_stick_steer_at_the_players_sensitivity(bool left, bool right, float stick, float seconds, int level, float units)
     {
-        Assert.Equal(units, Steering.FromKeys(left, right, stick, seconds, level), 4);
+        Assert.Equal(units, Steering.FromKeys(new KeySteerRamp(), left, right, stick, seconds, level), 4);
     }
 
     [Theory]
@@ -40,7 +40,7 @@ public class SteeringTests
     public void At_the_default_sensitivity_a_slip_keeps_the_ball_on_an_early_platform()
     {
         const float fallsAt = 1f + 0.25f;
-        Assert.InRange(Steering.FromKeys(false, true, 0f, 0.4f, SteeringScale.DefaultSensitivity), 0.5f, fallsAt * 0.9f);
+        Assert.InRange(Steering.FromKeys(new KeySteerRamp(), false, true, 0f, 0.4f, SteeringScale.DefaultSensitivity), 0.5f, fallsAt * 0.9f);
         Assert.InRange(Steering.FromMouse(60f, SteeringScale.DefaultSensitivity), 0.3f, fallsAt * 0.6f);
     }
 }

@@ -18,7 +18,7 @@ public sealed class DemoScreenshotTests : IDisposable
     private static bool IsMarker(RColor c) => c.R > c.G + 60 && c.B > c.G + 40;
 
     [DisplayTheory]
-    [InlineData(null, 540, 960, "light")]          // the portrait default; the sky as a backdrop
+    [InlineData(null, 540, 960, "light")]          // the portrait default (on a 1280 x 1024 screen of its own); the sky as a backdrop
     [InlineData("1280x720", 1280, 720, "light")]   // landscape: the canvas scales, the layout holds
     [InlineData("1280x720", 1280, 720, "high")]    // smoothed: multisampled, or drawn offscreen through the edge filter
     public void The_demo_scene_shows_lit_boxes_text_the_marker_on_the_right_and_the_background_pass(string? windowSize, int width, int height, string quality)
@@ -26,7 +26,11 @@ public sealed class DemoScreenshotTests : IDisposable
         string png = Path.Combine(_dir, "demo.png");
         var args = new List<string> { "--scene", "demo", "--frames", "10", "--screenshot", png, "--data-dir", _dir, "--quality", quality };
         if (windowSize is not null) args.AddRange(new[] { "--window-size", windowSize });
-        var run = GameProcess.Run(args.ToArray());
+        // The first window's size comes from the monitor: the default is checked on a screen of a known size, whatever
+        // the screen the tests run on.
+        using var screen = windowSize is null ? VirtualScreen.Start(1280, 1024) : null;
+        var environment = screen is null ? null : new Dictionary<string, string?> { ["DISPLAY"] = screen.Display };
+        var run = GameProcess.Run(environment, args.ToArray());
         Assert.True(run.ExitCode == 0, run.Error);
         var shot = Screenshot.Load(png);
         Assert.Equal((width, height), (shot.Width, shot.Height));

@@ -7,6 +7,7 @@ public sealed class DisplayFactAttribute : FactAttribute
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Skip = "No X display (DISPLAY is empty): window tests are skipped. Run them under xvfb-run -a, or bash .ci/run.";
+        else DisplayConnection.Hold();
     }
 }
 
@@ -17,5 +18,6 @@ public sealed class DisplayTheoryAttribute : TheoryAttribute
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Skip = "No X display (DISPLAY is empty): window tests are skipped. Run them under xvfb-run -a, or bash .ci/run.";
+        else DisplayConnection.Hold();
     }
 }

@@ -10,11 +10,15 @@ internal static class GameProcess
     public static Result Run(params string[] args) => Run(null, args);
 
     /// <summary>Runs the game with the environment changed by <paramref name="environment"/> (a null value removes a variable).</summary>
-    public static Result Run(IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    public static Result Run(IReadOnlyDictionary<string, string?>? environment, params string[] args) => RunUnder([], environment, args);
+
+    /// <summary>Runs the game through <paramref name="launcher"/> (a program and its arguments that start the game as
+    /// another user, for one), or directly when it is empty.</summary>
+    public static Result RunUnder(IReadOnlyList<string> launcher, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "Pista.Desktop.dll");
         Assert.True(File.Exists(dll), $"the game is not built beside the tests: {dll}");
-        var info = new ProcessStartInfo(DotnetHost())
+        var info = new ProcessStartInfo(launcher.Count > 0 ? launcher[0] : DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -27,6 +31,8 @@ internal static class GameProcess
                 if (value is null) info.Environment.Remove(name);
                 else info.Environment[name] = value;
             }
+        for (int i = 1; i < launcher.Count; i++) info.ArgumentList.Add(launcher[i]);
+        if (launcher.Count > 0) info.ArgumentList.Add(DotnetHost());
         info.ArgumentList.Add(dll);
         foreach (var a in args) info.ArgumentList.Add(a);
         using var process = Process.Start(info)!;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pista.Desktop.Input;
 using Pista.Desktop.Quality;
 using Pista.Desktop.Rendering;
 using Pista.Desktop.Ui;
@@ -166,13 +167,15 @@ public class InProcessWindowTests
     }
 
     /// <summary>Real X clicks with no time between press and release (`xdotool click 1`) on a window running the real
-    /// window loop: every one of them is one tap. The window is moved into the screen's top-left corner, away from the
-    /// other tests' windows, and the pointer is moved into it first.</summary>
+    /// window loop: every one of them is one tap. The window is alone on an X screen of its own, moved into its top-left
+    /// corner; each click is sent once the one before it has landed, so that a frame slowed by a busy machine never
+    /// holds two of them (a frame takes one press).</summary>
     [DisplayFact]
     public void Clicks_whose_press_and_release_come_together_each_land_as_one_tap()
     {
         const int clicks = 20;
         string dir = Directory.CreateTempSubdirectory("pista-clicks").FullName;
+        using var screen = OwnScreen.Start(640, 480);
         try
         {
             TapCounter? counter = null;
@@ -192,21 +195,26 @@ public class InProcessWindowTests
             }
             var clicker = Task.Run(() =>
             {
-                Assert.True(placed.Wait(TimeSpan.FromSeconds(30)), "the window never came up");
-                Xdotool("mousemove", "100", "70");
-                Thread.Sleep(200);
-                for (int i = 0; i < clicks; i++)
+                try
                 {
-                    Xdotool("click", "1");
-                    Thread.Sleep(90);
+                    Assert.True(placed.Wait(TimeSpan.FromSeconds(60)), "the window never came up");
+                    for (int i = 0; i < clicks; i++)
+                    {
+                        Xdotool(screen.Display, "mousemove", "100", "70", "click", "1");
+                        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref counter!.Taps) > i, TimeSpan.FromSeconds(30)), $"click {i + 1} never landed");
+                    }
                 }
-                counter!.AllSent = true;
+                finally
+                {
+                    // Done, or given up: the window closes.
+                    if (counter is not null) counter.AllSent = true;
+                }
             });
             var options = new Pista.Desktop.Cli.LaunchOptions
             {
-                // Under load xdotool starts slowly: the window stays up (a minute at most) until the clicks are sent.
+                // The window stays up (ten minutes at most) until the clicks have landed.
                 SceneName = "crowd",
-                Frames = 3600,
+                Frames = 36000,
                 DataDirectory = dir,
                 NoShake = true,
                 WindowSize = (200, 140),
@@ -224,12 +232,48 @@ public class InProcessWindowTests
         }
     }
 
-    private static void Xdotool(params string[] args)
+    /// <summary>Two real clicks that reach the window between two polls of its events, the second elsewhere: both
+    /// presses and releases are counted, and the press is placed where the first one was.</summary>
+    [DisplayFact]
+    public void Two_presses_in_one_poll_are_both_counted_and_placed_at_the_first()
+    {
+        using var screen = OwnScreen.Start(640, 480);
+        WithWindow(320, 240, () =>
+        {
+            Raylib.SetWindowPosition(0, 0);
+            Assert.True(MouseButtonEvents.Listen());
+            // Where the window's corner is, once the move has been made.
+            Assert.True(SpinWait.SpinUntil(() =>
+            {
+                Raylib.PollInputEvents();
+                return Raylib.GetWindowPosition() == Vector2.Zero;
+            }, TimeSpan.FromSeconds(30)), $"the window stayed at {Raylib.GetWindowPosition()}");
+            Raylib.PollInputEvents();
+            MouseButtonEvents.Take();
+
+            // Nothing polls the window while xdotool runs: both clicks wait for the next poll.
+            Xdotool(screen.Display, "mousemove", "40", "30", "click", "1", "mousemove", "250", "180", "click", "1");
+            (int Presses, int Releases, Vector2 FirstPress) taken = default;
+            Assert.True(SpinWait.SpinUntil(() =>
+            {
+                Raylib.PollInputEvents();
+                taken = MouseButtonEvents.Take();
+                return taken.Presses > 0;
+            }, TimeSpan.FromSeconds(30)), "the clicks never came");
+
+            Assert.Equal((2, 2), (taken.Presses, taken.Releases));
+            Assert.Equal(new Vector2(40f, 30f), taken.FirstPress);
+            Assert.Equal(new Vector2(250f, 180f), Raylib.GetMousePosition());
+        });
+    }
+
+    private static void Xdotool(string display, params string[] args)
     {
         var info = new System.Diagnostics.ProcessStartInfo("xdotool") { UseShellExecute = false };
+        info.Environment["DISPLAY"] = display;
         foreach (var a in args) info.ArgumentList.Add(a);
         using var process = System.Diagnostics.Process.Start(info)!;
-        Assert.True(process.WaitForExit(10_000), "xdotool hung");
+        Assert.True(process.WaitForExit(30_000), "xdotool hung");
         Assert.Equal(0, process.ExitCode);
     }
 
@@ -435,13 +479,17 @@ public class InProcessWindowTests
         });
     }
 
-    private static void WithWindow(Action test)
+    private static void WithWindow(Action test) => WithWindow(540, 960, test);
+
+    /// <summary>Opens a window of the size the test reads its pixels by, and checks it got that size.</summary>
+    private static void WithWindow(int width, int height, Action test)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitWindow(540, 960, "Pista window test");
+        Raylib.InitWindow(width, height, "Pista window test");
         try
         {
             Assert.True(Raylib.IsWindowReady());
+            Assert.Equal((width, height), (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             test();
         }
         finally
@@ -472,7 +520,8 @@ internal sealed class FrameNotes : Component
     protected override void OnPostRender() => PostRenders++;
 }
 
-/// <summary>Counts the taps on its object; moves the window into the screen's corner in its first frames.</summary>
+/// <summary>Counts the taps on its object; moves the window into the screen's corner in its first frames and tells
+/// once the window stands there.</summary>
 internal sealed class TapCounter : Component
 {
     public int Taps;
@@ -486,7 +535,7 @@ internal sealed class TapCounter : Component
     protected override void Update()
     {
         if (Scene.Time.FrameCount == 2) Raylib.SetWindowPosition(0, 0);
-        if (Scene.Time.FrameCount == 20) Placed?.Set();
+        if (Scene.Time.FrameCount > 2 && Raylib.GetWindowPosition() == Vector2.Zero) Placed?.Set();
         if (!AllSent) return;
         if (_sentAt < 0) _sentAt = Scene.Time.FrameCount;
         else if (Scene.Time.FrameCount - _sentAt >= 30) Scene.RequestQuit();

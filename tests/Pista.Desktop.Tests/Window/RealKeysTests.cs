@@ -58,13 +58,28 @@ public class RealKeysTests
         Assert.True(Gold(after, 140, 105, 260, 30) > 1500, "no pause menu after the focus went away");
     });
 
+    /// <summary>The player chose K to pause (saved in the options): K pauses, and P, which it replaces, does nothing.</summary>
+    [KeyboardFact]
+    public void A_key_the_player_chose_replaces_its_letter() => WithGame((window, shots) =>
+    {
+        Xdotool("key", "--window", window, "p");
+        Thread.Sleep(500);
+        var afterP = Shot(window, shots, 1);
+        Xdotool("key", "--window", window, "k");
+        Thread.Sleep(500);
+        var afterK = Shot(window, shots, 2);
+        Assert.True(Gold(afterP, 140, 105, 260, 30) < 100, "P still pauses");
+        Assert.True(Gold(afterK, 140, 105, 260, 30) > 1500, "no pause menu after K");
+    }, dir => File.WriteAllText(Path.Combine(dir, "options.json"), "{\n  \"key_pause\": 75\n}\n"));
+
     /// <summary>The game on an X screen of its own: a window that another test opens at the same time would take the
-    /// keyboard focus (and pause this game).</summary>
-    private static void WithGame(Action<string, string> test)
+    /// keyboard focus (and pause this game). <paramref name="prepare"/> sets up the data folder first.</summary>
+    private static void WithGame(Action<string, string> test, Action<string>? prepare = null)
     {
         using var screen = VirtualScreen.Start(1280, 1024);
         _display = screen.Display;
         string dir = Directory.CreateTempSubdirectory("pista-keys").FullName;
+        prepare?.Invoke(dir);
         string shots = Path.Combine(dir, "screenshots");
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.Environment["DISPLAY"] = _display;

@@ -44,6 +44,20 @@ public class WindowPlacementTests
         Assert.Equal((placedX, placedY), WindowPlacement.SavedPlace(options, monitors, width, height));
     }
 
+    /// <summary>A run in a window smaller than the game opens (`--window-size 200x140`) keeps the size saved before it:
+    /// the next start opens at that size, not at the first window's.</summary>
+    [Fact]
+    public void A_window_too_small_to_open_again_leaves_the_saved_size_as_it_was()
+    {
+        var options = new MemorySettingsStore();
+        WindowPlacement.Save(options, 500, 600, 10, 20);
+
+        WindowPlacement.Save(options, 200, 140, 0, 0);
+
+        Assert.Equal((500, 600), WindowPlacement.SavedSize(options));
+        Assert.Equal((10, 20), WindowPlacement.SavedPlace(options, [(0, 0, 1920, 1080)], 500, 600));
+    }
+
     /// <summary>Under a 1366 x 768 screen of its own the first window fits; a window closed at 500 x 600 opens at that
     /// size next time, and its options go to options.json, not to the progress.</summary>
     [DisplayFact]

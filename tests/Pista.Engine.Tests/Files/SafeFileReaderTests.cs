@@ -103,8 +103,10 @@ public sealed class SafeFileReaderTests : IDisposable
     {
         File.WriteAllText(File1, "{\"coinuri\": 345}");
         File.SetUnixFileMode(File1, UnixFileMode.None);
+        OrdinaryUser.OpenToAll(_dir);
 
-        var read = SafeFileReader.Read(File1, Cap);
+        FileRead read = default;
+        OrdinaryUser.Run(() => read = SafeFileReader.Read(File1, Cap));
 
         Assert.Equal(FileReadOutcome.Unreadable, read.Outcome);
         Assert.Contains("ermission", read.Problem);

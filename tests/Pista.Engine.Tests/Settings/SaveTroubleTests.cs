@@ -27,11 +27,11 @@ public sealed class SaveTroubleTests : IDisposable
         void Write(string path, byte[] bytes)
         {
             attempts++;
-            if (full) throw new IOException($"No space left on device : '{path}.4242-7.tmp'");
+            if (full) throw new IOException($"No space left on device : '{path}.4242-7.tmp'", 28);
             File.WriteAllBytes(path, bytes);
         }
         var store = new JsonFileSettingsStore(SettingsPath, _log, _notices, null,
-            path => SafeFileReader.Read(path, JsonFileSettingsStore.MaxFileBytes), Write);
+            path => SafeFileReader.Read(path, JsonFileSettingsStore.MaxFileBytes), Write, SettingsFileKind.PlainProgress);
         store.SetInt("coinuri", 345);
 
         full = true;
@@ -41,7 +41,8 @@ public sealed class SaveTroubleTests : IDisposable
         Assert.False(store.IsSaving);
         Assert.Equal(3, attempts);
         Assert.Equal(345, ReadFile(SettingsPath)["coinuri"]);
-        Assert.Equal(["Progress could not be saved: No space left on device. It is tried again at the next change."], _notices.Messages);
+        Assert.Equal(["Progress could not be saved in settings.json: the disk is full; free some space. It is tried again at the next change."],
+            _notices.Messages);
 
         full = false;
         store.SetInt("record", 9);
@@ -62,7 +63,8 @@ public sealed class SaveTroubleTests : IDisposable
         const string Progress = "{\"nivelul\": 40, \"coinuri\": 4330}";
         File.WriteAllText(SettingsPath, Progress);
         var store = new JsonFileSettingsStore(SettingsPath, _log, _notices, null,
-            _ => new FileRead(FileReadOutcome.Unreadable, [], "Permission denied"), (_, _) => Assert.Fail("the store wrote"));
+            _ => new FileRead(FileReadOutcome.Unreadable, [], "Permission denied", 13), (_, _) => Assert.Fail("the store wrote"),
+            SettingsFileKind.PlainProgress);
 
         store.SetInt("nivelul", 0);
         store.SetInt("coinuri", 12);
@@ -72,7 +74,7 @@ public sealed class SaveTroubleTests : IDisposable
         Assert.Equal(Progress, File.ReadAllText(SettingsPath));
         Assert.Equal(["settings.json"], _dir.GetFiles().Select(f => f.Name));
         var told = Assert.Single(_notices.Messages);
-        Assert.StartsWith("Progress could not be read: Permission denied.", told);
+        Assert.StartsWith("Your progress file settings.json could not be read: this user may not use it; check the folder's owner", told);
         Assert.Contains("Permission denied", Assert.Single(_log.Lines));
     }
 
@@ -83,9 +85,14 @@ public sealed class SaveTroubleTests : IDisposable
         const string Progress = "{\"coinuri\": 4330}";
         File.WriteAllText(SettingsPath, Progress);
         File.SetUnixFileMode(SettingsPath, UnixFileMode.None);
+        // The folder lets the game write: only the file's own mode keeps it from being read.
+        OrdinaryUser.OpenToAll(_dir.FullName);
 
-        var store = JsonFileSettingsStore.InDirectory(_dir.FullName, _log, _notices);
-        store.SetInt("coinuri", 5);
+        OrdinaryUser.Run(() =>
+        {
+            var store = JsonFileSettingsStore.InDirectory(_dir.FullName, _log, _notices);
+            store.SetInt("coinuri", 5);
+        });
 
         File.SetUnixFileMode(SettingsPath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         Assert.Equal(Progress, File.ReadAllText(SettingsPath));
@@ -99,11 +106,11 @@ public sealed class SaveTroubleTests : IDisposable
         using var first = DataFolderLock.TryTake(_dir.FullName, out string? firstProblem);
         Assert.NotNull(first);
         Assert.Null(firstProblem);
-        var firstStore = JsonFileSettingsStore.InDirectory(_dir.FullName, _log, new RecordingNotices());
+        var firstStore = JsonFileSettingsStore.InDirectory(_dir.FullName, _log, new RecordingNotices(), kind: SettingsFileKind.PlainProgress);
 
         var second = DataFolderLock.TryTake(_dir.FullName, out string? busy);
         Assert.Null(second);
-        var secondStore = JsonFileSettingsStore.InDirectory(_dir.FullName, _log, _notices, busy);
+        var secondStore = JsonFileSettingsStore.InDirectory(_dir.FullName, _log, _notices, busy, SettingsFileKind.PlainProgress);
 
         // Both win 4,200 coins on top of the purse they read.
         firstStore.SetInt("coinuri", firstStore.GetInt("coinuri") + 4200);

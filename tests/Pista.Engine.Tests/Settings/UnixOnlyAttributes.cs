@@ -17,12 +17,13 @@ public sealed class LinuxFactAttribute : FactAttribute
     }
 }
 
-/// <summary>A case about file permissions, which the superuser passes through: skipped when the tests run as root.</summary>
+/// <summary>A case about file permissions. The superuser reads every file: as root on Linux the case runs its reads
+/// through <see cref="OrdinaryUser"/>; as root elsewhere it is skipped.</summary>
 public sealed class UnprivilegedFactAttribute : FactAttribute
 {
     public UnprivilegedFactAttribute()
     {
         if (OperatingSystem.IsWindows()) Skip = "Needs Unix file modes.";
-        else if (Environment.IsPrivilegedProcess) Skip = "The superuser reads every file; run as an ordinary user.";
+        else if (Environment.IsPrivilegedProcess && !OperatingSystem.IsLinux()) Skip = "The superuser reads every file; run as an ordinary user.";
     }
 }

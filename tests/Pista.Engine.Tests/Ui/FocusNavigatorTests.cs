@@ -72,4 +72,55 @@ public class FocusNavigatorTests
         scene.Frame(1f / 60f);
         Assert.Equal(1, navigator.Focused!.GetComponent<Pressed>()!.Count);
     }
+
+    /// <summary>The ring shows once the keys are used and goes away when the player takes the mouse again: a move of
+    /// the pointer is enough, with no press.</summary>
+    [Fact]
+    public void The_ring_shows_after_a_key_and_a_pointer_move_hides_it()
+    {
+        var (scene, input, navigator) = Menu();
+        input.PointerPosition = new Vector2(200f, 300f);
+        scene.Frame(1f / 60f);
+        input.EndFrame();
+        Assert.False(navigator.RingShown);
+
+        input.PressKey(Key.Down);
+        scene.Frame(1f / 60f);
+        input.EndFrame();
+        scene.Frame(1f / 60f); // the pointer stands still: the ring stays
+        input.EndFrame();
+        Assert.True(navigator.RingShown);
+
+        input.PointerPosition = new Vector2(201f, 300f);
+        scene.Frame(1f / 60f);
+        input.EndFrame();
+        Assert.False(navigator.RingShown);
+    }
+
+    /// <summary>In play (no menu up, a pause button on the screen) Esc opens the pause menu; pad B is "back" only and
+    /// never pauses the game.</summary>
+    [Theory]
+    [InlineData(Key.Escape, 1)]
+    [InlineData(Key.PadB, 0)]
+    public void In_play_only_Esc_pauses(Key key, int pauses)
+    {
+        var scene = new Scene { RethrowErrors = true };
+        var canvas = scene.CreateObject("canvas");
+        canvas.AddComponent<Canvas>();
+        var hud = scene.CreateObject("hud", canvas.Transform).AddComponent<RectTransform>();
+        hud.Size = new Vector2(200f, 200f);
+        Button(scene, hud, "pause", new Vector2(0f, 0f), new Vector2(100f, 100f));
+        var navigator = scene.CreateObject("keys").AddComponent<FocusNavigator>();
+        int paused = 0;
+        navigator.Pause = () => paused++;
+        var input = (ScriptedInput)scene.Input;
+        scene.Frame(1f / 60f);
+        input.EndFrame();
+        Assert.False(navigator.OnMenu);
+
+        input.PressKey(key);
+        scene.Frame(1f / 60f);
+        input.EndFrame();
+        Assert.Equal(pauses, paused);
+    }
 }

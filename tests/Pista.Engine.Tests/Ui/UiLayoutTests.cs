@@ -100,4 +100,46 @@ public class UiLayoutTests
         Assert.True(Vector2.Distance(min, actualMin) < 1e-3f, $"min {actualMin}, expected {min}");
         Assert.True(Vector2.Distance(size, actualSize) < 1e-3f, $"size {actualSize}, expected {size}");
     }
+
+    /// <summary>The player's text size: a rectangle that grows does so about its pivot as far as the screen leaves it
+    /// room; a screen's backdrop grows what stands on it as a whole, moved to stay clear of its floor; a rectangle that
+    /// grows along another moves with it; the rest stays as designed.</summary>
+    [Fact]
+    public void Rectangles_grow_with_the_text_size_as_far_as_the_screen_leaves_room()
+    {
+        var scene = TestScenes.New();
+        var canvas = UiFactory.CreateCanvas(scene, "ui");
+        RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size) =>
+            UiFactory.CreateImage(scene, parent, name, anchor, at, size, Color.Black).GameObject.GetComponent<RectTransform>()!;
+        // A panel in the middle, a button 100 px from the left edge, one that does not grow.
+        var panel = Rect(canvas.Transform, "panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 200f));
+        var corner = Rect(canvas.Transform, "corner", Vector2.Zero, new Vector2(100f, 960f), new Vector2(100f, 100f));
+        var still = Rect(canvas.Transform, "still", new Vector2(0.5f, 0.5f), new Vector2(0f, 400f), new Vector2(100f, 100f));
+        // A screen: its backdrop and, on it, a wide bar low down; a control kept beside it.
+        var screen = Rect(canvas.Transform, "screen", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000f, 4000f));
+        var bar = Rect(screen.Transform, "bar", new Vector2(0.5f, 0.5f), new Vector2(0f, -700f), new Vector2(600f, 200f));
+        var beside = Rect(canvas.Transform, "beside", new Vector2(0.5f, 0.5f), new Vector2(0f, -500f), new Vector2(100f, 50f));
+        panel.GrowsWithText = corner.GrowsWithText = screen.GrowsWithText = true;
+        screen.GrowthFloor = 100f;
+        beside.GrowsAlong = screen;
+
+        scene.TextScale = 1.5f;
+        AssertRect(new Vector2(240f, 810f), new Vector2(600f, 300f), panel);
+        // 100 px to the edge leaves room for 2 times the 50 px half-width: it grows the whole 1.5.
+        AssertRect(new Vector2(25f, 885f), new Vector2(150f, 150f), corner);
+        AssertRect(new Vector2(490f, 1310f), new Vector2(100f, 100f), still);
+        // The bar would reach 960 - 1.5 x 800 = -240: it grows 1.5 and the screen moves up to keep it 100 px clear.
+        AssertRect(new Vector2(90f, 100f), new Vector2(900f, 300f), bar);
+        // Beside it, the control is where it stood on the screen, grown the same.
+        var (min, size) = beside.GetScreenRect();
+        Assert.Equal(new Vector2(150f, 75f), size);
+        Assert.Equal(bar.GetScreenRect().Min.Y + 300f + 1.5f * 100f - 37.5f, min.Y, 2);
+
+        // A screen that cannot grow the whole way grows as far as it can.
+        scene.TextScale = 3f;
+        Assert.Equal(1080f, bar.GetScreenRect().Size.X, 2);
+        scene.TextScale = 1f;
+        AssertRect(new Vector2(340f, 860f), new Vector2(400f, 200f), panel);
+        AssertRect(new Vector2(240f, 160f), new Vector2(600f, 200f), bar);
+    }
 }

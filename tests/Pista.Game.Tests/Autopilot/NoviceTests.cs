@@ -3,6 +3,7 @@ using Pista.Engine;
 using Pista.Game.Autopilot;
 using Pista.Game.Common;
 using Pista.Game.Drivers;
+using Pista.Game.Effects;
 using Pista.Game.Levels;
 using Pista.Game.Player;
 using Pista.Game.Scenes;
@@ -125,5 +126,48 @@ public class NoviceTests
         AttemptReport? last = null;
         new AutopilotSession(services, seed, PilotSkill.Novice).Play(level, level, reset: false, r => last = r);
         return last!.ToJson();
+    }
+
+    /// <summary>Each limit of the novice shows in its runs: a pilot with that one limit lifted plays some run otherwise.
+    /// Without the landing mark, the novice does not know where a jump comes down, and loses a level that a pilot who
+    /// knows it wins. Its unsteady aim keeps that much more room from a block, which changes how it passes blocks.
+    /// The levels where it showed come first; the rest follow in case the tracks change.</summary>
+    [Theory]
+    [InlineData("knows where jumps land", new[] { 7, 10, 17 })]
+    [InlineData("no room for its slips", new[] { 36, 25, 31 })]
+    public void Each_limit_of_the_novice_changes_a_run(string lifted, int[] first)
+    {
+        Action<Pilot> lift = lifted == "knows where jumps land"
+            ? p => p.Planner.KnowsFlight = true
+            : p => p.Planner.Margin = new LateralPlanner().Margin;
+        bool aid = lifted != "knows where jumps land";
+        var tried = new List<string>();
+        foreach (int level in first.Concat(Enumerable.Range(0, 40).Except(first)))
+            for (int seed = 1; seed <= 3; seed++)
+            {
+                var novice = PlayOnce(level, seed, aid, _ => { });
+                var other = PlayOnce(level, seed, aid, lift);
+                if (novice.ToJson() == other.ToJson())
+                {
+                    tried.Add($"{level}/{seed}");
+                    continue;
+                }
+                if (!aid) Assert.True(novice.Outcome != AttemptOutcome.Won && other.Outcome == AttemptOutcome.Won,
+                    $"level {level}, seed {seed}: the novice {novice.Outcome}, knowing the jumps {other.Outcome}");
+                return;
+            }
+        Assert.Fail($"a novice who {lifted} plays every run the same: {string.Join(" ", tried)}");
+    }
+
+    /// <summary>The first attempt at <paramref name="level"/> by the novice, changed by <paramref name="change"/>.</summary>
+    private static AttemptReport PlayOnce(int level, int seed, bool aid, Action<Pilot> change)
+    {
+        var services = new EngineServices { Random = new RandomSource(seed), Log = new SilentLog(), Settings = new MemorySettingsStore(), Input = new ScriptedInput() };
+        var session = new AutopilotSession(services, seed, PilotSkill.Novice);
+        change(session.Pilot);
+        var scene = MainScene.Build(services, new GameOptions { Level = level });
+        scene.TapPicker = new SceneTapPicker();
+        Camera.Main(scene)!.GameObject.GetComponent<LandingAid>()!.Enabled = aid;
+        return session.PlayAttempt(scene);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pista.Engine;
 using Pista.Game.Autopilot;
 using Pista.Game.Common;
+using Pista.Game.Effects;
 using Pista.Game.Levels;
 using Pista.Game.Player;
 using Pista.Game.Scenes;
@@ -89,9 +90,38 @@ public class LandingAidTests
 
         fixture.Frames(3);
         var mark = fixture.Scene.Find(ObjectNames.LandingMark)!;
-        var colour = mark.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!.Material!.Color;
+        var material = mark.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!.Material!;
 
         Assert.True(mark.ActiveSelf);
-        Assert.Equal(red, colour.G < 0.5f);
+        Assert.Equal(red, material.Color.G < 0.5f);
+        // A miss does not rest on the red alone: the mark breaks into wedges.
+        Assert.Equal(red ? SurfacePattern.Segments : SurfacePattern.None, material.Pattern);
+    }
+
+    /// <summary>The ball rolls along the start platform to its pad: the mark is up from a second's roll before the
+    /// take-off on, and not before; a mark that came up earlier would stand for a jump still far ahead.</summary>
+    [Fact]
+    public void The_mark_comes_up_a_second_before_the_take_off_and_not_earlier()
+    {
+        var fixture = new TrackFixture(seed: 3, options: new GameOptions { Level = 0 }).Started();
+        var ball = fixture.Scene.FindWithTag(Tags.Player)!;
+        var player = ball.GetComponent<jucator>()!;
+        ball.GetComponent<MeshRenderer>()!.Enabled = true;
+        ball.GetComponent<Rigidbody>()!.IsKinematic = false;
+        player.Enabled = true;
+        var start = fixture.Controller.toate.GetChild(TrackSlots.StartPlatform).GameObject;
+        float takeOff = TrackFixture.Children(start, Tags.JumpPad)[0].Position.Z - jucator.PadReach;
+        int hiddenFar = 0, shownNear = 0;
+        while (ball.Transform.Position.Z < takeOff)
+        {
+            fixture.Frames(1);
+            bool shown = fixture.Scene.Find(ObjectNames.LandingMark) is { ActiveSelf: true };
+            float ahead = (takeOff - ball.Transform.Position.Z) / player.puterea;
+            if (ahead < 0f) break;
+            // A frame's roll either side of the second is left out.
+            if (ahead > LandingAid.SecondsAhead + TrackFixture.FrameTime) { Assert.False(shown, $"up {ahead} s before the take-off"); hiddenFar++; }
+            if (ahead < LandingAid.SecondsAhead - TrackFixture.FrameTime && player.sari is not null) { Assert.True(shown, $"not up {ahead} s before the take-off"); shownNear++; }
+        }
+        Assert.True(hiddenFar > 30 && shownNear > 30, $"{hiddenFar} frames more than a second away, {shownNear} within it");
     }
 }

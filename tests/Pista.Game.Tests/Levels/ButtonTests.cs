@@ -21,20 +21,26 @@ public class ButtonTests
             f.Scene.Routines.Count, f.Screen(), Camera.Main(f.Scene)!.FarClip, ball.IsDestroyed);
     }
 
-    /// <summary>The scene on the start screen with a shop purse of 200 and a button of the given name on the canvas.</summary>
+    /// <summary>The scene on the start screen with a purse that unlocks every ball and a button of the given name on the canvas.</summary>
     private static (PlayFixture, GameObject) WithButton(string name)
     {
         var store = new MemorySettingsStore();
-        store.SetInt("coinuri", 200);
+        store.SetInt("coinuri", 6000);
         var f = new PlayFixture(seed: 3, store: store);
         var button = f.Scene.CreateObject(name, f.Scene.Find("Canvas")!.Transform);
-        // A sphere button needs its gauge (child 0, child 0) and its panel's selection marker (sibling 9).
+        // A card's gauge (child 0, child 0; also the roll button's prompt) and its panel's selection marker (sibling 9).
         var gauge = f.Scene.CreateObject("bara", button.Transform);
-        f.Scene.CreateObject("indicator", gauge.Transform).AddComponent<UiImage>().FillAmount = 1f;
+        f.Scene.CreateObject("indicator", gauge.Transform).AddComponent<UiImage>();
         for (int i = f.Scene.Find("Canvas")!.Transform.ChildCount; i <= 10; i++) f.Scene.CreateObject("spacer", f.Scene.Find("Canvas")!.Transform);
         button.AddComponent<Animator>();
         button.AddComponent<BoxCollider>().IsTrigger = true;
         button.AddComponent<butoane>().LinkAddress = "https://pista.example/privacy";
+        // A sphere is chosen in the shop once it has been open with that purse.
+        if (butoane.IsSphereButton(name))
+        {
+            f.Controller.alegerea_sferelor();
+            f.Controller.CloseShop();
+        }
         f.Frame();
         return (f, button);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pista.Engine;
 using Pista.Game.Player;
+using Pista.Game.Scenes.Main;
 using Pista.Game.Tests.Player;
 
 namespace Pista.Game.Tests.Levels;
@@ -160,6 +161,25 @@ public class ShopTests
         Assert.True(follow.Enabled);
         Assert.True(clone.Transform.Position.Z > 3f);
         Assert.True(camera.Position.Z > start.Z + 3f, $"the camera stayed at {camera.Position} behind the ball at {clone.Transform.Position}");
+    }
+
+    /// <summary>A locked ball is dimmed under a padlock, not told by its thin gauge alone; the padlock goes once the
+    /// purse reaches the price, and the free ball never has one.</summary>
+    [Theory]
+    [InlineData(199, new[] { false, true, true })]
+    [InlineData(500, new[] { false, false, false })]
+    public void Locked_balls_show_a_padlock(int purse, bool[] locked)
+    {
+        var f = WithPurse(purse);
+        f.Controller.alegerea_sferelor();
+        f.Frame();
+        for (int slot = 0; slot < locked.Length; slot++)
+        {
+            var card = f.Controller.sfere!.Transform.GetChild(0).GetChild(slot);
+            var padlock = card.GameObject.GetComponent<LockedBallHint>()!.Lock!;
+            Assert.Equal(MainSceneShop.LockName, padlock.Name);
+            Assert.True(locked[slot] == padlock.ActiveInHierarchy, $"slot {slot}");
+        }
     }
 }
 

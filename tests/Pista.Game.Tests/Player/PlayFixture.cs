@@ -13,14 +13,15 @@ internal sealed class PlayFixture
     public const float FrameTime = 1f / 60f;
 
     public PlayFixture(int seed = 1, ISettingsStore? store = null, int? level = null, IGameLog? log = null, ISettingsStore? options = null,
-        bool reset = false)
+        bool reset = false, ISettingsStore? hints = null)
     {
         Log = log ?? new RecordingLog();
         Store = store ?? new MemorySettingsStore();
         Options = options ?? new MemorySettingsStore();
         Input = new ScriptedInput();
         Audio = new SilentAudio();
-        Services = new EngineServices { Random = new RandomSource(seed), Settings = Store, Options = Options, Log = Log, Input = Input, Audio = Audio };
+        Hints = hints ?? new MemorySettingsStore();
+        Services = new EngineServices { Random = new RandomSource(seed), Settings = Store, Options = Options, Hints = Hints, Log = Log, Input = Input, Audio = Audio };
         Scene = MainScene.Build(Services, new GameOptions { Level = level, Reset = reset });
         Scene.RethrowErrors = true;
         Scene.TapPicker = new SceneTapPicker();
@@ -46,6 +47,9 @@ internal sealed class PlayFixture
 
     /// <summary>The player's options, apart from the progress.</summary>
     public ISettingsStore Options { get; }
+
+    /// <summary>The first-time hints the player has had.</summary>
+    public ISettingsStore Hints { get; }
 
     public generarea Controller { get; }
 

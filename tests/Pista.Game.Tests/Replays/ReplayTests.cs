@@ -13,7 +13,7 @@ public sealed class ReplayTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, true);
 
     /// <summary>The autopilot plays <paramref name="level"/> once while every frame's input is written down.</summary>
-    private static (ReplayFile Replay, AttemptReport Attempt) RecordAutopilot(int level, int seed)
+    internal static (ReplayFile Replay, AttemptReport Attempt) RecordAutopilot(int level, int seed)
     {
         var services = new EngineServices
         {
@@ -44,6 +44,21 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(AttemptOutcome.Won, attempt.Outcome);
         Assert.Equal("won", recorded.End.Outcome);
         Assert.True(end.SameAs(recorded.End), $"recorded {recorded.End}, replayed {end}");
+    }
+
+    /// <summary>A run recorded while points from earlier tries were saved starts its replay with them: the ball's
+    /// points, and so the counter and where a lost run's score ends, are the recording's.</summary>
+    [Fact]
+    public void A_run_that_began_with_carried_points_replays_with_them()
+    {
+        string file = Path.Combine(_dir, "carried.replay");
+        new InputRecorder(seed: 4, level: 0, purse: 10, carried: 30).Replay.Save(file);
+
+        var loaded = ReplayFile.Load(file, out string? error);
+        Assert.Null(error);
+        Assert.Equal(30, loaded!.Carried);
+        var player = new ReplayPlayer(loaded, new SilentLog());
+        Assert.Equal("40", player.Scene.Find("scor")!.GetComponent<UiText>()!.Text);
     }
 
     [Fact]
@@ -77,5 +92,37 @@ public sealed class ReplayTests : IDisposable
         Assert.Null(ReplayFile.Load(file, out string? error));
         Assert.Contains(expected, error);
         Assert.DoesNotContain('\n', error!);
+    }
+
+    /// <summary>A frame in which a keyboard key was pressed (a choice of the player's own keys reads it) keeps that key
+    /// through the file and hands it back to the input; a number that names no key is refused.</summary>
+    [Fact]
+    public void A_keyboard_key_pressed_in_a_frame_is_recorded_and_played_back()
+    {
+        var input = new ScriptedInput { KeyboardKeyPressed = 'W' };
+        var replay = new ReplayFile { Seed = 1, Level = 0 };
+        replay.Frames.Add(ReplayFrame.Capture(1f / 60f, input));
+        replay.Frames.Add(ReplayFrame.Capture(1f / 60f, new ScriptedInput()));
+        string file = Path.Combine(_dir, "keys.replay");
+        replay.Save(file);
+
+        var read = ReplayFile.Load(file, out string? error);
+        Assert.Null(error);
+        Assert.Equal(('W', 0), (read!.Frames[0].KeyboardKey, read.Frames[1].KeyboardKey));
+        var played = new ScriptedInput();
+        read.Frames[0].ApplyTo(played);
+        Assert.Equal('W', played.KeyboardKeyPressed);
+
+        File.WriteAllText(file, replay.ToText().Replace(" k87 ", " k999 ", StringComparison.Ordinal) is var t ? Rechecked(t) : "");
+        Assert.Null(ReplayFile.Load(file, out error));
+        Assert.Contains("keyboard key", error);
+    }
+
+    /// <summary>The text with its checksum made again, so that only the change is judged.</summary>
+    private static string Rechecked(string text)
+    {
+        int at = text.LastIndexOf("check ", StringComparison.Ordinal);
+        string body = text[..at];
+        return body + "check " + ReplayFile.Checksum(body) + "\n";
     }
 }

@@ -73,6 +73,26 @@ public class PlayableScenesTests
 
     /// <summary>A pair of purple bars carries its label over the far bar, so no bar of its colour stands behind the
     /// words; the result panels hide the road and the finish line's label under them.</summary>
+    /// <summary>The crowd mode's gates, blocks and bars differ by more than their colours: the gates are see-through
+    /// and say "+50", the bars are striped, the blocks solid; the hint names those too.</summary>
+    [Fact]
+    public void The_crowds_gates_blocks_and_bars_differ_by_more_than_colour()
+    {
+        var scene = SceneTable.Build("crowd", new EngineServices { Random = new RandomSource(3), Log = new RecordingLog() }, new GameOptions());
+        Material Look(GameObject o) => o.GetComponent<MeshRenderer>()!.Material!;
+        var block = Look(scene.FindWithTag(Pista.Game.Common.Tags.CrowdBlock)!);
+        var bar = Look(scene.FindWithTag(Pista.Game.Common.Tags.CrowdLifeBar)!);
+        var gate = Look(scene.Find("pick-up")!);
+        Assert.Equal((SurfacePattern.None, 1f), (block.Pattern, block.Color.A));
+        Assert.Equal(SurfacePattern.Stripes, bar.Pattern);
+        Assert.True(gate.Color.A < 0.6f);
+        Assert.NotNull(scene.Find("+50"));
+        string hint = scene.Find("hint")!.GetComponent<UiText>()!.Text;
+        Assert.Contains("See-through +50 gates", hint);
+        Assert.Contains("solid red blocks", hint);
+        Assert.Contains("striped purple bars", hint);
+    }
+
     [Fact]
     public void The_crowds_labels_stand_clear_and_its_result_panels_hide_what_is_under_them()
     {

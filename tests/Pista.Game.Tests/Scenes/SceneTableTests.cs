@@ -28,4 +28,23 @@ public class SceneTableTests
             Assert.Equal(entry.Name, button.GetComponent<SceneLink>()!.Target);
         }
     }
+
+    /// <summary>No menu of a scene offers that scene itself: the start screen and the pause menu lead elsewhere only
+    /// (a crowd's "play again" is no menu button: it starts its own scene anew).</summary>
+    [Fact]
+    public void The_menus_of_each_scene_lead_only_to_the_other_scenes()
+    {
+        var menuButtons = new HashSet<string>();
+        foreach (var entry in SceneTable.All)
+            if (entry.Button is not null) menuButtons.Add(entry.Button);
+        foreach (var entry in SceneTable.All)
+        {
+            var scene = entry.Build(new EngineServices { Random = new RandomSource(3), Log = new RecordingLog() }, new GameOptions());
+            var offered = new List<string>();
+            foreach (var component in scene.Components)
+                if (component is SceneLink link && menuButtons.Contains(link.GameObject.Name)) offered.Add(link.Target);
+            Assert.DoesNotContain(entry.Name, offered);
+            if (entry == SceneTable.Main) Assert.Equal([SceneTable.Crowd.Name, SceneTable.Prototypes.Name], offered.Distinct().Order());
+        }
+    }
 }

@@ -1,14 +1,23 @@
 #!/usr/bin/env bash
-# Puts Pista in the desktop's menu: a menu entry that starts the game from this folder, and the game's icon.
-# ./install-menu-entry.sh --remove takes both out again. Nothing outside your own data folder is touched.
+# Puts Pista in the desktop's menu: a menu entry that starts the game from this folder, the game's icon and its
+# AppStream entry (what software centres show of it), all named by the game's id.
+# ./install-menu-entry.sh --remove takes them out again. Nothing outside your own data folder is touched.
 set -euo pipefail
 shopt -u patsub_replacement 2>/dev/null || true
 
 here=$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd -P)
 data=${XDG_DATA_HOME:-$HOME/.local/share}
 case "$data" in /*) ;; *) data=$HOME/.local/share ;; esac
-entry=$data/applications/pista.desktop
+id=org.pistagame.Pista
+entry=$data/applications/$id.desktop
+metainfo=$data/metainfo/$id.metainfo.xml
 sizes=(16 24 32 48 64 128 256)
+
+# What versions before the id put in the menu, under the plain name pista.
+remove_old_names() {
+  rm -f "$data/applications/pista.desktop"
+  for s in "${sizes[@]}"; do rm -f "$data/icons/hicolor/${s}x${s}/apps/pista.png"; done
+}
 
 refresh() {
   command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data/applications" || true
@@ -16,8 +25,9 @@ refresh() {
 }
 
 if [ "${1:-}" = "--remove" ]; then
-  rm -f "$entry"
-  for s in "${sizes[@]}"; do rm -f "$data/icons/hicolor/${s}x${s}/apps/pista.png"; done
+  rm -f "$entry" "$metainfo"
+  for s in "${sizes[@]}"; do rm -f "$data/icons/hicolor/${s}x${s}/apps/$id.png"; done
+  remove_old_names
   refresh
   echo "Pista is no longer in the menu."
   exit 0
@@ -40,12 +50,16 @@ path=${path//\\/\\\\}
 path=${path//%/%%}
 
 mkdir -p "$data/applications"
-template=$(<"$here/pista.desktop")
+template=$(<"$here/$id.desktop")
 printf '%s\n' "${template//Exec=pista/Exec=\"$path\"}" > "$entry.tmp"
 mv "$entry.tmp" "$entry"
 for s in "${sizes[@]}"; do
   mkdir -p "$data/icons/hicolor/${s}x${s}/apps"
-  cp "$here/assets/icon/pista-$s.png" "$data/icons/hicolor/${s}x${s}/apps/pista.png"
+  cp "$here/assets/icon/pista-$s.png" "$data/icons/hicolor/${s}x${s}/apps/$id.png"
 done
+mkdir -p "$data/metainfo"
+cp "$here/$id.metainfo.xml" "$metainfo.tmp"
+mv "$metainfo.tmp" "$metainfo"
+remove_old_names
 refresh
 echo "Pista is in the menu (entry: $entry)."

@@ -38,7 +38,7 @@ public sealed class CrowdRun : Component
             return;
         }
         // While the game stands still (the pause panel), a drag across the screen must not steer the crowd.
-        if (Scene.Time.TimeScale > 0f) _crowd.misca_jucatorul();
+        if (Scene.Time.Runs) _crowd.misca_jucatorul();
         if (Transform.Position.Z >= FinishZ)
         {
             Finished = true;

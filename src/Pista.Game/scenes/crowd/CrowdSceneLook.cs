@@ -8,10 +8,10 @@ namespace Pista.Game.Scenes.Crowd;
 internal sealed class CrowdSceneLook
 {
     public static readonly Color Sky = new(0.55f, 0.78f, 0.95f);
-    public static readonly Color Ink = new(0.1f, 0.12f, 0.25f);
+    public static readonly Color Ink = UiPalette.Ink;
     public static readonly Color Panel = new(0.1f, 0.12f, 0.25f, 0.78f);
     public static readonly Color Go = new(0.2f, 0.75f, 0.42f);
-    public static readonly Color Gold = new(1f, 0.78f, 0.2f);
+    public static readonly Color Gold = UiPalette.Gold;
     public static readonly Color Danger = new(0.93f, 0.27f, 0.3f);
     public static readonly Color LifeBar = new(0.62f, 0.33f, 0.86f);
 
@@ -22,7 +22,8 @@ internal sealed class CrowdSceneLook
     public Material Element { get; } = new("element", Gold) { Emission = 0.1f };
     public Material PickUp { get; } = new("pick-up", Go.WithAlpha(0.45f)) { Emission = 0.3f };
     public Material Obstacle { get; } = new("obstacle", Danger);
-    public Material LifeObstacle { get; } = new("life bar", LifeBar);
+    /// <summary>Striped, so that a bar that takes a life differs from a block by more than its colour.</summary>
+    public Material LifeObstacle { get; } = new("life bar", LifeBar) { Pattern = SurfacePattern.Stripes, PatternColor = Color.White.WithAlpha(0.75f) };
     public Material Rail { get; } = new("rail", new Color(0.35f, 0.45f, 0.7f));
     public Material Finish { get; } = new("finish", new Color(0.15f, 0.15f, 0.2f)) { Pattern = SurfacePattern.Checker };
 

@@ -22,17 +22,21 @@ internal sealed class CrowdSceneUi
         var canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
 
-        var pill = SceneUi.Image(scene, canvas, "crowd counter", Top, new Vector2(0f, -110f), new Vector2(360f, 130f), CrowdSceneLook.Panel, 65f);
+        var pill = SceneUi.Grows(SceneUi.Image(scene, canvas, "crowd counter", Top, new Vector2(0f, -110f), new Vector2(360f, 130f), CrowdSceneLook.Panel, 65f));
         SceneUi.Image(scene, pill.GameObject, "cube icon", new Vector2(0f, 0.5f), new Vector2(75f, 0f), new Vector2(60f, 60f), CrowdSceneLook.Gold, 8f);
         var counter = SceneUi.Text(scene, pill.GameObject, "count", new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(240f, 110f),
             "0", 72f, Color.White);
 
-        SceneButtons.Link(scene, canvas, "back to main", TopLeft, new Vector2(190f, -225f), new Vector2(300f, 90f), "< Main game",
+        var back = SceneButtons.Link(scene, canvas, "back to main", TopLeft, new Vector2(190f, -225f), new Vector2(300f, 90f), "< Main game",
             SceneTable.Default, Color.White.WithAlpha(0.85f), CrowdSceneLook.Ink, 44f);
 
         var hint = SceneUi.Text(scene, canvas, "hint", Bottom, new Vector2(0f, 170f), new Vector2(1000f, 250f),
-            "Drag to steer the crowd.\nGreen gates add 50 cubes;\nred blocks knock cubes out,\npurple bars take a life.", 50f, CrowdSceneLook.Ink);
+            "Drag to steer the crowd.\nSee-through +50 gates add 50 cubes;\nsolid red blocks knock cubes out,\nstriped purple bars take a life.", 46f, CrowdSceneLook.Ink);
         hint.Bold = false;
+        SceneUi.Grows(hint);
+        // The counter and the link back stand close under the top edge: each grows a little only.
+        SceneUi.Grows(back).GameObject.GetComponent<RectTransform>()!.GrowthLimit = 1.2f;
+        pill.GameObject.GetComponent<RectTransform>()!.GrowthLimit = 1.1f;
 
         var (finish, finishText) = ResultPanel(scene, canvas, "finish panel", "Finish!", CrowdSceneLook.Go);
         var (loss, lossLine) = ResultPanel(scene, canvas, "loss panel", "The crowd is gone", CrowdSceneLook.Danger);
@@ -45,6 +49,7 @@ internal sealed class CrowdSceneUi
     {
         // Opaque, so the finish line's label and the road do not show through it.
         var panel = SceneUi.Image(scene, canvas, name, SceneUi.Centre, Vector2.Zero, new Vector2(860f, 760f), CrowdSceneLook.Panel.WithAlpha(1f), 60f).GameObject;
+        SceneUi.Grows(panel);
         SceneUi.Text(scene, panel, "title", Top, new Vector2(0f, -120f), new Vector2(800f, 140f), title, 80f, accent);
         var line = SceneUi.Text(scene, panel, "line", Top, new Vector2(0f, -260f), new Vector2(800f, 100f), "", 50f, Color.White);
         line.Bold = false;

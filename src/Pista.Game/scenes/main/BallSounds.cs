@@ -6,5 +6,5 @@ namespace Pista.Game.Scenes.Main;
 /// template shares its template's.</summary>
 public sealed record BallSounds(AudioClip Coin, AudioClip Victory, AudioClip Jump, AudioClip Loss)
 {
-    public static BallSounds Make() => new(Synth.Coin(), Synth.Victory(), Synth.Jump(), Synth.Loss());
+    public static BallSounds Make() => new(GameSounds.Coin(), GameSounds.Victory(), GameSounds.Jump(), GameSounds.Loss());
 }

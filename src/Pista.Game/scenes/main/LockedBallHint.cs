@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Pista.Engine;
+using Pista.Game.Levels;
 
 namespace Pista.Game.Scenes.Main;
 
@@ -15,19 +16,22 @@ public sealed class LockedBallHint : Component
 
     public int Price;
 
-    /// <summary>The card's gauge fill, full once the ball is unlocked.</summary>
-    public UiImage? Gauge;
+    /// <summary>The progress whose purse unlocks the ball.</summary>
+    public MainModel? Model;
 
     /// <summary>The "200 coins" note, hidden until a locked tap.</summary>
     public GameObject? Note;
+
+    /// <summary>The padlock over the dimmed ball, shown while the ball is locked.</summary>
+    public GameObject? Lock;
 
     private RectTransform? _rect;
     private Vector2 _rest;
     private float _shaking = -1f;
     private float _showing = -1f;
 
-    /// <summary>The ball cannot be chosen yet: its gauge is not full.</summary>
-    public bool IsLocked => Gauge is not null && Gauge.FillAmount < 1f;
+    /// <summary>The ball cannot be chosen yet: the purse has not reached its price.</summary>
+    public bool IsLocked => Model is not null && !Model.Progress.Unlocks(Price);
 
     protected override void Start()
     {
@@ -49,6 +53,7 @@ public sealed class LockedBallHint : Component
 
     protected override void Update()
     {
+        if (Lock is not null && Lock.ActiveSelf != IsLocked) Lock.SetActive(IsLocked);
         float dt = Scene.Time.UnscaledDeltaTime;
         if (_shaking >= 0f && _rect is not null)
         {

@@ -6,7 +6,7 @@ namespace Pista.Game.Scenes.Main;
 /// scene ends (the other scenes play none). Its loudness is the audio's music volume, apart from the effects'.</summary>
 public sealed class MainMusic : Component
 {
-    private static readonly Lazy<AudioClip> s_track = new(Synth.Music);
+    private static readonly Lazy<AudioClip> s_track = new(GameSounds.Music);
 
     /// <summary>The track, made once (it takes a moment, so the scene's builder asks for it, off the frame) and shared by
     /// every start of the scene.</summary>

@@ -43,8 +43,15 @@ public static class MainScene
 
     public static Scene Build(EngineServices services, GameOptions options)
     {
-        if (options.Reset) services.Settings.DeleteAll();
+        if (options.Reset)
+        {
+            services.Settings.DeleteAll();
+            services.Hints.DeleteAll();
+        }
         var scene = new Scene(services, Name, BuildIndex);
+        // The one model of the attempt and the progress; every screen gets it as it is built, and the controller owns it.
+        var model = new MainModel(services.Settings);
+        generarea? controller = null;
 
         var palette = new Palette();
         var templates = new MainSceneTemplates(palette);
@@ -56,29 +63,44 @@ public static class MainScene
         scene.Physics.Gravity = MainScenePlayer.Gravity;
         AddFallTrigger(scene);
         var ui = MainSceneUi.Build(scene);
-        MainScenePlayerUi.Build(scene, ui.Canvas, ui.LevelBar, ui.Purse.Transform.Parent!.GameObject);
+        var (endScreens, nextLevel) = MainScenePlayerUi.Build(scene, ui.Canvas, ui.LevelBar, ui.Purse.Transform.Parent!.GameObject, model,
+            () => controller?.Ball?.pierdere());
         VersionLabel.Build(scene, ui.Canvas);
-        MainSceneControls.Build(scene, ui.Canvas, PrivacyPageAddress);
+        var tryAgain = MainSceneControls.Build(scene, ui.Canvas, PrivacyPageAddress, model);
         StartScreenChoices.Build(scene);
-        var shop = MainSceneShop.Build(scene, ui.Canvas);
+        var shop = MainSceneShop.Build(scene, ui.Canvas, model, () => controller, out var gauges);
         MainSceneControls.HideDirectionPadUnder(scene, shop.Transform.GetChild(ShopSlots.Panel).GameObject);
         // Every ball of the game, the first one included, is a copy of one of these: what the scene gives a ball goes
         // into all nine before the first copy is made.
-        MainScenePlayer.WireIntoScene(skins, scene);
+        MainScenePlayer.WireIntoScene(skins, scene, model);
         var ball = AddBall(scene, skins[0]);
-        var controller = AddController(camera, toate, templates, palette, ui, ball, options);
+        controller = AddController(camera, toate, templates, palette, ui, ball, options);
+        controller.Model = model;
+        controller.EndScreens = endScreens;
+        controller.ShopGauges = gauges;
+        controller.ShopPanel = shop.Transform.GetChild(ShopSlots.Panel).GameObject;
+        controller.ShopMarker = controller.ShopPanel.Transform.GetChild(ShopSlots.SelectionMarker).GameObject;
         controller.sferele = skins;
         controller.sfere = shop;
         controller.plus_coinuri = scene.Find(ObjectNames.CoinGainPopup);
-        camera.AddComponent<Effects.LandingAid>();
+        var aid = camera.AddComponent<Effects.LandingAid>();
+        aid.Model = model;
         // After the controller, so the track is drawn before the sky.
         var restartKey = camera.AddComponent<RestartKey>();
+        restartKey.Controller = controller;
+        restartKey.TryAgain = tryAgain;
+        restartKey.NextLevel = nextLevel;
         BackgroundSky.Add(camera);
         camera.AddComponent<MainMusic>();
         _ = MainMusic.Track;
         var pause = PausePanel.Build(scene, restart: restartKey.RestartAttempt);
         SceneChoices.AddTo(pause, scene, SceneTable.MenuScenesBesides(Name));
-        MainSceneGhost.Build(scene, camera, pause);
+        MainSceneGhost.Build(scene, camera, pause, model);
+        var hints = camera.AddComponent<Effects.FirstHints>();
+        hints.Views = MainSceneHints.Build(scene, ui.Canvas);
+        hints.Pause = pause.Menu;
+        hints.Aid = aid;
+        hints.Model = model;
         StartScreenChoices.AddOptions(scene, pause.Menu);
         return scene;
     }

@@ -42,13 +42,14 @@ public static class MainSceneControls
     private static readonly Vector2 SmallButton = new(420f, 110f);
 
     /// <summary>The victory screen's NEXT LEVEL inside its panel, so it pops in with the panel, and SHOP under it.</summary>
-    public static void AddVictoryButtons(Scene scene, GameObject screen)
+    public static butoane AddVictoryButtons(Scene scene, GameObject screen)
     {
         var panel = ChildNamed(screen, EndPanelName);
         var inPanel = new Vector2(0f, TryAgainY) - panel.GetComponent<RectTransform>()!.AnchoredPosition;
         var next = Button(scene, panel, ObjectNames.NextLevelButton, inPanel, BigButton, NextColour, "NEXT LEVEL", 64f);
         next.GetComponent<RectTransform>()!.FocusFirst = true;
         Button(scene, screen, ObjectNames.ShopButton, new Vector2(0f, ShopY), SmallButton, ShopColour, "SHOP", 54f);
+        return next.GetComponent<butoane>()!;
     }
 
     /// <summary>The loss screen's SHOP under its panel; TRY AGAIN stands beside the screens (see <see cref="Build"/>).</summary>
@@ -56,64 +57,51 @@ public static class MainSceneControls
         Button(scene, screen, ObjectNames.ShopButton, new Vector2(0f, ShopY), SmallButton, ShopColour, "SHOP", 54f);
 
     /// <summary>The controls that stand on the canvas itself, drawn over the screens built before them.</summary>
-    public static void Build(Scene scene, GameObject canvas, string linkAddress)
+    /// <returns>TRY AGAIN, which the R key presses after a loss.</returns>
+    public static butoane Build(Scene scene, GameObject canvas, string linkAddress, MainModel model)
     {
-        AddTryAgain(scene, canvas);
+        var tryAgain = AddTryAgain(scene, canvas, model);
         AddLink(scene, canvas, linkAddress);
         AddDirectionPad(scene, canvas);
+        return tryAgain;
     }
 
     /// <summary>TRY AGAIN lies over the loss panel but outside the end screens, so that hiding the screens does not stop
-    /// the restart it has begun. It shows only once the loss has settled: its face, its collider and its icon are off
-    /// until then.</summary>
-    private static void AddTryAgain(Scene scene, GameObject canvas)
+    /// the restart it has begun. It shows while the model has it up, once the loss has settled: its face, its collider,
+    /// its icon and its label are off until then.</summary>
+    private static butoane AddTryAgain(Scene scene, GameObject canvas, MainModel model)
     {
         var button = SceneUi.Image(scene, canvas, ObjectNames.TryAgainButton, Centre, new Vector2(0f, TryAgainY), BigButton, Palette.Gold,
             BigButton.Y * 0.5f).GameObject;
         var rect = button.GetComponent<RectTransform>()!;
         rect.AcceptsTaps = true;
         rect.FocusFirst = true;
+        // It stands on the loss screen, so it grows with it.
+        rect.GrowsAlong = ChildNamed(scene.Find(ObjectNames.EndScreens)!, LossScreenName).GetComponent<RectTransform>();
         button.AddComponent<BoxCollider>().IsTrigger = true;
-        button.AddComponent<butoane>();
+        var press = button.AddComponent<butoane>();
         // Child 0 is the icon that the best-score step switches on with the button: the R key that does the same;
         // child 1 the label.
         var icon = SceneUi.Image(scene, button, "icon", new Vector2(0f, 0.5f), new Vector2(75f, 0f), new Vector2(70f, 70f), Palette.Ink, 35f);
         var key = SceneUi.Text(scene, icon.GameObject, "key", Centre, Vector2.Zero, new Vector2(70f, 70f), "R", 44f, Palette.Gold);
+        // The player's own try-again key.
+        var keyHint = key.GameObject.AddComponent<KeyHint>();
+        keyHint.Text = static keys => PlayerKeys.CapName(keys.TryAgain);
+        keyHint.CapWidth = 64f;
         var label = SceneUi.Text(scene, button, "text", Centre, new Vector2(30f, 0f), BigButton, "TRY AGAIN", 64f, Palette.Ink);
         ChildSlot.Check(icon.GameObject, TryAgainSlots.Icon);
         ChildSlot.Check(key.GameObject, TryAgainSlots.IconKey);
         ChildSlot.Check(label.GameObject, TryAgainSlots.Label);
-        SetTryAgainShown(button, false);
-    }
-
-    /// <summary>Bound to the end screens' states: TRY AGAIN goes away whenever a screen state begins.</summary>
-    public static void HideTryAgain(GameObject screens)
-    {
-        var button = screens.Scene?.Find(ObjectNames.TryAgainButton);
-        if (button is not null) SetTryAgainShown(button, false);
-    }
-
-    /// <summary>Bound to the loss screen once it has settled: the ball's best-score step (which also stops time and
-    /// switches the button's face, collider and icon on), then the button's label.</summary>
-    public static void SettleLoss(GameObject screens)
-    {
-        var scene = screens.Scene!;
-        var controller = Camera.Main(scene)?.GameObject.GetComponent<generarea>();
-        controller?.Ball?.pierdere();
-        var button = scene.Find(ObjectNames.TryAgainButton);
-        var label = button?.Transform.GetChild(TryAgainSlots.Label).GameObject.GetComponent<UiText>();
-        if (label is not null) label.Enabled = true;
-        var key = button?.Transform.GetChild(TryAgainSlots.Icon).GetChild(TryAgainSlots.IconKey).GameObject.GetComponent<UiText>();
-        if (key is not null) key.Enabled = true;
-    }
-
-    private static void SetTryAgainShown(GameObject button, bool shown)
-    {
-        button.GetComponent<UiImage>()!.Enabled = shown;
-        button.GetComponent<BoxCollider>()!.Enabled = shown;
-        button.Transform.GetChild(TryAgainSlots.Icon).GameObject.GetComponent<UiImage>()!.Enabled = shown;
-        button.Transform.GetChild(TryAgainSlots.Label).GameObject.GetComponent<UiText>()!.Enabled = shown;
-        button.Transform.GetChild(TryAgainSlots.Icon).GetChild(TryAgainSlots.IconKey).GameObject.GetComponent<UiText>()!.Enabled = shown;
+        var shown = button.AddComponent<TryAgainShown>();
+        shown.Model = model;
+        shown.Face = button.GetComponent<UiImage>();
+        shown.Collider = button.GetComponent<BoxCollider>();
+        shown.Icon = icon;
+        shown.IconKey = key;
+        shown.Label = label;
+        model.Changed += shown.OnModelChanged;
+        shown.Show(false);
+        return press;
     }
 
     /// <summary>The privacy link in the bottom-left corner of the start screen; it goes away once the ball rolls.</summary>
@@ -122,6 +110,7 @@ public static class MainSceneControls
         var link = Button(scene, canvas, ObjectNames.LinkButton, new Vector2(190f, 90f), new Vector2(300f, 80f),
             Color.White.WithAlpha(0.18f), "PRIVACY", 38f, Color.White);
         link.GetComponent<RectTransform>()!.Anchor = Vector2.Zero;
+        SceneUi.Grows(link);
         link.GetComponent<butoane>()!.LinkAddress = address;
     }
 

@@ -15,7 +15,7 @@ public static class MainSceneGhost
     /// <summary>Pale blue at a third: the track shows through it, and it never hides the player's ball.</summary>
     public static readonly Color GhostColour = new(0.75f, 0.9f, 1f, 0.38f);
 
-    public static GhostBall Build(Scene scene, GameObject camera, PausePanel panel)
+    public static GhostBall Build(Scene scene, GameObject camera, PausePanel panel, Levels.MainModel model)
     {
         var ghost = scene.CreateObject(GhostName);
         // Drawn as the player's ball is: the same size, sitting as low on the track.
@@ -31,6 +31,8 @@ public static class MainSceneGhost
 
         var keeper = camera.AddComponent<GhostBall>();
         keeper.Ghost = ghost;
+        keeper.Model = model;
+        model.Changed += keeper.OnModelChanged;
 
         var menu = panel.Menu;
         var button = panel.AddButton(SwitchName, menu.GhostLabel, menu.ToggleGhost);

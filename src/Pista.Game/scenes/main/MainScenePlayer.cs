@@ -2,6 +2,7 @@ using System.Numerics;
 using Pista.Engine;
 using Pista.Game.Common;
 using Pista.Game.Effects;
+using Pista.Game.Levels;
 using Pista.Game.Player;
 
 namespace Pista.Game.Scenes.Main;
@@ -65,18 +66,24 @@ public static class MainScenePlayer
         return player;
     }
 
-    /// <summary>Gives each ball template what only the scene has: the TRY AGAIN button that the best-score step shows.
-    /// The shop's balls and the first ball are all copies of these templates, so each gets the same.</summary>
-    public static void WireIntoScene(GameObject[] balls, Scene scene)
+    /// <summary>Gives each ball template what only the scene has: the model its operations change and the TRY AGAIN
+    /// button that the best-score step shows. The shop's balls and the first ball are all copies of these templates, so
+    /// each gets the same.</summary>
+    public static void WireIntoScene(GameObject[] balls, Scene scene, MainModel model)
     {
         var tryAgain = scene.Find(ObjectNames.TryAgainButton);
-        foreach (var ball in balls) ball.GetComponent<jucator>()!.restartul = tryAgain;
+        foreach (var ball in balls)
+        {
+            var player = ball.GetComponent<jucator>()!;
+            player.restartul = tryAgain;
+            player.Model = model;
+        }
     }
 
     /// <summary>The camera follows the ball and plays the near-miss sound.</summary>
     public static void EquipCamera(GameObject camera)
     {
-        camera.AddComponent<AudioSource>().Clip = Synth.NearMiss();
+        camera.AddComponent<AudioSource>().Clip = GameSounds.NearMiss();
         camera.AddComponent<miscare_camera>();
     }
 

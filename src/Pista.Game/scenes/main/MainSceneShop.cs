@@ -15,6 +15,7 @@ public static class MainSceneShop
     public const string ShopName = "sfere";
     public const string CloseName = "inchide_sfere";
     public const string LockedNoteName = "lipsa";
+    public const string LockName = "lacat";
 
     private static readonly Vector2 Centre = SceneUi.Centre;
     private static readonly Vector2 Card = new(300f, 380f);
@@ -23,27 +24,35 @@ public static class MainSceneShop
     private const float GridTop = 360f;
     private static readonly Color CardColour = new(0.22f, 0.23f, 0.32f, 0.96f);
 
-    public static GameObject Build(Scene scene, GameObject canvas)
+    /// <param name="gauges">The cards' gauge fills, by card, for the controller that fills them as the shop opens.</param>
+    public static GameObject Build(Scene scene, GameObject canvas, MainModel model, Func<generarea?> controller, out UiImage[] gauges)
     {
         var shop = scene.CreateObject(ShopName, canvas.Transform);
         shop.AddComponent<RectTransform>().Size = Vector2.Zero;
         var panel = SceneUi.Image(scene, shop, "panou_sfere", Centre, Vector2.Zero, new Vector2(4000f, 4000f),
             new Color(0.08f, 0.09f, 0.16f, 0.9f), 0f).GameObject;
         ChildSlot.Check(panel, ShopSlots.Panel);
+        // The shop fills the screen: it grows with the text size only as far as a wider screen leaves room.
+        SceneUi.Grows(panel);
         // The panel's backdrop takes the taps that miss a card, so nothing under the shop reacts.
         panel.GetComponent<RectTransform>()!.AcceptsTaps = true;
         // Esc and pad B close the shop, as its CLOSE button does.
-        Action close = () => Camera.Main(scene)?.GameObject.GetComponent<generarea>()?.CloseShop();
+        Action close = () => controller()?.CloseShop();
         panel.AddComponent<FocusBack>().Back = close;
 
         var prices = generarea.ShopPrices;
-        var buzz = Synth.LockedBuzz();
-        for (int slot = 0; slot < SphereSkins.All.Length; slot++) AddCard(scene, panel, slot, prices[slot], buzz);
+        var buzz = GameSounds.LockedBuzz();
+        gauges = new UiImage[SphereSkins.All.Length];
+        for (int slot = 0; slot < SphereSkins.All.Length; slot++) gauges[slot] = AddCard(scene, panel, slot, prices[slot], buzz, model);
         AddSelectionFrame(scene, panel, CardPosition(0));
 
         SceneUi.Text(scene, panel, "titlu", Centre, new Vector2(0f, 760f), new Vector2(1000f, 110f), "CHOOSE YOUR BALL", 80f, Color.White);
         var purse = SceneUi.Text(scene, panel, "punga_sfere", Centre, new Vector2(0f, 660f), new Vector2(900f, 70f), "", 52f, Palette.Gold);
-        purse.GameObject.AddComponent<PurseText>().Prefix = "COINS  ";
+        var purseText = purse.GameObject.AddComponent<PurseText>();
+        purseText.Prefix = "COINS  ";
+        purseText.Model = model;
+        model.Changed += purseText.OnModelChanged;
+        purseText.OnModelChanged(ModelChange.Purse);
         // After a loss the counter at the top shows the purse with the lost attempt's points; this line says what
         // the difference is.
         var pending = SceneUi.Text(scene, panel, "puncte_amanate", Centre, new Vector2(0f, 596f), new Vector2(1000f, 56f), "", 36f,
@@ -51,7 +60,10 @@ public static class MainSceneShop
         var note = pending.GameObject.AddComponent<PointsNote>();
         // A ball chosen here starts from nothing: the points stay with the ball that has them.
         note.Format = "+{0} at your next finish with this ball";
-        note.Source = static ball => ball.score;
+        note.Source = static attempt => attempt.Points;
+        note.Model = model;
+        model.Changed += note.OnModelChanged;
+        note.OnModelChanged(ModelChange.Points);
         AddCloseButton(scene, panel, close);
         var hint = Color.White.WithAlpha(0.85f);
         SceneUi.Text(scene, panel, "indiciu", Centre, new Vector2(0f, -855f), new Vector2(1000f, 48f),
@@ -69,7 +81,7 @@ public static class MainSceneShop
 
     private static Vector2 CardPosition(int slot) => new((slot % 3 - 1) * Column, GridTop - slot / 3 * Row);
 
-    private static void AddCard(Scene scene, GameObject panel, int slot, int price, AudioClip buzz)
+    private static UiImage AddCard(Scene scene, GameObject panel, int slot, int price, AudioClip buzz, MainModel model)
     {
         var skin = SphereSkins.All[slot];
         var card = SceneUi.Image(scene, panel, (slot + 1).ToString(CultureInfo.InvariantCulture), Centre, CardPosition(slot), Card,
@@ -91,6 +103,14 @@ public static class MainSceneShop
         SceneUi.Text(scene, card, "pret", Centre, new Vector2(0f, -102f), new Vector2(290f, 50f),
             price == 0 ? "FREE" : price.ToString(CultureInfo.InvariantCulture), 38f, Palette.Gold);
 
+        // A locked ball is dimmed under a padlock, so it reads as locked without its gauge's colour.
+        var padlock = SceneUi.Image(scene, card, LockName, Centre, new Vector2(0f, 80f), new Vector2(150f, 150f),
+            new Color(0.08f, 0.09f, 0.16f, 0.62f), 75f).GameObject;
+        SceneUi.Image(scene, padlock, "toarta", Centre, new Vector2(0f, 20f), new Vector2(46f, 60f), Color.White, 23f).Outline = 9f;
+        SceneUi.Image(scene, padlock, "corp", Centre, new Vector2(0f, -14f), new Vector2(74f, 56f), Color.White, 10f);
+        SceneUi.Image(scene, padlock, "gaura", Centre, new Vector2(0f, -12f), new Vector2(14f, 22f), Palette.Ink, 7f);
+        padlock.SetActive(price > 0);
+
         // Over the ball, for a moment after a tap on it while it is locked.
         var note = SceneUi.Image(scene, card, LockedNoteName, Centre, new Vector2(0f, 80f), new Vector2(270f, 76f),
             new Color(0.55f, 0.08f, 0.12f, 0.95f), 38f).GameObject;
@@ -99,9 +119,11 @@ public static class MainSceneShop
         noteText.Color = Color.White;
         var hint = card.AddComponent<LockedBallHint>();
         hint.Price = price;
-        hint.Gauge = fill;
+        hint.Model = model;
         hint.Note = note;
+        hint.Lock = padlock;
         card.AddComponent<AudioSource>().Clip = buzz;
+        return fill;
     }
 
     /// <summary>The ball drawn flat: a disc in its colour with its pattern's marks on it.</summary>

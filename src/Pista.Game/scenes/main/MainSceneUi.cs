@@ -37,7 +37,7 @@ public sealed class MainSceneUi
         canvas.AddComponent<Canvas>();
 
         var bar = SceneUi.Image(scene, canvas, "bara", new Vector2(0.5f, 1f), new Vector2(0f, HeaderY),
-            new Vector2(2f * LevelBadgeX - LevelBadge, 34f), Color.White.WithAlpha(0.55f), 17f).GameObject;
+            new Vector2(2f * LevelBadgeX - LevelBadge, 34f), Palette.HudTrack, 17f).GameObject;
         var current = LevelBadgeText(scene, canvas, "nivel_curent", "curent_nivel_text", -LevelBadgeX,
             Palette.PlatformColours[3], Color.White);
         var next = LevelBadgeText(scene, canvas, "nivel_urmator", "urm_nivel_text", LevelBadgeX,
@@ -51,6 +51,8 @@ public sealed class MainSceneUi
     {
         var badge = SceneUi.Image(scene, canvas, badgeName, new Vector2(0.5f, 1f), new Vector2(x, HeaderY),
             new Vector2(LevelBadge, LevelBadge), fill, LevelBadge * 0.5f).GameObject;
+        // Beside the pause button in the corner, a badge grows a little only.
+        SceneUi.Grows(badge).GetComponent<RectTransform>()!.GrowthLimit = 1.3f;
         return SceneUi.Text(scene, badge, textName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(LevelBadge, LevelBadge),
             "0", 66f, ink, TextAlignment.Center);
     }

@@ -20,9 +20,15 @@ public sealed class Palette
 
     public static readonly Color Sky = new(0.62f, 0.80f, 0.97f);
 
-    public static readonly Color Gold = new(1.00f, 0.80f, 0.16f);
+    public static readonly Color Gold = UiPalette.Gold;
 
-    public static readonly Color Ink = new(0.16f, 0.17f, 0.24f);
+    public static readonly Color Ink = UiPalette.Ink;
+
+    /// <summary>The HUD's plates (the score counter) and the level bar's track: opaque, so the HUD stands over the
+    /// world even where the ball flies up into it at the top of a jump.</summary>
+    public static readonly Color HudPlate = new(0.40f, 0.41f, 0.47f);
+
+    public static readonly Color HudTrack = new(0.97f, 0.96f, 0.93f);
 
     /// <summary>The one platform material; the controller colours it at start.</summary>
     public Material Platform { get; } = new("platforme", PlatformColours[0]);

@@ -24,6 +24,7 @@ public static class VersionLabel
         var text = SceneUi.Text(scene, holder, "versiune_text", BottomRight, new Vector2(-36f, 30f), new Vector2(500f, 56f),
             "v" + GameVersion.Number, 36f, Color.White.WithAlpha(0.6f), TextAlignment.Right);
         text.GameObject.GetComponent<RectTransform>()!.Pivot = BottomRight;
+        SceneUi.Grows(text);
         return text;
     }
 }

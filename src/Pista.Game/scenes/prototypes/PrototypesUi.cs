@@ -15,7 +15,7 @@ internal sealed class PrototypesUi
     {
         var canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
-        SceneButtons.Link(scene, canvas, "back to main", new Vector2(0f, 1f), new Vector2(190f, -225f), new Vector2(300f, 90f),
+        var back = SceneButtons.Link(scene, canvas, "back to main", new Vector2(0f, 1f), new Vector2(190f, -225f), new Vector2(300f, 90f),
             "< Main game", SceneTable.Default, Color.White.WithAlpha(0.85f), PrototypesLook.Ink, 44f);
         var title = SceneUi.Text(scene, canvas, "title", new Vector2(0.5f, 1f), new Vector2(170f, -110f), new Vector2(600f, 110f),
             "Prototypes", 72f, PrototypesLook.Ink);
@@ -23,6 +23,9 @@ internal sealed class PrototypesUi
         var hint = SceneUi.Text(scene, canvas, "hint", new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(1040f, 130f),
             "Drag low on the screen: the joystick drives the snake.\nDrag high: the sphere turns away from the drag. Tap the lift.", 36f, PrototypesLook.Ink);
         hint.Bold = false;
+        SceneUi.Grows(back).GameObject.GetComponent<RectTransform>()!.GrowthLimit = 1.2f;
+        SceneUi.Grows(title);
+        SceneUi.Grows(hint);
 
         var ring = SceneUi.Image(scene, canvas, "joystick ring", Vector2.Zero, new Vector2(540f, 380f), new Vector2(260f, 260f),
             PrototypesLook.Panel.WithAlpha(0.35f), 130f);

@@ -4,7 +4,9 @@ namespace Pista.Desktop.Hosting;
 /// in play, so the collector's own budget (about 16 MB of new objects on this kind of machine) is reached only after
 /// many levels: until then every level built leaves its garbage in memory, and the window's memory grew by half a
 /// megabyte a minute. Once <see cref="Budget"/> bytes have been allocated since the last collection (a level or two),
-/// the frame that ends collects the young objects, which takes well under a millisecond.</summary>
+/// the frame that ends collects the young generations (the newest objects, and those that outlived one collection:
+/// a level's track is still in use when a collection comes during the next level's build), which takes about a
+/// millisecond.</summary>
 internal sealed class YoungHeapLimit
 {
     /// <summary>New bytes after which the young generation is collected.</summary>
@@ -18,7 +20,7 @@ internal sealed class YoungHeapLimit
     {
         long allocated = GC.GetTotalAllocatedBytes(precise: false);
         if (allocated - _atLastCollection < Budget) return false;
-        GC.Collect(0, GCCollectionMode.Forced, blocking: true, compacting: false);
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
         _atLastCollection = GC.GetTotalAllocatedBytes(precise: false);
         return true;
     }

@@ -6,16 +6,19 @@ using Pista.Game.Scenes.Main;
 
 namespace Pista.Game.Tests;
 
-/// <summary>The real main scene, started headless with a seeded random source and an in-memory store.</summary>
+/// <summary>The real main scene, started headless with a seeded random source and an in-memory store; as in a seeded
+/// run, every track is built from the seed unless the options name another.</summary>
 internal sealed class TrackFixture
 {
     public const float FrameTime = 1f / 60f;
 
-    public TrackFixture(int seed = 1, ISettingsStore? store = null, GameOptions? options = null)
+    /// <param name="drawTrackSeeds">Each level draws a fresh track seed from the play source, as in normal play.</param>
+    public TrackFixture(int seed = 1, ISettingsStore? store = null, GameOptions? options = null, bool drawTrackSeeds = false)
     {
         Store = store ?? new MemorySettingsStore();
         Log = new RecordingLog();
-        Scene = MainScene.Build(new EngineServices { Random = new RandomSource(seed), Settings = Store, Log = Log }, options ?? new GameOptions());
+        Scene = MainScene.Build(new EngineServices { Random = new RandomSource(seed), Settings = Store, Log = Log },
+            drawTrackSeeds ? options ?? new GameOptions() : (options ?? new GameOptions()) with { TrackSeed = options?.TrackSeed ?? seed });
         Scene.RethrowErrors = true;
         Controller = Scene.Find("Main Camera")!.GetComponent<generarea>()!;
     }

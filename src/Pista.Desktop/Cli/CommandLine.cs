@@ -2,6 +2,7 @@ using System.Globalization;
 using Pista.Desktop.Quality;
 using Pista.Game.Autopilot;
 using Pista.Game.Scenes;
+using Pista.Game.Track;
 
 namespace Pista.Desktop.Cli;
 
@@ -25,6 +26,12 @@ public static class CommandLine
         "  --scene NAME        scene to play: " + string.Join(", ", SceneTable.Names) + " (default " + SceneTable.Default + ")\n" +
         "  --seed N            reproducible random draws\n" +
         "  --level N           play level N (the saved level is left as it is)\n" +
+        "  --track CODE        play the track of a track code (like --level N --seed S; any case, dash or not)\n" +
+        "  --track-code        print the code of the track that --level N --seed S (or --daily) names, then exit\n" +
+        "  --daily             today's track (the same for everyone on a UTC day): play it, or with --track-code name it\n" +
+        "  --export-run CODE FILE  write your best run on the track of CODE into FILE for a friend, then exit\n" +
+        "  --name NAME         with --export-run: your name in the run (up to 16 letters, digits and spaces)\n" +
+        "  --import-run FILE   take a friend's run in: the next game on that track races its ghost\n" +
         "  --reset             start again from the first level with an empty purse and no best score (progress\n" +
         "                      only: the options, window size included, are kept in options.json; the first-time\n" +
         "                      hints show again)\n" +
@@ -115,6 +122,41 @@ public static class CommandLine
                 {
                     if (!TryInt(args, ref i, 0, out int level, out var error)) return Fail(error);
                     o = o with { Level = level };
+                    break;
+                }
+                case "--track":
+                {
+                    if (!TryValue(args, ref i, out string text, out var error)) return Fail(error);
+                    var read = TrackCode.Read(text);
+                    if (!read.Ok) return Fail($"--track: {read.Problem}");
+                    o = o with { Track = (read.Level, read.Seed) };
+                    break;
+                }
+                case "--track-code":
+                    o = o with { PrintTrackCode = true };
+                    break;
+                case "--daily":
+                    o = o with { Daily = true };
+                    break;
+                case "--export-run":
+                {
+                    if (!TryValue(args, ref i, out string code, out var error)) return Fail(error);
+                    if (!TryValue(args, ref i, out string file, out error)) return Fail("--export-run: needs a code and a file");
+                    o = o with { ExportRun = (code, file) };
+                    break;
+                }
+                case "--import-run":
+                {
+                    if (!TryValue(args, ref i, out string file, out var error)) return Fail(error);
+                    o = o with { ImportRun = file };
+                    break;
+                }
+                case "--name":
+                {
+                    if (!TryValue(args, ref i, out string name, out var error)) return Fail(error);
+                    if (!Pista.Game.Replays.SharedRun.IsName(name))
+                        return Fail($"--name: '{name}' is not a name (up to {Pista.Game.Replays.SharedRun.MaxName} letters, digits, spaces and - _ .)");
+                    o = o with { PlayerName = name };
                     break;
                 }
                 case "--frames":
@@ -230,6 +272,8 @@ public static class CommandLine
         if (o.AlternateEmptyFrame && o.StatsPath is null) return Fail("--alternate-empty: needs --stats FILE");
         if (o.AlternateEmptyFrame && o.EmptyFrame) return Fail("--alternate-empty: not with --empty-frame");
         if (AutopilotProblem(o) is string problem) return Fail(problem);
+        if (TrackProblem(o) is string trackProblem) return Fail(trackProblem);
+        if (o.Track is (int trackLevel, int trackSeed)) o = o with { Level = trackLevel, Seed = trackSeed };
         return new ParseResult(o, null);
     }
 
@@ -246,6 +290,22 @@ public static class CommandLine
         if (o.RecordPath is not null && o.Headless) return "--record: needs a window, not --headless";
         if (o.ReplayPath is not null && (o.Autopilot || o.RecordPath is not null)) return "--replay: cannot go with --autopilot or --record";
         if ((o.Autopilot || o.ReplayPath is not null) && o.SceneName != SceneTable.Default) return "--autopilot/--replay: play the main scene only";
+        return null;
+    }
+
+    /// <summary>The track code options that do not go together, or null.</summary>
+    private static string? TrackProblem(LaunchOptions o)
+    {
+        if (o.Track is not null && o.Daily) return "--track: give either --track or --daily";
+        string named = o.Track is not null ? "--track" : "--daily";
+        if ((o.Track is not null || o.Daily) && (o.Level is not null || o.Seed is not null || o.Levels is not null || o.Seeds != 1))
+            return $"{named}: names its own level and seed (not with --level, --seed, --levels or --seeds)";
+        if ((o.Track is not null || o.Daily) && o.SceneName != SceneTable.Default) return $"{named}: plays the main scene only";
+        if ((o.Track is not null || o.Daily) && o.ReplayPath is not null) return $"{named}: a recording plays its own track (not with --replay)";
+        if (o.ExportRun is not null && o.ImportRun is not null) return "--export-run: give either --export-run or --import-run";
+        if (o.PlayerName is not null && o.ExportRun is null) return "--name: needs --export-run";
+        if (o.PrintTrackCode && o.Track is null && !o.Daily && (o.Level is null || o.Seed is null))
+            return "--track-code: needs --level N --seed S, or --daily";
         return null;
     }
 

@@ -14,6 +14,25 @@ public sealed record LaunchOptions
 
     public bool Reset { get; init; }
 
+    /// <summary>The level and track seed of a track code given with --track; <see cref="Level"/> and <see cref="Seed"/>
+    /// hold them too.</summary>
+    public (int Level, int Seed)? Track { get; init; }
+
+    /// <summary>Today's track: its level and seed are put into <see cref="Level"/> and <see cref="Seed"/> at start.</summary>
+    public bool Daily { get; init; }
+
+    /// <summary>Print the code of the named track and exit.</summary>
+    public bool PrintTrackCode { get; init; }
+
+    /// <summary>Write the best run of a track code into a file for a friend, then exit.</summary>
+    public (string Code, string File)? ExportRun { get; init; }
+
+    /// <summary>Take a friend's shared run in from a file, then exit.</summary>
+    public string? ImportRun { get; init; }
+
+    /// <summary>The player's name written into an exported run.</summary>
+    public string? PlayerName { get; init; }
+
     /// <summary>Ring arches on every platform of every track.</summary>
     public bool Rings { get; init; }
 

@@ -85,7 +85,31 @@ public sealed class SystemLinkOpener : ILinkOpener
     public void OpenDataFolder()
     {
         if (_dataFolder is null) return;
-        string folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(_dataFolder)) + Path.DirectorySeparatorChar;
+        OpenFolder(_dataFolder);
+    }
+
+    public void OpenSharedFolder()
+    {
+        if (_dataFolder is null) return;
+        string shared = Path.Combine(_dataFolder, SharedFolderName);
+        try
+        {
+            Directory.CreateDirectory(shared);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Write($"link: cannot make '{shared}': {e.Message}");
+            return;
+        }
+        OpenFolder(shared);
+    }
+
+    /// <summary>The data folder's folder of the runs the player shares.</summary>
+    public const string SharedFolderName = "shared";
+
+    private void OpenFolder(string path)
+    {
+        string folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(path)) + Path.DirectorySeparatorChar;
         // Windows' shell opens the path itself; the others get a folder address.
         Start(_platform == DesktopPlatform.Windows ? folder : FolderAddress(folder));
     }

@@ -65,6 +65,13 @@ public static class DataFolder
         return new FolderRecordStore(Path.Combine(folder, "ghosts"), log, readOnly: notSaving is not null, held);
     }
 
+    /// <summary>The runs the player shares, one file each in the folder "shared", written as the records are.</summary>
+    public static IRecordStore OpenSharedRuns(string folder, IGameLog log)
+    {
+        var held = HeldLock(folder, out string? notSaving);
+        return new FolderRecordStore(Path.Combine(folder, Device.SystemLinkOpener.SharedFolderName), log, readOnly: notSaving is not null, held);
+    }
+
     public const string OptionsFileName = "options.json";
 
     public const string HintsFileName = "hints.json";

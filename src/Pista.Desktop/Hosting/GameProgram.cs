@@ -1,5 +1,6 @@
 using Pista.Desktop.Cli;
 using Pista.Game;
+using Pista.Game.Track;
 
 namespace Pista.Desktop.Hosting;
 
@@ -26,6 +27,12 @@ public static class GameProgram
             output.WriteLine($"Pista {GameVersion.Full}");
             return 0;
         }
+        if (options.Daily)
+        {
+            var (level, seed) = DailyTrack.For(DailyTrack.Today(DateTime.UtcNow));
+            options = options with { Level = level, Seed = seed };
+        }
+        if (options.PrintTrackCode) return PrintTrackCode(options, output, error);
         if (options.WriteSoundsDirectory is string soundsFolder) return WriteSounds(soundsFolder, output, error);
         if (LaunchChecks.Problem(options) is string problem)
         {
@@ -42,9 +49,25 @@ public static class GameProgram
             error.WriteLine($"pista: no data folder: {e.Message}");
             return 1;
         }
+        if (options.ExportRun is not null) return SharedRunCommands.Export(options, output, error);
+        if (options.ImportRun is not null) return SharedRunCommands.Import(options, output, error);
         if (options.Autopilot && options.Headless) return AutopilotRunner.Run(options, output, error);
         if (options.ReplayPath is not null && options.Headless) return ReplayRunner.Run(options, output, error);
         return options.Headless ? HeadlessRunner.Run(options, output, error) : WindowRunner.Run(options, output, error);
+    }
+
+    /// <summary>--track-code: the code of the track of --level N --seed S, or one line saying why it has none.</summary>
+    private static int PrintTrackCode(LaunchOptions options, TextWriter output, TextWriter error)
+    {
+        int level = options.Level!.Value, seed = options.Seed!.Value;
+        if (!TrackCode.TryFormat(level, seed, out string code))
+        {
+            error.WriteLine($"pista: --track-code: level {level} on seed {seed} has no track code (codes hold levels 0 to {TrackCode.MaxLevel} " +
+                $"and seeds 0 to {TrackCode.SeedCount - 1})");
+            return CommandLine.UsageExitCode;
+        }
+        output.WriteLine(code);
+        return 0;
     }
 
     /// <summary>The developer's look at the sounds: each one the game's synthesizer makes, as a WAV file.</summary>

@@ -47,7 +47,7 @@ internal sealed class WindowPlay
     /// <summary>The first scene: the command line's, or the recording's own.</summary>
     public Scene? FirstScene(EngineServices services, Func<SceneRequest, EngineServices, Scene?> build)
     {
-        if (_replay is null) return build(SceneLauncher.FirstRequest(_options), services);
+        if (_replay is null) return build(SceneLauncher.FirstRequest(_options with { Seed = _recordSeed ?? _options.Seed }), services);
         Replayer = new ReplayPlayer(_replay, services) { BuildScene = build };
         return Replayer.Scene;
     }

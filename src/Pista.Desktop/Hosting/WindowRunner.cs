@@ -141,6 +141,7 @@ public static class WindowRunner
             var layout = new CanvasLayout(reference, screenWidth, screenHeight);
             input.Update(dt, layout);
             audio.Away = input.WindowAway;
+            DroppedRuns.TakeFromWindow(services.Records, notices, scene);
 
             // Keys as the input latched them: a tap shorter than a frame still counts.
             window.Apply(input.FullscreenToggled, qualityControl, pacer);

@@ -57,6 +57,8 @@ internal sealed class WindowStartWork
                 Audio = audio,
                 Vibration = new DesktopVibration(shake, new RaylibRumble()),
                 LinkOpener = new SystemLinkOpener(log, dataFolder: dataFolder, shippedFiles: [Pista.Game.Common.PrivacyStatement.FilePath]),
+                Clipboard = new RaylibClipboard(),
+                SharedRuns = DataFolder.OpenSharedRuns(dataFolder, log),
             });
             var scene = firstScene(services);
             return new Ready(audio, services, scene);

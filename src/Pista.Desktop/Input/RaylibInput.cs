@@ -25,6 +25,7 @@ public sealed class RaylibInput : IInput
     private readonly bool[] _latchedPresses = new bool[KeyCount];
     private readonly PointerLatch _pointer = new();
     private readonly AttentionWatch _attention = new();
+    private readonly TypedText _typed = new();
     private readonly KeySteerRamp _keyRamp = new();
     private readonly CloseRequestLatch _close = new();
     private bool _touchscreen;
@@ -93,6 +94,10 @@ public sealed class RaylibInput : IInput
 
     public bool IsKeyPressed(Key key) => !KeysHeld && (int)key < _pressed.Length && _pressed[(int)key];
 
+    public ReadOnlySpan<char> Typed => _typed.Frame;
+
+    public bool PasteAsked => _typed.PasteAsked;
+
     /// <summary>Gathers what the devices did since their last reading: call after every poll of the window's events.</summary>
     public void Sample()
     {
@@ -107,6 +112,7 @@ public sealed class RaylibInput : IInput
             for (int i = 0; i < _keyMap.Length; i++)
                 if (_keyMap[i] == (KeyboardKey)code) _latchedPresses[i] = true;
         }
+        _typed.Sample();
 
         _touchscreen = Raylib.GetTouchPointCount() > 0;
         if (_touchscreen) TouchScreenTouched = true;
@@ -130,6 +136,7 @@ public sealed class RaylibInput : IInput
             _pressed[i] = _latchedPresses[i];
             _latchedPresses[i] = false;
         }
+        _typed.Update();
         KeyboardKeyPressed = _latchedKeyboardKey;
         _latchedKeyboardKey = 0;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);

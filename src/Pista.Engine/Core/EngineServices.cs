@@ -29,4 +29,9 @@ public sealed record EngineServices
     public ILinkOpener LinkOpener { get; init; } = new RecordingLinkOpener();
 
     public IRecordStore Records { get; init; } = new MemoryRecordStore();
+
+    public IClipboard Clipboard { get; init; } = new MemoryClipboard();
+
+    /// <summary>The runs the player shares with friends, one file each (the data folder's "shared").</summary>
+    public IRecordStore SharedRuns { get; init; } = new MemoryRecordStore();
 }

@@ -71,6 +71,17 @@ public interface IInput
     bool IsKeyDown(Key key);
 
     bool IsKeyPressed(Key key);
+
+    /// <summary>What was typed this frame for a text field, in order: the characters of the window's character input
+    /// (which follows the keyboard's layout), and <see cref="TypedErase"/> for each press of Backspace. Apart from the
+    /// keys above, which are what a recording keeps.</summary>
+    ReadOnlySpan<char> Typed => default;
+
+    /// <summary>Ctrl+V (or Shift+Insert) was pressed this frame: paste into a text field.</summary>
+    bool PasteAsked => false;
+
+    /// <summary>Stands in <see cref="Typed"/> for a press of Backspace.</summary>
+    const char TypedErase = '\b';
 }
 
 /// <summary>The keys and gamepad buttons the game reads; the first gamepad's buttons count as keys of their own.</summary>

@@ -8,6 +8,7 @@ public sealed class ScriptedInput : IInput
 {
     private readonly HashSet<Key> _down = new();
     private readonly HashSet<Key> _pressed = new();
+    private string _typed = "";
 
     public int TouchCount { get; set; }
 
@@ -50,6 +51,13 @@ public sealed class ScriptedInput : IInput
     public bool IsKeyDown(Key key) => !KeysHeld && _down.Contains(key);
 
     public bool IsKeyPressed(Key key) => !KeysHeld && _pressed.Contains(key);
+
+    public ReadOnlySpan<char> Typed => _typed;
+
+    public bool PasteAsked { get; set; }
+
+    /// <summary>Characters typed this frame (<see cref="IInput.TypedErase"/> for Backspace).</summary>
+    public void Type(string text) => _typed += text;
 
     /// <summary>A key (or pad button) pressed for this frame and let go before the next.</summary>
     public void PressKey(Key key)
@@ -96,6 +104,8 @@ public sealed class ScriptedInput : IInput
         PointerReleased = false;
         TapObjectName = null;
         AttentionLost = false;
+        PasteAsked = false;
+        _typed = "";
         KeyboardKeyPressed = 0;
         _pressed.Clear();
     }

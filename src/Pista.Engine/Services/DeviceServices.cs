@@ -17,6 +17,9 @@ public interface ILinkOpener
 
     /// <summary>Shows the game's data folder (progress, options, the game log) in the system's file manager.</summary>
     void OpenDataFolder();
+
+    /// <summary>Shows the data folder's "shared" folder, where the runs the player shares are written.</summary>
+    void OpenSharedFolder();
 }
 
 public sealed class RecordingVibration : IVibration
@@ -37,7 +40,11 @@ public sealed class RecordingLinkOpener : ILinkOpener
 
     public const string DataFolder = "data folder";
 
+    public const string SharedFolder = "shared folder";
+
     public void Open(string address) => Opened.Add(address);
 
     public void OpenDataFolder() => Opened.Add(DataFolder);
+
+    public void OpenSharedFolder() => Opened.Add(SharedFolder);
 }

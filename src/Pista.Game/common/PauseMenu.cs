@@ -54,6 +54,9 @@ public sealed class PauseMenu : Component
 
     public bool IsOpen => Panel is { ActiveSelf: true };
 
+    /// <summary>Whether a text field takes the letter keys now (P is then a letter, not the pause).</summary>
+    public Func<bool>? KeysTaken;
+
     /// <summary>Reads the saved options and hands them to the devices.</summary>
     public void LoadOptions()
     {
@@ -69,7 +72,7 @@ public sealed class PauseMenu : Component
         var input = Scene.Input;
         FollowWindowFullscreen();
         if (input.AttentionLost) Open();
-        else if (input.IsKeyPressed(Key.P) || input.IsKeyPressed(Key.PadStart))
+        else if ((input.IsKeyPressed(Key.P) && KeysTaken?.Invoke() != true) || input.IsKeyPressed(Key.PadStart))
         {
             if (IsOpen) Resume();
             else Open();

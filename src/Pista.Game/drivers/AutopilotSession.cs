@@ -116,7 +116,7 @@ public sealed class AutopilotSession
         return watcher.Result;
     }
 
-    private Scene Build(int level, bool reset) => MainScene.Build(_services, new GameOptions { Level = level, Reset = reset });
+    private Scene Build(int level, bool reset) => MainScene.Build(_services, new GameOptions { Level = level, TrackSeed = _seed, Reset = reset });
 
     /// <summary>One frame: the pilot decides (and taps <paramref name="tap"/> when given), the scene runs, the
     /// one-frame input events are cleared. The session stays in its one scene: a request for another is not carried out.</summary>

@@ -35,7 +35,7 @@ public sealed class ReplayPlayer
             LinkOpener = new RecordingLinkOpener(),
             Records = new MemoryRecordStore(),
         };
-        Runner = new SceneRunner(MainScene.Build(_services, new GameOptions { Level = replay.Level }), Build, WithTaps);
+        Runner = new SceneRunner(MainScene.Build(_services, new GameOptions { Level = replay.Level, TrackSeed = replay.Seed }), Build, WithTaps);
     }
 
     /// <summary>Runs the replayed scenes; a host that draws them adds its own preparation to the runner's.</summary>

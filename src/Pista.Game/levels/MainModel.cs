@@ -28,6 +28,9 @@ public enum ModelChange
     Level,
 
     BestScore,
+
+    /// <summary>A new track was built: its level, seed and code.</summary>
+    Track,
 }
 
 /// <summary>The main scene's one model, owned by the controller: the progress and the attempt. Screens and observers
@@ -35,9 +38,11 @@ public enum ModelChange
 /// game's state is.</summary>
 public sealed class MainModel
 {
-    public MainModel(ISettingsStore store)
+    /// <param name="challenge">The code of a track played as a challenge, with its best so far; null for the game's own levels.</param>
+    public MainModel(ISettingsStore store, (string Code, int? Best)? challenge = null)
     {
         Progress = new Progress(store, this);
+        if (challenge is { } chosen) Progress.BeginChallenge(chosen.Code, chosen.Best);
         // Points carried from the tries of an earlier game are the attempt's from the start: the counter and the shop
         // show them as they did when the game was left.
         Attempt = new Attempt(this, Progress.CarriedPoints);
@@ -46,6 +51,19 @@ public sealed class MainModel
     public Progress Progress { get; }
 
     public Attempt Attempt { get; }
+
+    /// <summary>The level and track seed of the track being played.</summary>
+    public (int Level, int Seed) Track { get; private set; }
+
+    /// <summary>The code of the track being played, or null when its level or seed lies past what a code holds.</summary>
+    public string? TrackCode { get; private set; }
+
+    internal void SetTrack(int level, int seed)
+    {
+        Track = (level, seed);
+        TrackCode = Pista.Game.Track.TrackCode.TryFormat(level, seed, out string code) ? code : null;
+        Tell(ModelChange.Track);
+    }
 
     /// <summary>Told after every change, with what changed.</summary>
     public event Action<ModelChange>? Changed;

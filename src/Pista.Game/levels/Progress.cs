@@ -17,17 +17,43 @@ public sealed class Progress
         _model = model;
     }
 
+    /// <summary>The code of the track being challenged, or null in the game's own levels. A challenge pays nothing into
+    /// the purse, carries no points and keeps its own best score: the saved keys stay as they are.</summary>
+    public string? Challenge { get; private set; }
+
+    private int? _challengeBest;
+
+    /// <summary>Plays the track of <paramref name="code"/> as a challenge, with <paramref name="best"/> its best so far.</summary>
+    internal void BeginChallenge(string code, int? best)
+    {
+        Challenge = code;
+        _challengeBest = best;
+    }
+
+    /// <summary>The challenge's best score, or null before its first attempt has ended.</summary>
+    public int? ChallengeBest => _challengeBest;
+
+    /// <summary>An attempt of the challenge scored <paramref name="points"/>; true when that is a new best.</summary>
+    internal bool KeepChallengeBest(int points)
+    {
+        if (Challenge is null || points <= (_challengeBest ?? -1)) return false;
+        _challengeBest = points;
+        _model.Tell(ModelChange.BestScore);
+        return true;
+    }
+
     /// <summary>The saved level, 0-based.</summary>
     public int Level => _store.GetInt(SavedKeys.Level);
 
     /// <summary>Coins kept across runs.</summary>
     public int Purse => _store.GetInt(SavedKeys.Purse);
 
-    /// <summary>The best score of a lost attempt.</summary>
-    public int BestScore => _store.GetInt(SavedKeys.BestScore);
+    /// <summary>The best score of a lost attempt; in a challenge, the challenge's own.</summary>
+    public int BestScore => Challenge is null ? _store.GetInt(SavedKeys.BestScore) : _challengeBest ?? 0;
 
-    /// <summary>Points of tries that ended without a finish, waiting for the next one. Saves older than this key read 0.</summary>
-    public int CarriedPoints => _store.GetInt(SavedKeys.CarriedPoints);
+    /// <summary>Points of tries that ended without a finish, waiting for the next one. Saves older than this key read 0.
+    /// A challenge begins with none.</summary>
+    public int CarriedPoints => Challenge is null ? _store.GetInt(SavedKeys.CarriedPoints) : 0;
 
     public bool HasLevel => _store.HasKey(SavedKeys.Level);
 
@@ -52,6 +78,7 @@ public sealed class Progress
     /// <summary>A finish's points go into the purse; a full purse stays full.</summary>
     public void AddToPurse(int points)
     {
+        if (Challenge is not null) return;
         _store.SetInt(SavedKeys.Purse, Add(Purse, points));
         _model.Tell(ModelChange.Purse);
     }
@@ -59,7 +86,7 @@ public sealed class Progress
     /// <summary>Saves <paramref name="score"/> as the best score when it beats it.</summary>
     public void KeepBest(int score)
     {
-        if (score <= BestScore) return;
+        if (Challenge is not null || score <= BestScore) return;
         _store.SetInt(SavedKeys.BestScore, score);
         _model.Tell(ModelChange.BestScore);
     }
@@ -67,6 +94,7 @@ public sealed class Progress
     /// <summary>Saves the points carried on to the next finish (written only when they change).</summary>
     public void Carry(int points)
     {
+        if (Challenge is not null) return;
         if (_store.HasKey(SavedKeys.CarriedPoints) && points == CarriedPoints) return;
         if (!_store.HasKey(SavedKeys.CarriedPoints) && points == 0) return;
         _store.SetInt(SavedKeys.CarriedPoints, points);

@@ -27,6 +27,11 @@ public sealed partial class generarea
     /// and the camera go back to the start, the new track is built and the ball gets its control back 0.3 s later.</summary>
     public void urmatorul_nivel()
     {
+        if (M.Progress.Challenge is not null && LeaveChallenge is not null)
+        {
+            LeaveChallenge();
+            return;
+        }
         plat_mat.Color = Color.Same(plat_mat.Color, col[0]) ? col[1] : col[0];
         var ball = Ball!;
         ball.NewAttempt();

@@ -21,7 +21,7 @@ public static class TrackProofRun
     private static Scene BuildOne(int level, int seed, bool mendsLane)
     {
         var services = new EngineServices { Random = new RandomSource(seed), Settings = new MemorySettingsStore(), Log = new SilentLog() };
-        var scene = MainScene.Build(services, new GameOptions { Level = level });
+        var scene = MainScene.Build(services, new GameOptions { Level = level, TrackSeed = seed });
         Camera.Main(scene)!.GameObject.GetComponent<generarea>()!.MendsLane = mendsLane;
         scene.Frame(HeadlessHost.DefaultFrameSeconds);
         return scene;

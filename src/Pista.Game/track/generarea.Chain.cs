@@ -20,6 +20,7 @@ public sealed partial class generarea
     /// obstacles, sliding platforms and the finish.</summary>
     public void generatie()
     {
+        SeedTrack();
         var level = CurrentLevel;
         Scene.Time.TimeScale = level.timp;
         curent_nivel_text.Text = nivelul.ToString(CultureInfo.InvariantCulture);
@@ -36,7 +37,7 @@ public sealed partial class generarea
         {
             int i = c - 1;
             float referenceX = c == 1 ? 0f : toate.GetChild(toate.ChildCount - 1).Position.X;
-            float x = Scene.Random.Range(referenceX - level.distanta_crearii, referenceX + level.distanta_crearii);
+            float x = TrackRandom.Range(referenceX - level.distanta_crearii, referenceX + level.distanta_crearii);
             g = Scene.Instantiate(obiecte[PlatformTemplate], new Vector3(x, 1f, z), Quaternion.Identity, toate);
             g.Transform.LocalScale = new Vector3(level.latime - k * (z / (lengths[i] + 25f)), 1f, lengths[i]);
             gm.Add(g);
@@ -90,7 +91,7 @@ public sealed partial class generarea
         var chosen = new List<float>(n);
         for (int i = 0; i < n; i++) alegerea_platformelor(chosen);
         for (int i = 0; i < chosen.Count; i++)
-            lengths[(int)chosen[i]] = level.lungimeaz[Scene.Random.Range(0, level.lungimeaz.Count)];
+            lengths[(int)chosen[i]] = level.lungimeaz[TrackRandom.Range(0, level.lungimeaz.Count)];
         return lengths;
     }
 
@@ -100,8 +101,8 @@ public sealed partial class generarea
     {
         int platforms = CurrentLevel.lungime - 1;
         if (num.Count >= platforms) return;
-        int a = Scene.Random.Range(0, platforms);
-        while (num.Contains(a)) a = Scene.Random.Range(0, platforms);
+        int a = TrackRandom.Range(0, platforms);
+        while (num.Contains(a)) a = TrackRandom.Range(0, platforms);
         num.Add(a);
     }
 
@@ -110,8 +111,8 @@ public sealed partial class generarea
     {
         int platforms = CurrentLevel.lungime - 1;
         if (num.Count >= platforms) return;
-        int a = Scene.Random.Range(0, platforms);
-        while (num.Contains(a)) a = Scene.Random.Range(0, platforms);
+        int a = TrackRandom.Range(0, platforms);
+        while (num.Contains(a)) a = TrackRandom.Range(0, platforms);
         num.Add(a);
     }
 

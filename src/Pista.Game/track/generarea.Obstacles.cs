@@ -21,7 +21,7 @@ public sealed partial class generarea
         for (int n = 0; n < chosen.Count; n++)
         {
             var p = g[chosen[n]].Transform;
-            int code = numere[Scene.Random.Range(0, numere.Count)];
+            int code = numere[TrackRandom.Range(0, numere.Count)];
             switch (code)
             {
                 case 1: SingleBlock(p, swings: false); break;
@@ -38,8 +38,8 @@ public sealed partial class generarea
     private void SingleBlock(Transform p, bool swings)
     {
         var block = Block(p);
-        float x = Scene.Random.Range(-0.4f, 0.4f);
-        float z = Scene.Random.Range(-0.3f, 0.3f);
+        float x = TrackRandom.Range(-0.4f, 0.4f);
+        float z = TrackRandom.Range(-0.3f, 0.3f);
         block.LocalPosition = new Vector3(x, BlockHeight, z);
         if (swings) block.GameObject.AddComponent<misca_din>();
     }
@@ -49,14 +49,14 @@ public sealed partial class generarea
     private void StaggeredPair(Transform p, bool swings)
     {
         var a = Block(p);
-        float ax = Scene.Random.Range(-0.4f, 0.4f);
-        float az = Scene.Random.Range(-0.5f, 0.1f);
+        float ax = TrackRandom.Range(-0.4f, 0.4f);
+        float az = TrackRandom.Range(-0.5f, 0.1f);
         a.LocalPosition = new Vector3(ax, BlockHeight, az);
         if (swings) SwingSlowly(a);
 
         var b = Block(p);
         if (swings) SwingSlowly(b);
-        b.LocalPosition = new Vector3(Scene.Random.Range(-0.4f, 0.4f), BlockHeight, a.LocalPosition.Z + 0.4f);
+        b.LocalPosition = new Vector3(TrackRandom.Range(-0.4f, 0.4f), BlockHeight, a.LocalPosition.Z + 0.4f);
     }
 
     /// <summary>A wall across the platform with two neighbouring blocks taken out; the last two are never the pair.
@@ -70,7 +70,7 @@ public sealed partial class generarea
             for (int b = 0; b < row.Count; b++) Scene.Destroy(row[b].GameObject);
             return;
         }
-        int i = Scene.Random.Range(0, row.Count - 2);
+        int i = TrackRandom.Range(0, row.Count - 2);
         Scene.Destroy(row[i].GameObject);
         Scene.Destroy(row[i + 1].GameObject);
     }
@@ -81,7 +81,7 @@ public sealed partial class generarea
         float z = BlockRow(p, new List<Transform>());
         var side = Scene.Instantiate(obiecte[PlatformTemplate], Vector3.Zero, Quaternion.Identity, p);
         if (side.Transform.ChildCount > 0) Scene.Destroy(side.Transform.GetChild(TrackSlots.PlatformJumpPad).GameObject);
-        float sideX = Scene.Random.Range(0, 2) == 0 ? 1f : -1f;
+        float sideX = TrackRandom.Range(0, 2) == 0 ? 1f : -1f;
         side.Transform.LocalPosition = new Vector3(sideX, 0f, z);
         side.Transform.LocalScale = new Vector3(1f, 1f, 0.4f);
     }
@@ -98,7 +98,7 @@ public sealed partial class generarea
             s = s + 0.2f;
         }
 
-        float z = Scene.Random.Range(-0.4f, 0.4f);
+        float z = TrackRandom.Range(-0.4f, 0.4f);
         for (float m = px / 2.5f - h * 0.25f; m <= h * 0.25f - px / 2.5f; m = m + 1f)
         {
             var block = Block(p);

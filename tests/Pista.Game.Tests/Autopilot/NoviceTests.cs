@@ -165,7 +165,7 @@ public class NoviceTests
         var services = new EngineServices { Random = new RandomSource(seed), Log = new SilentLog(), Settings = new MemorySettingsStore(), Input = new ScriptedInput() };
         var session = new AutopilotSession(services, seed, PilotSkill.Novice);
         change(session.Pilot);
-        var scene = MainScene.Build(services, new GameOptions { Level = level });
+        var scene = MainScene.Build(services, new GameOptions { Level = level, TrackSeed = seed });
         scene.TapPicker = new SceneTapPicker();
         Camera.Main(scene)!.GameObject.GetComponent<LandingAid>()!.Enabled = aid;
         return session.PlayAttempt(scene);

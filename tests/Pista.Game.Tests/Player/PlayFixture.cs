@@ -13,7 +13,7 @@ internal sealed class PlayFixture
     public const float FrameTime = 1f / 60f;
 
     public PlayFixture(int seed = 1, ISettingsStore? store = null, int? level = null, IGameLog? log = null, ISettingsStore? options = null,
-        bool reset = false, ISettingsStore? hints = null)
+        bool reset = false, ISettingsStore? hints = null, bool drawTrackSeeds = false)
     {
         Log = log ?? new RecordingLog();
         Store = store ?? new MemorySettingsStore();
@@ -22,7 +22,7 @@ internal sealed class PlayFixture
         Audio = new SilentAudio();
         Hints = hints ?? new MemorySettingsStore();
         Services = new EngineServices { Random = new RandomSource(seed), Settings = Store, Options = Options, Hints = Hints, Log = Log, Input = Input, Audio = Audio };
-        Scene = MainScene.Build(Services, new GameOptions { Level = level, Reset = reset });
+        Scene = MainScene.Build(Services, new GameOptions { Level = level, TrackSeed = drawTrackSeeds ? null : seed, Reset = reset });
         Scene.RethrowErrors = true;
         Scene.TapPicker = new SceneTapPicker();
         Controller = Scene.Find("Main Camera")!.GetComponent<generarea>()!;
@@ -30,6 +30,28 @@ internal sealed class PlayFixture
         Ball = BallObject.GetComponent<jucator>()!;
         Frame();
     }
+
+    /// <summary>Plays on <paramref name="scene"/>, a main scene built on <paramref name="services"/> (a scene that another
+    /// asked for), from its first frame.</summary>
+    private PlayFixture(Scene scene, EngineServices services)
+    {
+        Services = services;
+        Log = services.Log;
+        Store = services.Settings;
+        Options = services.Options;
+        Hints = services.Hints;
+        Input = (ScriptedInput)services.Input;
+        Audio = (SilentAudio)services.Audio;
+        Scene = scene;
+        Scene.RethrowErrors = true;
+        Scene.TapPicker = new SceneTapPicker();
+        Controller = Scene.Find("Main Camera")!.GetComponent<generarea>()!;
+        BallObject = Scene.FindWithTag("Player")!;
+        Ball = BallObject.GetComponent<jucator>()!;
+        Frame();
+    }
+
+    public static PlayFixture Over(Scene scene, EngineServices services) => new(scene, services);
 
     public EngineServices Services { get; }
 

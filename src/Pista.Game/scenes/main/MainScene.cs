@@ -50,7 +50,9 @@ public static class MainScene
         }
         var scene = new Scene(services, Name, BuildIndex);
         // The one model of the attempt and the progress; every screen gets it as it is built, and the controller owns it.
-        var model = new MainModel(services.Settings);
+        var model = new MainModel(services.Settings, options.Challenge is string code
+            ? (code, ChallengeBests.Read(services.Records, code, options.ChallengeDay))
+            : null);
         generarea? controller = null;
 
         var palette = new Palette();
@@ -95,13 +97,25 @@ public static class MainScene
         _ = MainMusic.Track;
         var pause = PausePanel.Build(scene, restart: restartKey.RestartAttempt);
         SceneChoices.AddTo(pause, scene, SceneTable.MenuScenesBesides(Name));
-        MainSceneGhost.Build(scene, camera, pause, model);
+        var ghost = MainSceneGhost.Build(scene, camera, pause, model);
+        MainSceneTrackCode.AddToPause(scene, pause, model);
+        var share = MainSceneTrackCode.BuildSharePanel(scene);
+        MainSceneTrackCode.HandBestRun(scene, ghost, share);
         var hints = camera.AddComponent<Effects.FirstHints>();
         hints.Views = MainSceneHints.Build(scene, ui.Canvas);
         hints.Pause = pause.Menu;
         hints.Aid = aid;
         hints.Model = model;
         StartScreenChoices.AddOptions(scene, pause.Menu);
+        var challenge = MainSceneChallenge.Build(scene, ui.Canvas);
+        // While a text field is up, P is a letter, not the pause.
+        pause.Menu.KeysTaken = () => challenge.IsOpen || share.IsOpen;
+        if (options.Challenge is not null)
+        {
+            MainSceneChallenge.AddPlay(scene, camera, ui.Canvas, model, options.ChallengeDay);
+            // A won challenge goes back to the game's own levels, as they were saved.
+            controller.LeaveChallenge = () => scene.RequestScene(Name, new GameOptions());
+        }
         return scene;
     }
 
@@ -161,6 +175,7 @@ public static class MainScene
         controller.urm_nivel_text = ui.NextLevel;
         controller.stergere_date = false;
         controller.ChosenLevel = options.Level;
+        controller.ChosenTrackSeed = options.TrackSeed;
         controller.BuildRingArches = options.RingArches;
         return controller;
     }

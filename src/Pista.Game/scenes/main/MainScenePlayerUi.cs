@@ -112,12 +112,14 @@ public static class MainScenePlayerUi
 
         var won = EndScreen(scene, screens, MainSceneControls.VictoryScreenName, "LEVEL COMPLETE!", new Color(0.45f, 0.95f, 0.55f), VictoryBackdrop);
         var next = MainSceneControls.AddVictoryButtons(scene, won.Transform.Parent!.GameObject);
+        MainSceneTrackCode.AddToEndScreen(scene, won.Transform.Parent!.GameObject, model);
 
         var lost = EndScreen(scene, screens, MainSceneControls.LossScreenName, "OOPS!", new Color(1f, 0.45f, 0.45f));
         SceneUi.Text(scene, lost, "eticheta_record", Centre, new Vector2(0f, 40f), new Vector2(600f, 70f), "BEST", 44f, Color.White.WithAlpha(0.8f));
         SceneUi.Text(scene, lost, ObjectNames.BestScoreLabel, Centre, new Vector2(0f, -40f), new Vector2(600f, 90f),
             model.Progress.BestScore.ToString(System.Globalization.CultureInfo.InvariantCulture), 72f, Palette.Gold);
         MainSceneControls.AddLossButtons(scene, lost.Transform.Parent!.GameObject);
+        MainSceneTrackCode.AddToEndScreen(scene, lost.Transform.Parent!.GameObject, model);
 
         var pop = new Vector3(1.08f, 1.08f, 1f);
         var animator = screens.AddComponent<Animator>();

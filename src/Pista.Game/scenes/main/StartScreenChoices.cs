@@ -35,11 +35,16 @@ public static class StartScreenChoices
         }
     }
 
+    /// <summary>The row under the scene buttons: OPTIONS on the left, CHALLENGE on the right.</summary>
+    public const float LowerRowY = RowY - 150f;
+
+    public static readonly Vector2 LowerButtonSize = new(400f, 100f);
+
     /// <summary>OPTIONS under the two scene buttons, opening the options panel of <paramref name="menu"/>.</summary>
     public static void AddOptions(Scene scene, PauseMenu menu)
     {
         var tut = scene.Find(ObjectNames.Tutorial)!;
-        SceneButtons.Add<PanelButton>(scene, tut, OptionsName, SceneUi.Centre, new Vector2(0f, RowY - 150f), new Vector2(400f, 100f),
+        SceneButtons.Add<PanelButton>(scene, tut, OptionsName, SceneUi.Centre, new Vector2(-220f, LowerRowY), LowerButtonSize,
             "OPTIONS", Color.White.WithAlpha(0.25f), Color.White, 44f).Pressed = menu.OpenOptions;
     }
 

@@ -42,7 +42,7 @@ wait_for_display() {
 
 # run PROGRAM:QUALITY[:play] OUT LOG: 0 when OUT holds the run's figures
 run() {
-  local spec=$1 program=${1%%:*} rest=${1#*:} quality mode='' exe
+  local entry=$1 program=${1%%:*} rest=${1#*:} quality mode='' exe
   quality=${rest%%:*}
   [ "$rest" != "$quality" ] && mode=${rest#*:}
   local -a extra=()
@@ -53,7 +53,7 @@ run() {
           extra+=(--data-dir "$work/data") ;;
     floor) exe="$here/benchmarks/Pista.FloorFrame/bin/Release/net10.0/Pista.FloorFrame"
           [ "$mode" = play ] && extra=(--play) ;;
-    *) echo "pairs.sh: unknown program '$program' in '$spec' (game, base or floor)" >&2; exit 2 ;;
+    *) echo "pairs.sh: unknown program '$program' in '$entry' (game, base or floor)" >&2; exit 2 ;;
   esac
   local try status
   for try in 1 2 3 4; do
@@ -63,15 +63,15 @@ run() {
     status=$?
     [ $status -eq 0 ] && [ -s "$2" ] && return 0
     if [ $status -eq 1 ] && grep -q "cannot open a window" "$3" && [ $try -lt 4 ]; then
-      echo "  $spec: the display refused the window (try $try); waiting for it" >&2
+      echo "  $entry: the display refused the window (try $try); waiting for it" >&2
       cp "$3" "$3.refused$try"
       wait_for_display
       continue
     fi
     if [ $status -gt 128 ]; then
-      echo "  $spec crashed: signal $((status - 128)) ($(kill -l $((status - 128)) 2>/dev/null)); stderr in $3" >&2
+      echo "  $entry crashed: signal $((status - 128)) ($(kill -l $((status - 128)) 2>/dev/null)); stderr in $3" >&2
     else
-      echo "  $spec failed: exit $status; stderr in $3" >&2
+      echo "  $entry failed: exit $status; stderr in $3" >&2
     fi
     return 1
   done

@@ -193,26 +193,32 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
         {
             var batch = batches[i];
             if (batch.IsTransparent != transparent) continue;
-            var kind = batch.Key.Mesh;
-            if (Path == DrawPath.Instanced && batch.Count >= InstancingThreshold)
-            {
-                _litInstanced.SetSurface(batch.Key.Material);
-                Raylib.DrawMeshInstanced(_meshes.Instanced(kind), _litInstanced.Material, batch.Transforms, batch.Count);
-                DrawCalls++;
-            }
-            else
-            {
-                _lit.SetSurface(batch.Key.Material);
-                ref var mesh = ref _meshes.Single(kind);
-                var transforms = batch.Transforms;
-                for (int t = 0; t < batch.Count; t++) Raylib.DrawMesh(mesh, _lit.Material, transforms[t]);
-                DrawCalls += batch.Count;
-            }
+            DrawBatch(batch);
             unsubmitted += batch.Count;
             if (!transparent && unsubmitted >= SubmitEvery) Submit(ref unsubmitted);
         }
         if (transparent) Rlgl.EnableDepthMask();
         else if (unsubmitted > 0 && EarlySubmits > 0) Submit(ref unsubmitted);
+    }
+
+    /// <summary>One batch: in one instanced call when it is large enough and the window can, else one call an object.</summary>
+    private void DrawBatch(RenderBatch batch)
+    {
+        var kind = batch.Key.Mesh;
+        if (Path == DrawPath.Instanced && batch.Count >= InstancingThreshold)
+        {
+            _litInstanced.SetSurface(batch.Key.Material);
+            Raylib.DrawMeshInstanced(_meshes.Instanced(kind), _litInstanced.Material, batch.Transforms, batch.Count);
+            DrawCalls++;
+        }
+        else
+        {
+            _lit.SetSurface(batch.Key.Material);
+            ref var mesh = ref _meshes.Single(kind);
+            var transforms = batch.Transforms;
+            for (int t = 0; t < batch.Count; t++) Raylib.DrawMesh(mesh, _lit.Material, transforms[t]);
+            DrawCalls += batch.Count;
+        }
     }
 
     /// <summary>How far back the smoothing lines are pushed, as a share of their distance: enough that a line lying on a
@@ -238,21 +244,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
         {
             var batch = batches[i];
             if (batch.IsTransparent) continue;
-            var kind = batch.Key.Mesh;
-            if (Path == DrawPath.Instanced && batch.Count >= InstancingThreshold)
-            {
-                _litInstanced.SetSurface(batch.Key.Material);
-                Raylib.DrawMeshInstanced(_meshes.Instanced(kind), _litInstanced.Material, batch.Transforms, batch.Count);
-                DrawCalls++;
-            }
-            else
-            {
-                _lit.SetSurface(batch.Key.Material);
-                ref var mesh = ref _meshes.Single(kind);
-                var transforms = batch.Transforms;
-                for (int t = 0; t < batch.Count; t++) Raylib.DrawMesh(mesh, _lit.Material, transforms[t]);
-                DrawCalls += batch.Count;
-            }
+            DrawBatch(batch);
         }
         Rlgl.DisableSmoothLines();
         Rlgl.DisableWireMode();

@@ -8,48 +8,45 @@ using RColor = Raylib_cs.Color;
 
 namespace Pista.FloorFrame;
 
-/// <summary>Draws a <see cref="FloorPicture"/> with raylib's own calls and nothing else: a clear, the sky as one
-/// gradient rectangle, one DrawMesh per box with a lit shader, the shadows as soft quads, raylib's rounded
-/// rectangles and text.</summary>
+/// <summary>Draws a <see cref="FloorPicture"/> with raylib's own calls and nothing else: a clear, one DrawMesh per
+/// opaque box with the game's lit shader (its patterns included), the sky as one gradient quad behind them (only where
+/// no box was drawn, unblended, as the game paints it), the shadows as soft quads, the see-through boxes, the
+/// particles, raylib's rounded rectangles, rims and text.</summary>
 internal sealed unsafe class FloorDraw : IDisposable
 {
     private readonly FloorPicture _picture;
     private readonly int _width, _height;
     private readonly Shader _lit, _shadow;
+    private readonly int _pattern, _patternOffset, _patternColor, _emission, _fogShare;
+    private readonly ParticleRenderer _particles = new();
     private Raylib_cs.Material _litMaterial, _shadowMaterial;
-    private readonly Mesh _cube, _sphere, _cylinder, _plane;
+    private readonly GpuMeshes _meshes = new();
     private readonly Font _regular, _bold;
     private readonly byte[][] _texts;
     private readonly bool _smooth;
-    private readonly Shader _edges;
-    private RenderTexture2D _picture3D;
+    private readonly int _depthPush;
     private readonly Vector2[] _textPlaces;
 
-    /// <param name="smoothEdges">Draw the scene into a texture and copy it to the screen through the game's edge filter
-    /// (its high quality on a software renderer).</param>
+    /// <param name="smoothEdges">Draw the opaque boxes' edges again as smoothed lines, as the game's high quality does
+    /// on a software renderer.</param>
     public FloorDraw(FloorPicture picture, int width, int height, string fontFolder, bool smoothEdges)
     {
         _picture = picture;
         _width = width;
         _height = height;
         _smooth = smoothEdges;
-        if (smoothEdges)
-        {
-            _edges = Raylib.LoadShaderFromMemory(null, Pista.Desktop.Rendering.ShaderSources.EdgeFilterFragment);
-            var texel = new Vector2(1f / width, 1f / height);
-            Raylib.SetShaderValue(_edges, Raylib.GetShaderLocation(_edges, "texel"), &texel, ShaderUniformDataType.Vec2);
-            _picture3D = Raylib.LoadRenderTexture(width, height);
-        }
-        _lit = Raylib.LoadShaderFromMemory(FloorShaders.LitVertex, FloorShaders.LitFragment);
-        _shadow = Raylib.LoadShaderFromMemory(null, Pista.Desktop.Rendering.ShaderSources.BlobShadowFragment);
+        _lit = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        _pattern = Raylib.GetShaderLocation(_lit, "pattern");
+        _patternOffset = Raylib.GetShaderLocation(_lit, "patternOffset");
+        _patternColor = Raylib.GetShaderLocation(_lit, "patternColor");
+        _emission = Raylib.GetShaderLocation(_lit, "emission");
+        _fogShare = Raylib.GetShaderLocation(_lit, "fogShare");
+        _depthPush = Raylib.GetShaderLocation(_lit, "depthPush");
+        _shadow = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.BlobShadowFragment);
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _lit;
         _shadowMaterial = Raylib.LoadMaterialDefault();
         _shadowMaterial.Shader = _shadow;
-        _cube = Raylib.GenMeshCube(1f, 1f, 1f);
-        _sphere = Raylib.GenMeshSphere(0.5f, 16, 24);
-        _cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 24);
-        _plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         SetLighting();
 
         // The faces at the size the game's largest letters ask for, with every letter the texts use.
@@ -119,39 +116,34 @@ internal sealed unsafe class FloorDraw : IDisposable
     public void Frame()
     {
         var p = _picture;
-        if (_smooth) Raylib.BeginTextureMode(_picture3D);
-        Raylib.ClearBackground(p.Sky.WithAlpha(1f).ToRaylib());
-        if (p.Gradient)
-            Raylib.DrawRectangleGradientV(0, 0, _width, _height, BackgroundGradient.ToBytes(BackgroundGradient.Top(p.Sky)), BackgroundGradient.ToBytes(BackgroundGradient.Bottom(p.Sky)));
+        Raylib.ClearBackground(p.Clear.ToRaylib());
 
         Rlgl.DrawRenderBatchActive();
         var projection = Rlgl.GetMatrixProjection();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(p.View.Projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(p.View.View));
+        var viewProjection = Matrix4x4.Transpose(p.View.Projection);
+        var modelView = Matrix4x4.Transpose(p.View.View);
+        Rlgl.SetMatrixProjection(viewProjection);
+        Rlgl.SetMatrixModelView(modelView);
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(0);
         DrawBoxes(opaque: true);
+        if (p.Gradient) DrawSkyBehind(p.Sky, viewProjection, modelView);
+        if (_smooth) DrawSmoothEdges();
         Rlgl.DisableDepthMask();
         foreach (var s in p.Shadows)
         {
-            var model = Matrix4x4.CreateScale(s.Size, 1f, s.Size) * Matrix4x4.CreateTranslation(s.Centre);
+            var model = Matrix4x4.CreateScale(s.Size, s.Size, 1f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(s.Centre);
             _shadowMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = new RColor(0, 0, 0, (int)(s.Strength * 255f));
-            Raylib.DrawMesh(_plane, _shadowMaterial, Matrix4x4.Transpose(model));
+            Raylib.DrawMesh(_meshes.Single(MeshKind.Quad), _shadowMaterial, Matrix4x4.Transpose(model));
         }
         DrawBoxes(opaque: false);
         Rlgl.EnableDepthMask();
+        _particles.Draw(p.Scene, p.View);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(1);
-        if (_smooth)
-        {
-            Raylib.EndTextureMode();
-            Raylib.BeginShaderMode(_edges);
-            Raylib.DrawTextureRec(_picture3D.Texture, new Rectangle(0, 0, _width, -_height), Vector2.Zero, RColor.White);
-            Raylib.EndShaderMode();
-        }
 
         int text = 0;
         foreach (var item in p.Ui)
@@ -166,6 +158,22 @@ internal sealed unsafe class FloorDraw : IDisposable
         }
     }
 
+    /// <summary>The opaque boxes again as smoothed lines along their edges, a little farther back and without writing
+    /// depth, as the game smooths its edges on a software renderer.</summary>
+    private void DrawSmoothEdges()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.EnableWireMode();
+        Rlgl.EnableSmoothLines();
+        Float(_depthPush, 2f * _picture.View.Near * SceneRenderer.EdgePushShare);
+        DrawBoxes(opaque: true);
+        Float(_depthPush, 0f);
+        Rlgl.DisableSmoothLines();
+        Rlgl.DisableWireMode();
+        Rlgl.EnableDepthMask();
+    }
+
     private void DrawBoxes(bool opaque)
     {
         foreach (var box in _picture.Boxes)
@@ -173,22 +181,57 @@ internal sealed unsafe class FloorDraw : IDisposable
             if (box.Color.W >= 0.999f != opaque) continue;
             _litMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = new RColor(
                 (byte)MathF.Round(box.Color.X * 255f), (byte)MathF.Round(box.Color.Y * 255f), (byte)MathF.Round(box.Color.Z * 255f), (byte)MathF.Round(box.Color.W * 255f));
-            Raylib.DrawMesh(MeshOf(box.Mesh), _litMaterial, box.Model);
+            int pattern = box.Pattern;
+            var offset = box.PatternOffset;
+            var marks = box.PatternColor;
+            Raylib.SetShaderValue(_lit, _pattern, &pattern, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(_lit, _patternOffset, &offset, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(_lit, _patternColor, &marks, ShaderUniformDataType.Vec4);
+            Float(_emission, box.Emission);
+            Float(_fogShare, box.FogShare);
+            Raylib.DrawMesh(_meshes.Single(box.Mesh), _litMaterial, box.Model);
         }
     }
 
-    private Mesh MeshOf(MeshKind kind) => kind switch
+    /// <summary>The sky's gradient where the opaque boxes left the far depth: one quad just short of the far end, with
+    /// neither blending nor depth writes (raylib's screen projection puts a vertex at z = -d at depth d).</summary>
+    private void DrawSkyBehind(Color sky, in Matrix4x4 projection, in Matrix4x4 modelView)
     {
-        MeshKind.Sphere => _sphere,
-        MeshKind.Cylinder => _cylinder,
-        MeshKind.Quad => _plane,
-        _ => _cube,
-    };
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, _width, _height, 0, 0, 1));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var top = BackgroundGradient.ToBytes(BackgroundGradient.Top(sky));
+        var bottom = BackgroundGradient.ToBytes(BackgroundGradient.Bottom(sky));
+        float z = -BackgroundGradient.Depth;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(0, 0, z);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
+        Rlgl.Vertex3f(0, _height, z);
+        Rlgl.Vertex3f(_width, _height, z);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(_width, 0, z);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+    }
 
     private static void DrawPanel(in FloorPanel panel)
     {
         var full = new Rectangle(panel.X, panel.Y, panel.Width, panel.Height);
         var color = panel.Color.ToRaylib();
+        if (panel.Outline > 0f)
+        {
+            Raylib.DrawRectangleRoundedLinesEx(full, panel.Roundness, 12, panel.Outline, color);
+            return;
+        }
         if (panel.Roundness <= 0f)
         {
             Raylib.DrawRectangleRec(new Rectangle(panel.X, panel.Y + panel.Height - panel.ClipHeight, panel.ClipWidth, panel.ClipHeight), color);
@@ -204,6 +247,8 @@ internal sealed unsafe class FloorDraw : IDisposable
         Raylib.DrawRectangleRounded(full, panel.Roundness, 12, color);
         Raylib.EndScissorMode();
     }
+
+    private void Float(int loc, float v) => Raylib.SetShaderValue(_lit, loc, &v, ShaderUniformDataType.Float);
 
     private void Vec3(string name, Vector3 v)
     {
@@ -221,10 +266,6 @@ internal sealed unsafe class FloorDraw : IDisposable
         Raylib.UnloadFont(_bold);
         Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_shadow);
-        if (_smooth)
-        {
-            Raylib.UnloadShader(_edges);
-            Raylib.UnloadRenderTexture(_picture3D);
-        }
+        _meshes.Dispose();
     }
 }

@@ -4,7 +4,7 @@ using Pista.Desktop.Quality;
 namespace Pista.FloorFrame;
 
 /// <summary>The floor program's command line: the same names and forms as the game's.</summary>
-internal sealed record FloorOptions(int Level, int Seed, int Width, int Height, GraphicsQuality Quality, int Frames, string? StatsPath, string? ScreenshotPath)
+internal sealed record FloorOptions(int Level, int Seed, int Width, int Height, GraphicsQuality Quality, int Frames, string? StatsPath, string? ScreenshotPath, bool Play = false, int FramesPerSecond = 0)
 {
     public static bool TryParse(string[] args, out FloorOptions options, out string? problem)
     {
@@ -13,6 +13,11 @@ internal sealed record FloorOptions(int Level, int Seed, int Width, int Height, 
         for (int i = 0; i < args.Length; i++)
         {
             string name = args[i];
+            if (name == "--play")
+            {
+                options = options with { Play = true };
+                continue;
+            }
             if (i + 1 >= args.Length)
             {
                 problem = $"{name} needs a value";
@@ -35,6 +40,9 @@ internal sealed record FloorOptions(int Level, int Seed, int Width, int Height, 
                     break;
                 case "--quality" when GraphicsQualityNames.TryParse(value, out var quality):
                     options = options with { Quality = quality };
+                    break;
+                case "--fps" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int fps):
+                    options = options with { FramesPerSecond = fps };
                     break;
                 case "--stats":
                     options = options with { StatsPath = Path.GetFullPath(value) };

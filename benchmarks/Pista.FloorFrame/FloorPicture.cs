@@ -6,14 +6,17 @@ using Transform = Pista.Engine.Transform;
 
 namespace Pista.FloorFrame;
 
-/// <summary>One lit box (or other shape) as the game draws it: its mesh, its model matrix (transposed for raylib) and its colour.</summary>
-internal readonly record struct FloorBox(MeshKind Mesh, Matrix4x4 Model, Vector4 Color);
+/// <summary>One lit box (or other shape) as the game draws it: its mesh, its model matrix (transposed for raylib), its
+/// colour and its surface: the pattern over it (0 none, the game's pattern numbers), the pattern's scroll and marks,
+/// its own light, and 0 in <paramref name="FogShare"/> for a surface seen through the fog.</summary>
+internal readonly record struct FloorBox(MeshKind Mesh, Matrix4x4 Model, Vector4 Color, int Pattern, Vector2 PatternOffset, Vector4 PatternColor, float Emission, float FogShare);
 
 /// <summary>A soft round shadow lying on a surface: its centre, its width and how dark it is (0–1).</summary>
 internal readonly record struct FloorShadow(Vector3 Centre, float Size, float Strength);
 
-/// <summary>A rectangle of the UI in window pixels, rounded by raylib's roundness (0 for square corners).</summary>
-internal readonly record struct FloorPanel(float X, float Y, float Width, float Height, float Roundness, Color Color, bool Clipped, float ClipWidth, float ClipHeight);
+/// <summary>A rectangle of the UI in window pixels, rounded by raylib's roundness (0 for square corners); an outlined
+/// one (a focus ring) is only its rim, <paramref name="Outline"/> pixels wide.</summary>
+internal readonly record struct FloorPanel(float X, float Y, float Width, float Height, float Roundness, Color Color, bool Clipped, float ClipWidth, float ClipHeight, float Outline);
 
 /// <summary>A line of UI text: its rectangle in window pixels, letter size, alignment and face.</summary>
 internal readonly record struct FloorText(string Text, float X, float Y, float Width, float Height, float PixelSize, TextAlignment Alignment, bool Bold, Color Color);
@@ -26,9 +29,15 @@ internal sealed class FloorPicture
     public required Color Sky { get; init; }
     public required bool Gradient { get; init; }
     public required FrameLighting Lighting { get; init; }
+
+    /// <summary>The colour the screen is cleared to (the camera's background).</summary>
+    public required Color Clear { get; init; }
     public required List<FloorBox> Boxes { get; init; }
     public required List<FloorShadow> Shadows { get; init; }
     public required List<object> Ui { get; init; }
+
+    /// <summary>The scene as it stood, for its particles (drawn from it as the game draws them; it is not run again).</summary>
+    public required Scene Scene { get; init; }
 
     /// <summary>The picture of <paramref name="scene"/> in a window of the given size, as its frame stands now.</summary>
     public static FloorPicture Read(Scene scene, int width, int height)
@@ -41,20 +50,31 @@ internal sealed class FloorPicture
         var boxes = new List<FloorBox>();
         foreach (var batch in queue.Batches)
         {
-            var c = batch.Key.Material.Color;
-            for (int i = 0; i < batch.Count; i++) boxes.Add(new FloorBox(batch.Key.Mesh, batch.Transforms[i], new Vector4(c.R, c.G, c.B, c.A)));
+            var m = batch.Key.Material;
+            var c = m.Color;
+            var marks = m.PatternColor;
+            var offset = m.Pattern == SurfacePattern.None ? Vector2.Zero : m.GetTextureOffset(m.PatternProperty);
+            for (int i = 0; i < batch.Count; i++)
+                boxes.Add(new FloorBox(batch.Key.Mesh, batch.Transforms[i], new Vector4(c.R, c.G, c.B, c.A), (int)m.Pattern, offset,
+                    new Vector4(marks.R, marks.G, marks.B, marks.A), m.Emission, m.SeenThroughFog ? 0f : 1f));
         }
-        var sky = camera.PostProcess is { } post && post.Shader == "background" ? post.GetColor("_Colr").WithAlpha(1f) : camera.BackgroundColor;
-        bool gradient = camera.PostProcess is not null;
+        // The background pass paints its colour as the sky where nothing was drawn; without one the clear is the sky.
+        var passColor = camera.PostProcess is { } post ? PostProcessPass.BackgroundColorOf(post) : null;
+        var sky = passColor ?? camera.BackgroundColor;
+        bool gradient = passColor is not null;
+        var ui = UiItems(scene, width, height);
+        WorldTexts(scene, view, width, height, ui);
         return new FloorPicture
         {
             View = view,
             Sky = sky,
             Gradient = gradient,
+            Clear = camera.BackgroundColor.WithAlpha(1f),
             Lighting = SceneRenderer.LightingFor(FirstLight(scene), view, sky, gradient, height),
             Boxes = boxes,
             Shadows = FindShadows(queue),
-            Ui = UiItems(scene, width, height),
+            Ui = ui,
+            Scene = scene,
         };
     }
 
@@ -85,6 +105,35 @@ internal sealed class FloorPicture
         return items;
     }
 
+    /// <summary>The world canvases' texts (the "+N" popups), at the screen point of their place and sized by its
+    /// distance, drawn before the screen canvases.</summary>
+    private static void WorldTexts(Scene scene, in CameraView view, int width, int height, List<object> items)
+    {
+        var found = new List<object>();
+        foreach (var canvas in scene.Canvases)
+            if (canvas is { WorldSpace: true } c && c.IsActiveAndEnabled) WalkWorld(c.Transform, view, width, height, found);
+        items.InsertRange(0, found);
+    }
+
+    private static void WalkWorld(Transform parent, in CameraView view, int width, int height, List<object> items)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            var obj = child.GameObject;
+            if (!obj.ActiveSelf || obj.IsDestroyed) continue;
+            if (obj.GetComponent<UiText>() is { Enabled: true } text && text.Color.A > 0f && !string.IsNullOrEmpty(text.Text) &&
+                view.WorldToScreen(child.Position, width, height, out var screen, out float distance) && distance <= view.Far)
+            {
+                float pixelSize = text.FontSize * MathF.Abs(child.LossyScale.Y) * view.PixelsPerUnit(distance, height);
+                float box = pixelSize * 40f;
+                if (pixelSize >= 1f && pixelSize < height * 2f)
+                    items.Add(new FloorText(text.Text, screen.X - box * 0.5f, screen.Y - pixelSize * 0.5f, box, pixelSize, pixelSize, text.Alignment, text.Bold, text.Color));
+            }
+            WalkWorld(child, view, width, height, items);
+        }
+    }
+
     private static void Walk(Transform parent, in CanvasLayout layout, List<object> items)
     {
         for (int i = 0; i < parent.ChildCount; i++)
@@ -104,7 +153,8 @@ internal sealed class FloorPicture
                     float roundness = image.CornerRadius <= 0f ? 0f
                         : Math.Clamp(2f * image.CornerRadius * scale / MathF.Min(pixels.X, pixels.Y), 0f, 1f);
                     items.Add(new FloorPanel(topLeft.X, topLeft.Y, pixels.X, pixels.Y, roundness, image.Color, fill < 1f,
-                        horizontal ? pixels.X * fill : pixels.X, horizontal ? pixels.Y : pixels.Y * fill));
+                        horizontal ? pixels.X * fill : pixels.X, horizontal ? pixels.Y : pixels.Y * fill,
+                        image.Outline > 0f ? MathF.Max(1f, image.Outline * scale) : 0f));
                 }
                 if (obj.GetComponent<UiText>() is { Enabled: true } text && text.Color.A > 0f && !string.IsNullOrEmpty(text.Text) && text.FontSize * scale >= 1f)
                     items.Add(new FloorText(text.Text, topLeft.X, topLeft.Y, pixels.X, pixels.Y, text.FontSize * scale, text.Alignment, text.Bold, text.Color));

@@ -14,18 +14,21 @@ using Raylib_cs;
 if (!FloorOptions.TryParse(args, out var options, out string? problem))
 {
     Console.Error.WriteLine($"floor: {problem}");
-    Console.Error.WriteLine("usage: Pista.FloorFrame [--level N] [--seed S] [--window-size WxH] [--quality high|light] [--frames N] [--stats FILE] [--screenshot FILE.png]");
+    Console.Error.WriteLine("usage: Pista.FloorFrame [--level N] [--seed S] [--window-size WxH] [--quality high|light] [--frames N] [--stats FILE] [--screenshot FILE.png] [--play] [--fps N]");
     return 2;
 }
 
-var services = new EngineServices { Random = new RandomSource(options.Seed), Log = new SilentLog(), Settings = new MemorySettingsStore() };
-var scene = SceneTable.Build(SceneTable.Default, services, new GameOptions { Level = options.Level });
-// The window tells the scene its shape before each frame: a landscape window widens the canvases' layout.
-scene.ScreenAspect = options.Width / (float)Math.Max(1, options.Height);
-scene.Frame(1f / 60f);
+// The game's own check before a window opens: raylib's window layer crashes on a display it cannot reach.
+if (DisplayProbe.Problem() is string displayProblem)
+{
+    Console.Error.WriteLine($"floor: {displayProblem}");
+    return 1;
+}
+
+var scene = PlayFrame.Build(options.Level, options.Seed, options.Width / (float)Math.Max(1, options.Height), options.Play);
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-// High smooths edges as the game does: 4x multisampling on a graphics card, the edge filter on a software renderer
+// High smooths edges as the game does: 4x multisampling on a graphics card, smoothed lines on a software renderer
 // (known from the renderer's name once a window is open, so a first window finds it out).
 bool software = RendererIsSoftware();
 bool multisample = options.Quality == GraphicsQuality.High && !software;
@@ -33,10 +36,12 @@ Raylib.SetConfigFlags(multisample ? ConfigFlags.Msaa4xHint : 0);
 Raylib.InitWindow(options.Width, options.Height, "Pista floor");
 if (!Raylib.IsWindowReady())
 {
-    Console.Error.WriteLine("floor: cannot open a window (run it under xvfb-run -a)");
+    DisplayProbe.Release();
+    Console.Error.WriteLine("floor: cannot open a window (is a display available? run it under xvfb-run -a)");
     return 1;
 }
-Raylib.SetTargetFPS(0);
+// Unpaced by default, as the game's measured runs; --fps holds a rate by raylib's own pacing.
+Raylib.SetTargetFPS(options.FramesPerSecond);
 string? renderer = GlRendererString.Read();
 var picture = FloorPicture.Read(scene, options.Width, options.Height);
 var draw = new FloorDraw(picture, options.Width, options.Height, UiRenderer.DefaultFontFolder, options.Quality == GraphicsQuality.High && software);
@@ -69,6 +74,7 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"floor: level {options.Level}, seed {options.Seed}, {picture.Boxes.Count} boxes, {picture.Shadows.Count} shadows, {picture.Ui.Count} UI items; {FrameStatsFile.Summary(report)}"));
 draw.Dispose();
 Raylib.CloseWindow();
+DisplayProbe.Release();
 return 0;
 
 static bool RendererIsSoftware()

@@ -4,7 +4,7 @@ using Pista.Engine;
 namespace Pista.Desktop.Quality;
 
 /// <summary>The running game's quality: applies it to the renderer, and saves the player's choice. Multisampling is
-/// fixed when the window opens, so a change of it takes effect at the next start; the edge filter changes at once.</summary>
+/// fixed when the window opens, so a change of it takes effect at the next start; the smoothing lines change at once.</summary>
 public sealed class QualityControl
 {
     private readonly ISettingsStore _settings;
@@ -30,7 +30,7 @@ public sealed class QualityControl
     /// <summary>True when the current quality wants the other multisampling than the window has (until the next start).</summary>
     public bool MultisamplingAtNextStart => QualityProfile.For(Current, _softwareRenderer).Multisampling != WindowMultisampled;
 
-    /// <summary>Whether the renderer smooths the picture with the edge filter now.</summary>
+    /// <summary>Whether the renderer smooths the edges with its smoothing lines now.</summary>
     public bool SmoothsEdges => _renderer.SmoothEdges;
 
     /// <summary>The player's choice (the pause panel's toggle): saved beside the progress and applied now.</summary>
@@ -50,7 +50,7 @@ public sealed class QualityControl
 
     private void Apply()
     {
-        // High smooths with the edge filter whenever the window has no multisampling of its own (a software renderer,
+        // High smooths with the smoothing lines whenever the window has no multisampling of its own (a software renderer,
         // or a high chosen in a window opened light, until the next start).
         _renderer.SmoothEdges = Current == GraphicsQuality.High && !WindowMultisampled;
     }

@@ -9,7 +9,7 @@ namespace Pista.Desktop.Rendering;
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly int _lightDir, _lightColor, _ambient, _viewPos, _fogBottom, _fogTop, _fogStart, _fogEnd, _viewportHeight;
-    private readonly int _pattern, _patternOffset, _patternColor, _emission, _fogShare;
+    private readonly int _pattern, _patternOffset, _patternColor, _emission, _fogShare, _depthPush;
 
     public LitShader(bool instanced)
     {
@@ -31,6 +31,7 @@ internal sealed unsafe class LitShader : IDisposable
         _patternColor = Raylib.GetShaderLocation(Shader, "patternColor");
         _emission = Raylib.GetShaderLocation(Shader, "emission");
         _fogShare = Raylib.GetShaderLocation(Shader, "fogShare");
+        _depthPush = Raylib.GetShaderLocation(Shader, "depthPush");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -66,6 +67,10 @@ internal sealed unsafe class LitShader : IDisposable
         Float(_emission, material.Emission);
         Float(_fogShare, material.SeenThroughFog ? 0f : 1f);
     }
+
+    /// <summary>Draws from now on as if the surfaces lay <paramref name="share"/> of their distance farther away from a
+    /// camera whose near plane is <paramref name="near"/> away (0: where they are).</summary>
+    public void SetDepthPush(float share, float near) => Float(_depthPush, 2f * near * share);
 
     private void Vec3(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
 

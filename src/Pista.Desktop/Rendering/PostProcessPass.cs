@@ -5,27 +5,22 @@ using Color = Pista.Engine.Color;
 
 namespace Pista.Desktop.Rendering;
 
-/// <summary>The offscreen picture of the 3D scene, at the screen's own size, with a depth texture: drawn to the screen
-/// through the edge filter (high quality on a software renderer) or as it is (a camera pass of no known name). A
-/// camera's "background" pass paints its "_Colr" as the sky behind the scene during the 3D pass itself.</summary>
+/// <summary>The offscreen picture of the 3D scene for a camera pass of no known name, at the screen's own size, with a
+/// depth texture: copied to the screen as it is. A camera's "background" pass paints its "_Colr" as the sky behind the
+/// scene during the 3D pass itself.</summary>
 internal sealed unsafe class PostProcessPass : IDisposable
 {
     public const string BackgroundShaderName = "background";
     public const string BackgroundColorProperty = "_Colr";
 
-    private readonly Shader _edges;
     private readonly Shader _copy;
-    private readonly int _texelLoc;
     private RenderTexture2D _target;
     private int _width, _height;
 
     public PostProcessPass()
     {
-        _edges = Raylib.LoadShaderFromMemory(null, ShaderSources.EdgeFilterFragment);
         _copy = Raylib.LoadShaderFromMemory(null, ShaderSources.CopyFragment);
-        if (!Raylib.IsShaderValid(_edges) || !Raylib.IsShaderValid(_copy))
-            throw new InvalidOperationException("The post-process shaders did not compile.");
-        _texelLoc = Raylib.GetShaderLocation(_edges, "texel");
+        if (!Raylib.IsShaderValid(_copy)) throw new InvalidOperationException("The post-process shader did not compile.");
     }
 
     /// <summary>The colour the background pass paints, or null when the material's pass keeps the picture.</summary>
@@ -40,18 +35,12 @@ internal sealed unsafe class PostProcessPass : IDisposable
 
     public void End() => Raylib.EndTextureMode();
 
-    /// <summary>Draws the picture over the whole screen, through the edge filter or as it is.</summary>
-    public void Draw(bool smoothEdges)
+    /// <summary>Draws the offscreen picture over the whole screen as it is.</summary>
+    public void DrawCopy()
     {
-        var shader = smoothEdges ? _edges : _copy;
-        if (smoothEdges)
-        {
-            var texel = new Vector2(1f / _width, 1f / _height);
-            Raylib.SetShaderValue(_edges, _texelLoc, &texel, ShaderUniformDataType.Vec2);
-        }
         // The picture is copied over whatever the screen holds: no blending to read the screen back for.
         Rlgl.DisableColorBlend();
-        Raylib.BeginShaderMode(shader);
+        Raylib.BeginShaderMode(_copy);
         Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, _width, -_height), Vector2.Zero, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
@@ -91,7 +80,6 @@ internal sealed unsafe class PostProcessPass : IDisposable
     public void Dispose()
     {
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        Raylib.UnloadShader(_edges);
         Raylib.UnloadShader(_copy);
     }
 }

@@ -67,6 +67,7 @@ public sealed class RenderQueue
     private readonly List<ShadowCaster> _casters = new();
     private readonly List<MeshRenderer> _near = new();
     private Bounds[] _bounds = new Bounds[256];
+    private Scene? _scene;
 
     /// <summary>Batches with at least one object this frame, opaque ones first, each group in the order first met.</summary>
     public IReadOnlyList<RenderBatch> Batches => _used;
@@ -91,7 +92,10 @@ public sealed class RenderQueue
         BoundsCount = 0;
         DrawnCount = 0;
         CulledCount = 0;
-        if (_batches.Count > MaxBatchesKept) _batches.Clear();
+        // The batches kept are keyed by the scene's materials: a new scene starts afresh rather than keeping the last
+        // one's (a level played after another would otherwise add its own, up to the limit).
+        if (_batches.Count > MaxBatchesKept || !ReferenceEquals(scene, _scene)) _batches.Clear();
+        _scene = scene;
 
         var frustum = new Frustum(view.ViewProjection);
         var (zMin, zMax) = DepthRange(view);

@@ -57,7 +57,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
 
     public DrawPath Path { get; set; } = DrawPath.Instanced;
 
-    /// <summary>Whether the scene is drawn offscreen and smoothed by the edge filter on its way to the screen (the high
+    /// <summary>Whether the edges of the opaque scene are smoothed by drawing them again as smoothed lines (the high
     /// quality where the window has no multisampling of its own).</summary>
     public bool SmoothEdges { get; set; }
 
@@ -97,10 +97,10 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
 
         // The background pass paints the sky where nothing was drawn: straight on the screen, behind the opaque scene
         // (no full-screen pass of its own, the dearest part of a frame on a software renderer). The scene goes
-        // offscreen only to be smoothed by the edge filter, or for a camera pass of no known name (copied as it is).
+        // offscreen only for a camera pass of no known name (copied as it is).
         var post = camera.PostProcess;
         var passColor = post is null ? null : PostProcessPass.BackgroundColorOf(post);
-        bool offscreen = SmoothEdges || (post is not null && passColor is null);
+        bool offscreen = post is not null && passColor is null;
         var backColor = passColor ?? camera.BackgroundColor;
         if (offscreen) _post.Begin(width, height);
         Raylib.ClearBackground(camera.BackgroundColor.WithAlpha(1f).ToRaylib());
@@ -112,6 +112,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
         // Shadows and see-through surfaces blend over the sky, so it goes in between.
         if (passColor is Color sky)
             BackgroundGradient.DrawBehindScene(sky, width, height, Matrix4x4.Transpose(view.Projection), Matrix4x4.Transpose(view.View));
+        if (SmoothEdges) DrawSmoothEdges(view.Near);
         DrawBlobShadows();
         DrawBatches(transparent: true);
         _particles.Draw(scene, view);
@@ -119,7 +120,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
         if (offscreen)
         {
             _post.End();
-            _post.Draw(SmoothEdges);
+            _post.DrawCopy();
         }
         _ui.Draw(scene, view, width, height);
     }
@@ -192,26 +193,64 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
         {
             var batch = batches[i];
             if (batch.IsTransparent != transparent) continue;
-            var kind = batch.Key.Mesh;
-            if (Path == DrawPath.Instanced && batch.Count >= InstancingThreshold)
-            {
-                _litInstanced.SetSurface(batch.Key.Material);
-                Raylib.DrawMeshInstanced(_meshes.Instanced(kind), _litInstanced.Material, batch.Transforms, batch.Count);
-                DrawCalls++;
-            }
-            else
-            {
-                _lit.SetSurface(batch.Key.Material);
-                ref var mesh = ref _meshes.Single(kind);
-                var transforms = batch.Transforms;
-                for (int t = 0; t < batch.Count; t++) Raylib.DrawMesh(mesh, _lit.Material, transforms[t]);
-                DrawCalls += batch.Count;
-            }
+            DrawBatch(batch);
             unsubmitted += batch.Count;
             if (!transparent && unsubmitted >= SubmitEvery) Submit(ref unsubmitted);
         }
         if (transparent) Rlgl.EnableDepthMask();
         else if (unsubmitted > 0 && EarlySubmits > 0) Submit(ref unsubmitted);
+    }
+
+    /// <summary>One batch: in one instanced call when it is large enough and the window can, else one call an object.</summary>
+    private void DrawBatch(RenderBatch batch)
+    {
+        var kind = batch.Key.Mesh;
+        if (Path == DrawPath.Instanced && batch.Count >= InstancingThreshold)
+        {
+            _litInstanced.SetSurface(batch.Key.Material);
+            Raylib.DrawMeshInstanced(_meshes.Instanced(kind), _litInstanced.Material, batch.Transforms, batch.Count);
+            DrawCalls++;
+        }
+        else
+        {
+            _lit.SetSurface(batch.Key.Material);
+            ref var mesh = ref _meshes.Single(kind);
+            var transforms = batch.Transforms;
+            for (int t = 0; t < batch.Count; t++) Raylib.DrawMesh(mesh, _lit.Material, transforms[t]);
+            DrawCalls += batch.Count;
+        }
+    }
+
+    /// <summary>How far back the smoothing lines are pushed, as a share of their distance: enough that a line lying on a
+    /// drawn surface (its own face's, or a hidden face's edge along it) stays under it, little enough that a thing
+    /// farther back by more than that is still covered (the ball's outline 10 units away over what is 0.15 behind it).</summary>
+    public const float EdgePushShare = 0.015f;
+
+    /// <summary>The high quality's smoothing where the window has no multisampling: the opaque objects' front faces drawn
+    /// again as smoothed lines along their triangles' edges, with the same shading, a little farther back and without
+    /// writing depth. Only where a line passes beyond its surface's outline does it show: there its pixels take the
+    /// surface's colour in proportion to how much of them the line covers, so a silhouette blends into what lies
+    /// beyond it (the sky, a farther platform). It costs only the pixels along the edges.</summary>
+    private void DrawSmoothEdges(float near)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.EnableWireMode();
+        Rlgl.EnableSmoothLines();
+        _lit.SetDepthPush(EdgePushShare, near);
+        _litInstanced.SetDepthPush(EdgePushShare, near);
+        var batches = _queue.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (batch.IsTransparent) continue;
+            DrawBatch(batch);
+        }
+        Rlgl.DisableSmoothLines();
+        Rlgl.DisableWireMode();
+        Rlgl.EnableDepthMask();
+        _lit.SetDepthPush(0f, near);
+        _litInstanced.SetDepthPush(0f, near);
     }
 
     private void Submit(ref int unsubmitted)

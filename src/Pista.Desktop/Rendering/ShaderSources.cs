@@ -12,6 +12,7 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform float depthPush;      // pushes the surface back by depthPush / (2 near) of its distance (0: where it is)
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
@@ -21,6 +22,7 @@ internal static class ShaderSources
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position.z += depthPush;
         }
         """;
 
@@ -32,6 +34,7 @@ internal static class ShaderSources
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform float depthPush;      // pushes the surface back by depthPush / (2 near) of its distance (0: where it is)
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
@@ -46,6 +49,7 @@ internal static class ShaderSources
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize(cofactor * vertexNormal * handed);
             gl_Position = mvp * world;
+            gl_Position.z += depthPush;
         }
         """;
 
@@ -141,42 +145,6 @@ internal static class ShaderSources
             float d = length(fragTexCoord - vec2(0.5)) * 2.0;
             float a = 1.0 - smoothstep(0.35, 1.0, d);
             finalColor = vec4(colDiffuse.rgb, colDiffuse.a * a);
-        }
-        """;
-
-    /// <summary>The high quality's smoothing on a software renderer: a light edge filter over the picture, drawn at
-    /// the screen's own size. Where the brightness changes sharply across a pixel (an edge), the pixel is blended
-    /// along the edge with its neighbours, in proportion to the contrast; flat areas are copied untouched.</summary>
-    public const string EdgeFilterFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        uniform vec2 texel;
-        out vec4 finalColor;
-        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
-        void main()
-        {
-            vec3 m = texture(texture0, fragTexCoord).rgb;
-            vec3 n = texture(texture0, fragTexCoord + vec2(0.0, texel.y)).rgb;
-            vec3 s = texture(texture0, fragTexCoord - vec2(0.0, texel.y)).rgb;
-            vec3 e = texture(texture0, fragTexCoord + vec2(texel.x, 0.0)).rgb;
-            vec3 w = texture(texture0, fragTexCoord - vec2(texel.x, 0.0)).rgb;
-            float lm = luma(m), ln = luma(n), ls = luma(s), le = luma(e), lw = luma(w);
-            float hi = max(lm, max(max(ln, ls), max(le, lw)));
-            float lo = min(lm, min(min(ln, ls), min(le, lw)));
-            float range = hi - lo;
-            if (range < max(0.04, hi * 0.12))
-            {
-                finalColor = vec4(m, 1.0);
-                return;
-            }
-            // Blend with the two neighbours across the edge: those above and below a flat edge, beside a steep one.
-            float across = abs(ln + ls - 2.0 * lm);
-            float along = abs(le + lw - 2.0 * lm);
-            float amount = clamp(abs((ln + ls + le + lw) * 0.25 - lm) / range, 0.0, 1.0);
-            amount = amount * amount * (3.0 - 2.0 * amount) * 0.75;
-            vec3 blended = across >= along ? (n + s) * 0.5 : (e + w) * 0.5;
-            finalColor = vec4(mix(m, blended, amount), 1.0);
         }
         """;
 

@@ -15,6 +15,7 @@ public sealed unsafe class UiRenderer : IDisposable
     private readonly Utf8TextCache<UiText> _texts = new();
     private readonly List<Canvas> _canvases = new();
     private float _largestTextThisFrame;
+    private Scene? _scene;
 
     /// <param name="fontCacheFolder">Where the rasterised fonts are kept between starts; null rasterises them every time.</param>
     public UiRenderer(string fontFolder, IGameLog log, string? fontCacheFolder = null) =>
@@ -31,6 +32,12 @@ public sealed unsafe class UiRenderer : IDisposable
     /// <summary>Draws every active canvas of <paramref name="scene"/>; <paramref name="view"/> is null when there is no camera.</summary>
     public void Draw(Scene scene, CameraView? view, int width, int height)
     {
+        // The texts' copies are kept by their UiText, which holds its scene: a new scene lets the last one go.
+        if (!ReferenceEquals(scene, _scene))
+        {
+            _texts.Clear();
+            _scene = scene;
+        }
         _fonts.EnsureCrisp(_largestTextThisFrame);
         _largestTextThisFrame = 0f;
         if (view is CameraView v)

@@ -19,5 +19,8 @@ internal sealed class Utf8TextCache<TKey> where TKey : class
         return bytes;
     }
 
+    /// <summary>Forgets every copy (and with them the owners they were kept for).</summary>
+    public void Clear() => _entries.Clear();
+
     private readonly record struct Entry(string Source, byte[] Bytes);
 }

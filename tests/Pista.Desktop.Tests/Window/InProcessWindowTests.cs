@@ -311,6 +311,45 @@ public class InProcessWindowTests
         });
     }
 
+    [DisplayFact]
+    public void Drawing_the_next_scene_lets_the_last_one_go()
+    {
+        // A level played after another: the renderer's caches (its texts' copies, its batches) keep nothing of the last.
+        WithWindow(() =>
+        {
+            using var ui = new UiRenderer(UiRenderer.DefaultFontFolder, new RecordingLog());
+            using var renderer = new SceneRenderer(ui);
+            var last = DrawOnce(renderer);
+            Frame(LabelledScene(renderer));
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            Assert.False(last.IsAlive, "the last scene is still held");
+        });
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference DrawOnce(SceneRenderer renderer)
+    {
+        var scene = LabelledScene(renderer);
+        for (int i = 0; i < 3; i++) Frame(scene);
+        return new WeakReference(scene);
+    }
+
+    /// <summary>A scene with a camera, a box and a label, drawn by <paramref name="renderer"/>.</summary>
+    private static Scene LabelledScene(SceneRenderer renderer)
+    {
+        var scene = new Scene(new EngineServices { Log = new RecordingLog() }, "labelled", 0) { RethrowErrors = true, Renderer = renderer };
+        SceneCamera.Add(scene, Vector3.Zero, 0f, 100f, new Pista.Engine.Color(0.2f, 0.3f, 0.4f));
+        var box = scene.CreateObject("box");
+        box.Transform.Position = new Vector3(0f, 0f, 8f);
+        box.AddComponent<MeshRenderer>().Material = new Engine.Material("grey", new Engine.Color(0.5f, 0.5f, 0.5f));
+        var canvas = UiFactory.CreateCanvas(scene, "hud");
+        UiFactory.CreateText(scene, canvas.Transform, "label", "12", new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(600, 300), 40f, new Pista.Engine.Color(1f, 1f, 1f));
+        return scene;
+    }
+
     /// <summary>The main scene in the window with its real drawing: no ring until a key is used; after Down the ring
     /// is drawn round the control that has the focus (and nowhere else); Enter on PLAY starts the game.</summary>
     [DisplayFact]
@@ -399,40 +438,44 @@ public class InProcessWindowTests
     }
 
     [DisplayFact]
-    public void The_edge_filter_gives_a_slanted_edge_in_between_colours_and_leaves_flat_areas_alone()
+    public void Smoothed_edges_give_a_slanted_outline_in_between_colours_and_leave_the_faces_and_the_sky_alone()
     {
         WithWindow(() =>
         {
-            using var pass = new PostProcessPass();
+            using var ui = new UiRenderer(UiRenderer.DefaultFontFolder, new RecordingLog());
+            using var renderer = new SceneRenderer(ui);
+            var scene = new Scene(new EngineServices { Random = new RandomSource(1) }) { RethrowErrors = true, Renderer = renderer };
+            var eye = scene.CreateObject("Main Camera");
+            eye.Tag = Camera.MainCameraTag;
+            eye.AddComponent<Camera>().BackgroundColor = new Engine.Color(1f, 1f, 1f);
+            // A dark box turned about the view's axis: every edge of its outline is slanted.
+            var box = scene.CreateObject("box");
+            box.Transform.Position = new Vector3(0f, 0f, 12f);
+            box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
+            box.Transform.LocalScale = new Vector3(4f);
+            var r = box.AddComponent<MeshRenderer>();
+            r.Material = new Engine.Material("dark", new Engine.Color(0.05f, 0.05f, 0.05f));
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-            (int Grey, int Flat) Draw(bool smooth)
+            (int Between, int All) Draw(bool smooth)
             {
+                renderer.SmoothEdges = smooth;
                 Raylib.BeginDrawing();
-                pass.Begin(width, height);
-                Raylib.ClearBackground(Raylib_cs.Color.White);
-                // A slanted black edge: without smoothing its steps are black or white, nothing between.
-                Raylib.DrawTriangle(new Vector2(0, 0), new Vector2(width * 0.3f, height), new Vector2(width, height), Raylib_cs.Color.Black);
-                pass.End();
-                pass.Draw(smooth);
+                scene.Frame(1f / 60f);
                 Rlgl.DrawRenderBatchActive();
                 var image = Raylib.LoadImageFromScreen();
-                int grey = 0, flat = 0;
+                int between = 0, all = 0;
                 for (int y = 0; y < height; y += 2)
-                    for (int x = 0; x < width; x++)
-                    {
-                        var c = Raylib.GetImageColor(image, x, y);
-                        if (c.R is > 20 and < 235) grey++;
-                        else flat++;
-                    }
+                    for (int x = 0; x < width; x++, all++)
+                        if (Raylib.GetImageColor(image, x, y).R is > 70 and < 220) between++;
                 Raylib.UnloadImage(image);
                 Raylib.EndDrawing();
-                return (grey, flat);
+                return (between, all);
             }
-            var copied = Draw(smooth: false);
+            var sharp = Draw(smooth: false);
             var smoothed = Draw(smooth: true);
-            Assert.Equal(0, copied.Grey);
-            Assert.True(smoothed.Grey > height / 4, $"in-between pixels along the edge: {smoothed.Grey}");
-            Assert.True(smoothed.Grey < (smoothed.Grey + smoothed.Flat) / 50, $"in-between pixels: {smoothed.Grey} of {smoothed.Grey + smoothed.Flat}");
+            Assert.True(sharp.Between < height / 40, $"in-between pixels without smoothing: {sharp.Between}");
+            Assert.True(smoothed.Between > sharp.Between + height / 8, $"in-between pixels along the outline: {smoothed.Between} (without smoothing {sharp.Between})");
+            Assert.True(smoothed.Between < smoothed.All / 50, $"in-between pixels: {smoothed.Between} of {smoothed.All}");
         });
     }
 

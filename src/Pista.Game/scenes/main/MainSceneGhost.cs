@@ -22,17 +22,7 @@ public static class MainSceneGhost
 
     public static GhostBall Build(Scene scene, GameObject camera, PausePanel panel, Levels.MainModel model)
     {
-        var ghost = scene.CreateObject(GhostName);
-        // Drawn as the player's ball is: the same size, sitting as low on the track.
-        float d = MainScene.BallDiameter;
-        ghost.Transform.LocalScale = new Vector3(d, d, d);
-        var renderer = ghost.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshKind.Sphere;
-        float drawn = MainScene.VisibleBallDiameter / d;
-        renderer.MeshSize = new Vector3(drawn, drawn, drawn);
-        renderer.MeshOffset = new Vector3(0f, (drawn - 1f) * 0.5f, 0f);
-        renderer.Material = new Material(GhostName, GhostColour) { Emission = 0.35f };
-        renderer.Enabled = false;
+        var ghost = GhostObject(scene, GhostName, GhostColour);
 
         var keeper = camera.AddComponent<GhostBall>();
         keeper.Ghost = ghost;
@@ -49,10 +39,11 @@ public static class MainSceneGhost
         return keeper;
     }
 
-    /// <summary>The ghost of a friend's shared run, and their name and score at the top of the screen.</summary>
-    private static void AddFriend(Scene scene, GameObject camera, Levels.MainModel model)
+    /// <summary>A ghost ball, hidden until a run plays: drawn as the player's ball is, the same size, sitting as low on
+    /// the track, in its own see-through colour.</summary>
+    private static GameObject GhostObject(Scene scene, string name, Color colour)
     {
-        var ghost = scene.CreateObject(FriendGhostName);
+        var ghost = scene.CreateObject(name);
         float d = MainScene.BallDiameter;
         ghost.Transform.LocalScale = new Vector3(d, d, d);
         var renderer = ghost.AddComponent<MeshRenderer>();
@@ -60,8 +51,15 @@ public static class MainSceneGhost
         float drawn = MainScene.VisibleBallDiameter / d;
         renderer.MeshSize = new Vector3(drawn, drawn, drawn);
         renderer.MeshOffset = new Vector3(0f, (drawn - 1f) * 0.5f, 0f);
-        renderer.Material = new Material(FriendGhostName, FriendColour) { Emission = 0.35f };
+        renderer.Material = new Material(name, colour) { Emission = 0.35f };
         renderer.Enabled = false;
+        return ghost;
+    }
+
+    /// <summary>The ghost of a friend's shared run, and their name and score at the top of the screen.</summary>
+    private static void AddFriend(Scene scene, GameObject camera, Levels.MainModel model)
+    {
+        var ghost = GhostObject(scene, FriendGhostName, FriendColour);
 
         var canvas = scene.Find("Canvas")!;
         // At the top between the pause button and the score counter, on a dark pill of its own that shows only while

@@ -145,18 +145,17 @@ public class MotionTests
         // first time a path runs (a method compiled again by the tiered compiler, statics set up), falls in the first.
         PlayAndCount(level);
 
-        Assert.Equal(0, PlayAndCount(level));
+        var window = PlayAndCount(level);
+        Assert.True(window.Total == 0, $"level {level}: {window}");
     }
 
-    private static long PlayAndCount(int level)
+    private static AllocationWindow PlayAndCount(int level)
     {
         var store = new MemorySettingsStore();
         store.SetInt("nivelul", level);
         var fixture = new TrackFixture(store: store).Started();
         fixture.Frames(600); // the physics world settles and sizes its buffers in the first seconds
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        fixture.Frames(300);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return AllocationWindow.Measure(300, () => fixture.Frames(1));
     }
 }

@@ -20,14 +20,14 @@ public class SceneAllocationTests
     public void A_running_scene_allocates_nothing_per_frame_while_nothing_happens(string name, int warmUp, int frames)
     {
         Play(name, warmUp, frames);
-        long allocated = Play(name, warmUp, frames);
+        var window = Play(name, warmUp, frames);
 
-        Assert.Equal(0, allocated);
+        Assert.True(window.Total == 0, $"{name}: {window}");
     }
 
-    /// <summary>Builds the scene, runs <paramref name="warmUp"/> frames and returns the bytes this thread allocated in
-    /// the next <paramref name="frames"/>.</summary>
-    private static long Play(string name, int warmUp, int frames)
+    /// <summary>Builds the scene, runs <paramref name="warmUp"/> frames and counts the bytes this thread allocates in
+    /// each of the next <paramref name="frames"/>.</summary>
+    private static AllocationWindow Play(string name, int warmUp, int frames)
     {
         var scene = SceneTable.Build(name, new EngineServices { Random = new RandomSource(6), Log = new RecordingLog() }, new GameOptions());
         scene.RethrowErrors = true;
@@ -35,8 +35,6 @@ public class SceneAllocationTests
         host.Script = (frame, input) => input.Drag(new System.Numerics.Vector2(frame % 2 == 0 ? 3f : -3f, 0f));
         host.Run(warmUp);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Run(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return AllocationWindow.Measure(frames, host.Step);
     }
 }

@@ -3,6 +3,8 @@ using Pista.Engine;
 using Pista.Game.Common;
 using Pista.Game.Track;
 
+using Pista.Tests;
+
 namespace Pista.Game.Tests;
 
 [Collection(AllocationCounting.Name)]

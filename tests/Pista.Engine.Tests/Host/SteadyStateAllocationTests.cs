@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pista.Engine;
+using Pista.Tests;
 
 namespace Pista.Engine.Tests.Host;
 
@@ -68,11 +69,9 @@ public class SteadyStateAllocationTests
         var effect = scene.Find("effect")!.GetComponent<ParticleSystem>()!;
         Assert.InRange(effect.AliveCount, 450, 520);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Run(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var window = AllocationWindow.Measure(600, () => host.Run(1));
 
-        Assert.Equal(0L, allocated);
+        Assert.True(window.Total == 0, window.ToString());
         Assert.InRange(effect.AliveCount, 450, 520);
         Assert.Equal(720, scene.Time.FrameCount);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pista.Engine;
+using Pista.Tests;
 using static Pista.Engine.Tests.Physics.PhysicsScenes;
 
 namespace Pista.Engine.Tests.Physics;
@@ -33,13 +34,11 @@ public class PhysicsAllocationTests
         Run(scene, 720);
         int hitsBefore = hits.Hits, entriesBefore = entries.Entries;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(scene, 720);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var window = AllocationWindow.Measure(720, () => Run(scene, 1));
 
         Assert.True(hits.Hits > hitsBefore && entries.Entries > entriesBefore, "contacts and entries went on being reported");
         Assert.InRange(ball.Transform.Position.Y, 0.7f, 1.5f);
-        Assert.Equal(0, allocated);
+        Assert.True(window.Total == 0, window.ToString());
     }
 
     private sealed class Counter : Component

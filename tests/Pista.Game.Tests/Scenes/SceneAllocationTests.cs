@@ -1,6 +1,8 @@
 using Pista.Engine;
 using Pista.Game.Scenes;
 
+using Pista.Tests;
+
 namespace Pista.Game.Tests.Scenes;
 
 [Collection(AllocationCounting.Name)]

@@ -1,6 +1,6 @@
 using System.Runtime;
 
-namespace Pista.Game.Tests;
+namespace Pista.Tests;
 
 /// <summary>The bytes this thread allocates over a run of frames, counted frame by frame, with what else happened
 /// in the process meanwhile: collections of each generation, and methods compiled on this thread and on any. When a

@@ -175,9 +175,10 @@ public sealed class RaylibInput : IInput
         }
         else
         {
-            // On a menu the arrows move the focus ring instead. A held key or stick speeds up the longer it is held.
+            // On a menu the arrows move the focus ring instead. A held key or stick speeds up the longer it is held
+            // in play.
             bool arrows = !OnMenu;
-            SteerAxis = Steering.FromKeys(_keyRamp, (arrows && IsKeyDown(Key.Left)) || IsKeyDown(Key.A), (arrows && IsKeyDown(Key.Right)) || IsKeyDown(Key.D),
+            SteerAxis = Steering.FromKeys(_keyRamp, OnMenu, (arrows && IsKeyDown(Key.Left)) || IsKeyDown(Key.A), (arrows && IsKeyDown(Key.Right)) || IsKeyDown(Key.D),
                 GamepadLeftStick.X, frameSeconds, _sensitivity);
         }
     }

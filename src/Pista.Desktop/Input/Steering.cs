@@ -19,6 +19,14 @@ public static class Steering
     public static float FromKeys(KeySteerRamp ramp, bool left, bool right, float stickX, float frameSeconds, int sensitivity) =>
         SteeringScale.FromKeys(ramp, left, right, stickX, frameSeconds, sensitivity);
 
+    /// <summary>The keys' and stick's steer this frame where a menu may be up: behind a menu (the pause panel among
+    /// them) a held key does not build speed, so when play resumes the ball starts again from the key speed.</summary>
+    public static float FromKeys(KeySteerRamp ramp, bool onMenu, bool left, bool right, float stickX, float frameSeconds, int sensitivity)
+    {
+        if (onMenu) ramp.Step(0f, frameSeconds, sensitivity);
+        return FromKeys(ramp, left, right, stickX, frameSeconds, sensitivity);
+    }
+
     /// <summary>World units to steer for a mouse drag of <paramref name="dragPixels"/> screen pixels.</summary>
     public static float FromMouse(float dragPixels, int sensitivity) => SteeringScale.FromMouse(dragPixels, sensitivity);
 }

@@ -43,4 +43,23 @@ public class SteeringTests
         Assert.InRange(Steering.FromKeys(new KeySteerRamp(), false, true, 0f, 0.4f, SteeringScale.DefaultSensitivity), 0.5f, fallsAt * 0.9f);
         Assert.InRange(Steering.FromMouse(60f, SteeringScale.DefaultSensitivity), 0.3f, fallsAt * 0.6f);
     }
+
+    /// <summary>A key held behind the pause panel for two seconds: on the first frame of play after it the ball moves as
+    /// for a tap, not at the top speed it would have reached in play.</summary>
+    [Fact]
+    public void A_key_held_behind_a_menu_builds_no_speed()
+    {
+        const float frame = 1f / 60f;
+        var inPlay = new KeySteerRamp();
+        var behindMenu = new KeySteerRamp();
+        for (int i = 0; i < 120; i++)
+        {
+            Steering.FromKeys(inPlay, onMenu: false, false, true, 0f, frame, SteeringScale.DefaultSensitivity);
+            Steering.FromKeys(behindMenu, onMenu: true, false, true, 0f, frame, SteeringScale.DefaultSensitivity);
+        }
+
+        float tap = Steering.FromKeys(new KeySteerRamp(), false, true, 0f, frame, SteeringScale.DefaultSensitivity);
+        Assert.Equal(tap, Steering.FromKeys(behindMenu, onMenu: false, false, true, 0f, frame, SteeringScale.DefaultSensitivity), 5);
+        Assert.True(Steering.FromKeys(inPlay, onMenu: false, false, true, 0f, frame, SteeringScale.DefaultSensitivity) > 5f * tap);
+    }
 }

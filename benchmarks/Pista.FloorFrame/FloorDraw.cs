@@ -127,7 +127,8 @@ internal sealed unsafe class FloorDraw : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(0);
         DrawBoxes(opaque: true);
-        if (p.Gradient) DrawSkyBehind(p.Sky, viewProjection, modelView);
+        // The sky as the game paints it: where the opaque boxes left the far depth, unblended.
+        if (p.Gradient) BackgroundGradient.DrawBehindScene(p.Sky, _width, _height, viewProjection, modelView);
         if (_smooth) DrawSmoothEdges();
         Rlgl.DisableDepthMask();
         foreach (var s in p.Shadows)
@@ -191,36 +192,6 @@ internal sealed unsafe class FloorDraw : IDisposable
             Float(_fogShare, box.FogShare);
             Raylib.DrawMesh(_meshes.Single(box.Mesh), _litMaterial, box.Model);
         }
-    }
-
-    /// <summary>The sky's gradient where the opaque boxes left the far depth: one quad just short of the far end, with
-    /// neither blending nor depth writes (raylib's screen projection puts a vertex at z = -d at depth d).</summary>
-    private void DrawSkyBehind(Color sky, in Matrix4x4 projection, in Matrix4x4 modelView)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, _width, _height, 0, 0, 1));
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.DisableColorBlend();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        var top = BackgroundGradient.ToBytes(BackgroundGradient.Top(sky));
-        var bottom = BackgroundGradient.ToBytes(BackgroundGradient.Bottom(sky));
-        float z = -BackgroundGradient.Depth;
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(top.R, top.G, top.B, 255);
-        Rlgl.Vertex3f(0, 0, z);
-        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
-        Rlgl.Vertex3f(0, _height, z);
-        Rlgl.Vertex3f(_width, _height, z);
-        Rlgl.Color4ub(top.R, top.G, top.B, 255);
-        Rlgl.Vertex3f(_width, 0, z);
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableColorBlend();
-        Rlgl.SetMatrixProjection(projection);
-        Rlgl.SetMatrixModelView(modelView);
     }
 
     private static void DrawPanel(in FloorPanel panel)

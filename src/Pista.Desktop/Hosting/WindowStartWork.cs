@@ -39,13 +39,20 @@ internal sealed class WindowStartWork
         {
             MouseButtonEvents.Prepare();
             var fontCache = new FontAtlasCache(cacheFolder, log);
-            return new Fonts(fontCache, FontSet.Prepare(fontFolder, fontCache));
+            var faces = FontSet.Prepare(fontFolder, fontCache);
+            StartTimeline.Mark("atlases");
+            return new Fonts(fontCache, faces);
         });
         // The physics is compiled on its own thread, in a scene of its own: the first frames of play then do no compiling.
-        _ = Task.Run(PhysicsRehearsal.Run);
+        _ = Task.Run(() =>
+        {
+            PhysicsRehearsal.Run();
+            StartTimeline.Mark("rehearsal");
+        });
         var work = Task.Run(() =>
         {
             var audio = new RaylibAudio(log, silentSoundNotice);
+            StartTimeline.Mark("audio");
             var services = adjust(new EngineServices
             {
                 Random = SceneLauncher.CreateRandom(options),
@@ -61,6 +68,7 @@ internal sealed class WindowStartWork
                 SharedRuns = DataFolder.OpenSharedRuns(dataFolder, log),
             });
             var scene = firstScene(services);
+            StartTimeline.Mark("scene");
             return new Ready(audio, services, scene);
         });
         return new WindowStartWork(fonts, work);

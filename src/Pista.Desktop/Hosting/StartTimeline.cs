@@ -27,7 +27,7 @@ internal static class StartTimeline
     }
 
     /// <summary>Writes the line once (later calls do nothing): "start: main 38, window 95, … (jit 412 methods 61 ms,
-    /// rss 140 MB, managed 12 MB)".</summary>
+    /// rss 140 MB, managed 12 MB of 30 MB allocated, 0 collections)".</summary>
     public static void WriteOnce(IGameLog log)
     {
         string line;
@@ -53,7 +53,8 @@ internal static class StartTimeline
         text.Append(CultureInfo.InvariantCulture,
             $" ms (jit {System.Runtime.JitInfo.GetCompiledMethodCount()} methods {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms");
         if (ResidentMegabytes() is long rss) text.Append(CultureInfo.InvariantCulture, $", rss {rss} MB");
-        text.Append(CultureInfo.InvariantCulture, $", managed {GC.GetTotalMemory(forceFullCollection: false) / (1024 * 1024)} MB)");
+        text.Append(CultureInfo.InvariantCulture,
+            $", managed {GC.GetTotalMemory(forceFullCollection: false) / (1024 * 1024)} MB of {GC.GetTotalAllocatedBytes() / (1024 * 1024)} MB allocated, {GC.CollectionCount(0)} collections)");
         return text.ToString();
     }
 

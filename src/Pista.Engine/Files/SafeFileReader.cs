@@ -49,24 +49,30 @@ public static class SafeFileReader
     }
 
     /// <summary>Reads at most one byte more than <paramref name="maxBytes"/>: a file still growing, or one whose size
-    /// was wrong, is refused as too large without being read to its end.</summary>
+    /// was wrong, is refused as too large without being read to its end. A file read to the size it claimed comes back
+    /// in the buffer it was read into, not a copy.</summary>
     private static FileRead ReadCapped(SafeFileHandle handle, long size, long maxBytes)
     {
         if (size > maxBytes) return TooLarge(maxBytes);
-        var buffer = new byte[(int)Math.Min(size, maxBytes) + 1];
+        var buffer = new byte[(int)size];
+        Span<byte> probe = stackalloc byte[1];
         int length = 0;
         while (true)
         {
             if (length == buffer.Length)
             {
-                if (length > maxBytes) return TooLarge(maxBytes);
-                Array.Resize(ref buffer, (int)Math.Min(Math.Max(buffer.Length * 2L, 4096), maxBytes + 1));
+                // Full: one byte more tells a file read to its end from one that has grown or claimed too little.
+                if (RandomAccess.Read(handle, probe, length) == 0) return new FileRead(FileReadOutcome.Read, buffer, "");
+                if (length >= maxBytes) return TooLarge(maxBytes);
+                Array.Resize(ref buffer, (int)Math.Min(Math.Max(buffer.Length * 2L, 4096), maxBytes));
+                buffer[length++] = probe[0];
+                continue;
             }
             int n = RandomAccess.Read(handle, buffer.AsSpan(length), length);
             if (n == 0) break;
             length += n;
         }
-        // The buffer never holds more than maxBytes + 1, and a full one is refused above: what is read here fits.
+        // A file that shrank while it was read, or one that grew within the buffer: what was read, cut to its length.
         return new FileRead(FileReadOutcome.Read, length == buffer.Length ? buffer : buffer[..length], "");
     }
 

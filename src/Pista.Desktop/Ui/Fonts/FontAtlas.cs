@@ -1,13 +1,14 @@
 namespace Pista.Desktop.Ui.Fonts;
 
 /// <summary>One face rasterised at one size: every glyph's place in the atlas and its metrics, and the atlas's
-/// pixels (grey and alpha, two bytes a pixel) with its chain of smaller copies (each level half the one before, down
-/// to one pixel), so that the GPU gets them ready-made.</summary>
+/// pixels (the glyphs' coverage, one byte a pixel: the glyphs themselves are white) with its chain of smaller copies (each level half the one before, down
+/// to one pixel), so that the GPU gets them ready-made. The pixels may lie inside a larger buffer (the cache file
+/// they were read from), so that a read atlas holds no copy of them.</summary>
 internal sealed class FontAtlas
 {
-    public const int BytesPerPixel = 2;
+    public const int BytesPerPixel = 1;
 
-    public FontAtlas(int size, int padding, FontGlyph[] glyphs, int width, int height, int mipmaps, byte[] pixels)
+    public FontAtlas(int size, int padding, FontGlyph[] glyphs, int width, int height, int mipmaps, ReadOnlyMemory<byte> pixels)
     {
         Mipmaps = mipmaps;
         Size = size;
@@ -31,7 +32,7 @@ internal sealed class FontAtlas
     /// <summary>The number of levels in <see cref="Pixels"/>, the full-size picture included.</summary>
     public int Mipmaps { get; }
 
-    public byte[] Pixels { get; }
+    public ReadOnlyMemory<byte> Pixels { get; }
 
     /// <summary>The levels of a whole chain for a picture of this size (halving each side that is not yet 1).</summary>
     public static int ChainLevels(int width, int height)

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Pista.Engine;
 
 namespace Pista.Desktop.Ui.Fonts;
@@ -34,7 +33,7 @@ internal sealed class FontAtlasCache
         var font = SafeFileReader.Read(fontPath, LargestFont);
         if (!font.Ok || font.Bytes.Length == 0) return null;
         byte[] ttf = font.Bytes;
-        var hash = SHA256.HashData(ttf);
+        ulong hash = Xxh64.Hash(ttf);
         string? cached = PathFor(fontPath, size);
         if (cached is not null && TryReadFile(cached) is byte[] file &&
             FontAtlasFile.Read(file, hash, ttf.Length, size, codepoints) is FontAtlas kept)

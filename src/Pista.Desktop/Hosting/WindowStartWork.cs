@@ -9,8 +9,8 @@ using Pista.Engine;
 
 namespace Pista.Desktop.Hosting;
 
-/// <summary>What a window start does while the window opens, on another thread: reads the font atlases and, at the same
-/// time, opens the sound device and builds the first scene, and rehearses the physics. None of it touches the window: the scene is only a graph of objects
+/// <summary>What a window start does while the window opens, on other threads: reads the font atlases and, at the same
+/// time, opens the sound device, builds the first scene, and rehearses the physics. None of it touches the window: the scene is only a graph of objects
 /// until its first frame, and the fonts reach the GPU after the window is open.</summary>
 internal sealed class WindowStartWork
 {
@@ -29,8 +29,8 @@ internal sealed class WindowStartWork
     /// <summary>What the work made: the sound device, the services and the scene (not yet started).</summary>
     public sealed record Ready(RaylibAudio Audio, EngineServices Services, Scene? Scene);
 
-    /// <summary>Starts the work: the fonts on one thread, the sound device and then the first scene on another, so
-    /// that neither waits for the other.</summary>
+    /// <summary>Starts the work: the fonts, the sound device, the first scene and the rehearsal each on a thread of its
+    /// own, so that none waits for another.</summary>
     public static WindowStartWork Begin(LaunchOptions options, string dataFolder, ISettingsStore settings, ISettingsStore playerOptions, IGameLog log, string? cacheFolder,
         RaylibInput input, ScreenShake shake, string fontFolder, Func<EngineServices, EngineServices> adjust,
         Func<EngineServices, Scene?> firstScene, TextWriter? silentSoundNotice)
@@ -51,8 +51,8 @@ internal sealed class WindowStartWork
         });
         var work = Task.Run(() =>
         {
+            // The sound device opens meanwhile, on a thread of its own.
             var audio = new RaylibAudio(log, silentSoundNotice);
-            StartTimeline.Mark("audio");
             var services = adjust(new EngineServices
             {
                 Random = SceneLauncher.CreateRandom(options),
@@ -69,6 +69,8 @@ internal sealed class WindowStartWork
             });
             var scene = firstScene(services);
             StartTimeline.Mark("scene");
+            // The window's first frame starts the music: the device is open by then (or known to be missing).
+            _ = audio.IsReady;
             return new Ready(audio, services, scene);
         });
         return new WindowStartWork(fonts, work);

@@ -187,6 +187,7 @@ public static class WindowRunner
             if (frame == 1)
             {
                 StartTimeline.Mark("shown");
+                WindowStartWork.RehearsePhysics();
                 StartTimeline.WriteOnce(log);
             }
             replayer?.EndFrame();

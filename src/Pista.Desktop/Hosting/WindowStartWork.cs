@@ -10,8 +10,9 @@ using Pista.Engine;
 namespace Pista.Desktop.Hosting;
 
 /// <summary>What a window start does while the window opens, on other threads: reads the font atlases and, at the same
-/// time, opens the sound device, builds the first scene, and rehearses the physics. None of it touches the window: the scene is only a graph of objects
-/// until its first frame, and the fonts reach the GPU after the window is open.</summary>
+/// time, opens the sound device and builds the first scene; once the first frame is shown, rehearses the physics. None
+/// of it touches the window: the scene is only a graph of objects until its first frame, and the fonts reach the GPU
+/// after the window is open.</summary>
 internal sealed class WindowStartWork
 {
     private readonly Task<Fonts> _fonts;
@@ -43,12 +44,6 @@ internal sealed class WindowStartWork
             StartTimeline.Mark("atlases");
             return new Fonts(fontCache, faces);
         });
-        // The physics is compiled on its own thread, in a scene of its own: the first frames of play then do no compiling.
-        _ = Task.Run(() =>
-        {
-            PhysicsRehearsal.Run();
-            StartTimeline.Mark("rehearsal");
-        });
         var work = Task.Run(() =>
         {
             // The sound device opens meanwhile, on a thread of its own.
@@ -75,6 +70,14 @@ internal sealed class WindowStartWork
         });
         return new WindowStartWork(fonts, work);
     }
+
+    /// <summary>Compiles the physics on a thread of its own, in a scene of its own, so that the first frames of play do no
+    /// compiling; started once the first frame is on the screen, so that it does not slow the window's start.</summary>
+    public static void RehearsePhysics() => _ = Task.Run(() =>
+    {
+        PhysicsRehearsal.Run();
+        StartTimeline.Mark("rehearsal");
+    });
 
     /// <summary>Waits for the fonts (the scene may still be building); a failure is thrown here as it was thrown there.</summary>
     public Fonts FinishFonts() => Await(_fonts);

@@ -30,9 +30,15 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
     private readonly Task<bool> _device;
 
     public RaylibAudio(IGameLog log, TextWriter? console = null)
+        : this(log, () => Open(log, console))
+    {
+    }
+
+    /// <param name="open">Opens the device (on a worker thread); true when it is there.</param>
+    internal RaylibAudio(IGameLog log, Func<bool> open)
     {
         _log = log;
-        _device = Task.Run(() => Open(log, console));
+        _device = Task.Run(open);
     }
 
     private static bool Open(IGameLog log, TextWriter? console)

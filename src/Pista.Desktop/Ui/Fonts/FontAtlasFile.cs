@@ -7,7 +7,7 @@ namespace Pista.Desktop.Ui.Fonts;
 /// length and checksum), the size and the codepoints; the glyphs and pixels; and a checksum of all that at the end
 /// (64-bit xxHash, little-endian).
 /// A file that is short, foreign, damaged or made from another font or codepoint list is not used.</summary>
-internal static class FontAtlasFile
+internal static unsafe class FontAtlasFile
 {
     public const int Version = 5;
     private static readonly byte[] Magic = "PISTAFNT"u8.ToArray();
@@ -50,15 +50,17 @@ internal static class FontAtlasFile
     }
 
     /// <summary>The atlas in <paramref name="file"/>, or null unless it is whole and was made from this font at this
-    /// size for these codepoints.</summary>
-    public static FontAtlas? Read(byte[] file, ulong sourceHash, long sourceLength, int size, ReadOnlySpan<int> codepoints)
+    /// size for these codepoints. Its pixels are read in place: the atlas keeps <paramref name="file"/>, and
+    /// <paramref name="owner"/> (what holds it) goes with the atlas.</summary>
+    public static FontAtlas? Read(ReadOnlyMemory<byte> file, ulong sourceHash, long sourceLength, int size, ReadOnlySpan<int> codepoints, IDisposable? owner = null)
     {
         if (file.Length < Magic.Length + HashLength || file.Length > LargestFile) return null;
-        var body = file.AsSpan(0, file.Length - HashLength);
-        if (Xxh64.Hash(body) != BinaryPrimitives.ReadUInt64LittleEndian(file.AsSpan(body.Length)) || !body.StartsWith(Magic)) return null;
+        var body = file.Span[..(file.Length - HashLength)];
+        if (Xxh64.Hash(body) != BinaryPrimitives.ReadUInt64LittleEndian(file.Span[body.Length..]) || !body.StartsWith(Magic)) return null;
+        using var pinned = file.Pin();
         try
         {
-            using var r = new BinaryReader(new MemoryStream(file, Magic.Length, body.Length - Magic.Length, writable: false));
+            using var r = new BinaryReader(new UnmanagedMemoryStream((byte*)pinned.Pointer + Magic.Length, body.Length - Magic.Length));
             if (r.ReadInt32() != Version) return null;
             if (r.ReadUInt64() != sourceHash || r.ReadInt64() != sourceLength) return null;
             if (r.ReadInt32() != size) return null;
@@ -76,7 +78,7 @@ internal static class FontAtlasFile
             if (width <= 0 || height <= 0 || width > 16384 || height > 16384 || mipmaps < 1 || mipmaps > FontAtlas.ChainLevels(width, height)) return null;
             long pixelBytes = FontAtlas.ChainBytes(width, height, mipmaps);
             if (pixelBytes != r.BaseStream.Length - r.BaseStream.Position) return null;
-            var atlas = new FontAtlas(size, padding, glyphs, width, height, mipmaps, file.AsMemory(Magic.Length + (int)r.BaseStream.Position, (int)pixelBytes));
+            var atlas = new FontAtlas(size, padding, glyphs, width, height, mipmaps, file.Slice(Magic.Length + (int)r.BaseStream.Position, (int)pixelBytes), owner);
             return atlas.IsConsistent(codepoints) ? atlas : null;
         }
         catch (EndOfStreamException)

@@ -41,6 +41,10 @@ if (!Raylib.IsWindowReady())
     Console.Error.WriteLine("floor: cannot open a window (is a display available? run it under xvfb-run -a)");
     return 1;
 }
+// raylib keeps the flags of the hidden first window for the next one: it is shown here, as the game's is. A hidden
+// window's frames never reach the screen (its swap hands the display nothing to copy), which made the floor's
+// present cheaper than the game's by a share that grows with the window (0.2 ms at 1280x720, 0.5 ms at 1920x1080).
+if (Raylib.IsWindowState(ConfigFlags.HiddenWindow)) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 // Unpaced by default, as the game's measured runs; --fps holds a rate by raylib's own pacing.
 Raylib.SetTargetFPS(options.FramesPerSecond);
 string? renderer = GlRendererString.Read();

@@ -35,8 +35,9 @@ internal readonly record struct OutlineEdge(Vector3 End0, Vector3 End1, EdgeSide
 /// <summary>The edges of a mesh along which its outline can run, found once: triangles' corners joined where they
 /// lie at the same point (a mesh repeats a corner for each face that meets there, with that face's normal), every
 /// edge met once, and edges inside a flat face (a box side's diagonal) left out, since an outline never runs there.
+/// A flat panel's two faces back to back meet along its rim, so the rim is outline from either side.
 /// From a given viewpoint only the edges between a face turned towards it and one turned away show as outline: a
-/// sphere of 1,472 triangles has about 2,200 edges, of which about 64 make its outline.</summary>
+/// sphere of 1,472 triangles has about 2,200 edges, of which a few dozen make its outline.</summary>
 internal static class OutlineEdges
 {
     /// <summary>Two faces whose normals agree closer than this lie in one plane.</summary>
@@ -74,19 +75,34 @@ internal static class OutlineEdges
         var edges = new List<OutlineEdge>();
         foreach (var list in sides.Values)
         {
+            DropFlatPairs(list);
             if (list.Count == 2)
             {
-                if (Vector3.Dot(list[0].Normal, list[1].Normal) > FlatCosine) continue;
                 edges.Add(new OutlineEdge(mesh.Positions[list[0].A], mesh.Positions[list[0].B],
                     SideOf(mesh, list[0]), SideOf(mesh, list[1]), HasSecond: true));
                 continue;
             }
-            // A rim (one face), or more than two faces on one edge: each face's own edge stands alone, drawn where that
-            // face turns towards the viewer, as the faces' edges were drawn before.
+            // A rim (one face left), or more than two faces on one edge: each face's own edge stands alone, drawn where
+            // that face turns towards the viewer.
             foreach (var s in list)
                 edges.Add(new OutlineEdge(mesh.Positions[s.A], mesh.Positions[s.B], SideOf(mesh, s), default, HasSecond: false));
         }
         return edges.ToArray();
+    }
+
+    /// <summary>Takes out the pairs of faces that meet in one plane along the edge (the two halves of a flat face, on
+    /// either side of its diagonal): the surface runs on across such an edge, so no outline can.</summary>
+    private static void DropFlatPairs(List<(int A, int B, Vector3 Normal)> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+            for (int j = i + 1; j < list.Count; j++)
+            {
+                if (Vector3.Dot(list[i].Normal, list[j].Normal) <= FlatCosine) continue;
+                list.RemoveAt(j);
+                list.RemoveAt(i);
+                i--;
+                break;
+            }
     }
 
     private static void AddSide(Dictionary<(int, int), List<(int, int, Vector3)>> sides, int[] pointOf, int a, int b, Vector3 face)

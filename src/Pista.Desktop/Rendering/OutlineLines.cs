@@ -7,8 +7,8 @@ namespace Pista.Desktop.Rendering;
 
 /// <summary>Draws the outlines of the opaque objects in view as lines, through the lit shader: for each object only
 /// the edges between a face turned towards the camera and one turned away (worked out on the CPU from each mesh's
-/// <see cref="OutlineEdges"/>), each with the shading of its front face. A ball's outline is some 64 lines of its
-/// 2,200 edges, a box's at most six of its twelve.</summary>
+/// <see cref="OutlineEdges"/>), each with the shading of its front face. A ball's outline is a few dozen lines of
+/// its 2,200 edges, a box's at most six of its twelve.</summary>
 internal sealed unsafe class OutlineLines : IDisposable
 {
     private const int ShaderLocationCount = 32;

@@ -1,4 +1,5 @@
 using Pista.Desktop.Hosting;
+using Pista.Tests;
 
 namespace Pista.Desktop.Tests.Window;
 
@@ -38,6 +39,28 @@ public class FrameStatsTests
         Assert.Equal(3, t.Count);
         Assert.True(t.P50Ms <= t.P95Ms && t.P95Ms <= t.P99Ms && t.P99Ms <= t.MaxMs);
         Assert.Null(report.Empty);
+    }
+
+    [Fact]
+    public void Warm_up_frames_after_the_first_are_left_out_and_the_frames_after_them_kept()
+    {
+        var stats = new FrameStats(10, warmup: 5);
+        var kept = new List<byte[]>();
+        for (int i = 0; i < 10; i++)
+        {
+            stats.BeginFrame();
+            // The warm-up allocates more than any kept frame; one kept frame after it allocates a little.
+            if (i is >= 1 and <= 5) kept.Add(new byte[5000]);
+            if (i == 7) kept.Add(new byte[1000]);
+            stats.EndFrame();
+        }
+        var report = stats.Report();
+
+        Assert.Equal(6, kept.Count);
+        Assert.Equal(5, report.Frames); // the first, then frames 6 to 9
+        Assert.Equal(4, report.Drawn.Count);
+        Assert.Equal(1, report.FramesThatAllocated);
+        Assert.InRange(report.MaxBytesPerFrame, 1000, 1100);
     }
 
     [Fact]
@@ -81,12 +104,11 @@ public class FrameStatsTests
         var stats = new FrameStats(1000);
         stats.BeginFrame();
         stats.EndFrame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 999; i++)
+        var window = AllocationWindow.Measure(999, () =>
         {
             stats.BeginFrame();
             stats.EndFrame();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        });
+        Assert.True(window.Total == 0, window.ToString());
     }
 }

@@ -65,7 +65,11 @@ public sealed class GhostRun
         s.Append("score ").Append(Score.ToString(CultureInfo.InvariantCulture)).Append('\n');
         s.Append("samples ").Append(Path.Length.ToString(CultureInfo.InvariantCulture)).Append('\n');
         foreach (var p in Path)
-            s.Append(ReplayFile.F(p.X)).Append(' ').Append(ReplayFile.F(p.Y)).Append(' ').Append(ReplayFile.F(p.Z)).Append('\n');
+        {
+            ReplayFile.AppendF(s, p.X).Append(' ');
+            ReplayFile.AppendF(s, p.Y).Append(' ');
+            ReplayFile.AppendF(s, p.Z).Append('\n');
+        }
         // The checksum is read off the builder, so that a long run's text is copied out once.
         string check = ReplayFile.Checksum(s);
         return s.Append("check ").Append(check).Append('\n').ToString();

@@ -219,6 +219,10 @@ public sealed class ReplayFile
 
     internal static string F(float v) => BitConverter.SingleToInt32Bits(v).ToString("x8", CultureInfo.InvariantCulture);
 
+    /// <summary>Appends what <see cref="F"/> gives, written straight into the builder.</summary>
+    internal static StringBuilder AppendF(StringBuilder s, float v) =>
+        s.Append(CultureInfo.InvariantCulture, $"{BitConverter.SingleToInt32Bits(v):x8}");
+
     private static int PI(ReadOnlySpan<char> s) => int.Parse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
 
     internal static float PF(ReadOnlySpan<char> s) =>

@@ -7,8 +7,8 @@ namespace Pista.Desktop.Hosting;
 /// objects alone still left the pages it emptied in use and the next level change took fresh ones. Once
 /// <see cref="Budget"/> bytes have been allocated since the last collection (a level change, or several minutes of
 /// play), the frame that ends collects the whole heap, packs what lives on and gives the emptied memory back, so
-/// that the window's memory stays where the first level put it. That takes about 5 ms (for a heap of 16 MB), once a
-/// level.</summary>
+/// that the window's memory stays where the first level put it; the C allocator's free pages go back with it
+/// (<see cref="NativeHeapTrim"/>). That takes a few milliseconds (for a heap of 11-16 MB), once a level.</summary>
 internal sealed class HeapTrim
 {
     /// <summary>New bytes after which the heap is collected.</summary>
@@ -23,6 +23,7 @@ internal sealed class HeapTrim
         long allocated = GC.GetTotalAllocatedBytes(precise: false);
         if (allocated - _atLastCollection < Budget) return false;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeapTrim.Run();
         _atLastCollection = GC.GetTotalAllocatedBytes(precise: false);
         return true;
     }

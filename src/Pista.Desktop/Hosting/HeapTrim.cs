@@ -14,13 +14,22 @@ internal sealed class HeapTrim
     /// <summary>New bytes after which the heap is collected.</summary>
     public const long Budget = 512 * 1024;
 
-    private long _atLastCollection = GC.GetTotalAllocatedBytes(precise: false);
+    private long _atLastCollection;
+    private bool _firstFrameDone;
 
     /// <summary>After a frame: collects the heap when the budget has been allocated since the last time; true when it
     /// did.</summary>
     public bool AfterFrame()
     {
         long allocated = GC.GetTotalAllocatedBytes(precise: false);
+        if (!_firstFrameDone)
+        {
+            // The first frame (the start's leftovers and the first track) is left to the collector: collecting here
+            // would lengthen the first frame by about 10 ms. Its garbage goes at the first level change.
+            _firstFrameDone = true;
+            _atLastCollection = allocated;
+            return false;
+        }
         if (allocated - _atLastCollection < Budget) return false;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeapTrim.Run();

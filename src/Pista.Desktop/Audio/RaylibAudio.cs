@@ -6,7 +6,8 @@ namespace Pista.Desktop.Audio;
 
 /// <summary>Plays the game's clips on raylib's sound device. Each clip becomes a sound once, with a few aliases so
 /// that it can overlap itself. What the sound system prints while it starts goes into the game log. Without a
-/// device the game plays silently, and the log says so once (and the console too, when it is given).</summary>
+/// device the game plays silently, and the log says so once (and the console too, when it is given). The device
+/// opens on a worker thread of its own while the rest of the start goes on; the first use that needs it waits for it.</summary>
 public sealed unsafe class RaylibAudio : IAudio, IDisposable
 {
     public const int VoicesPerClip = 4;
@@ -26,17 +27,32 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
 
     public const string SilentNotice = "no sound device could be opened; the game plays silently";
 
+    private readonly Task<bool> _device;
+
     public RaylibAudio(IGameLog log, TextWriter? console = null)
+        : this(log, () => Open(log, console))
     {
-        _log = log;
-        NativeErrorCapture.Run(log, "audio: ", Raylib.InitAudioDevice);
-        IsReady = Raylib.IsAudioDeviceReady();
-        if (IsReady) return;
-        _log.Write("audio: " + SilentNotice);
-        console?.WriteLine("pista: " + SilentNotice);
     }
 
-    public bool IsReady { get; }
+    /// <param name="open">Opens the device (on a worker thread); true when it is there.</param>
+    internal RaylibAudio(IGameLog log, Func<bool> open)
+    {
+        _log = log;
+        _device = Task.Run(open);
+    }
+
+    private static bool Open(IGameLog log, TextWriter? console)
+    {
+        NativeErrorCapture.Run(log, "audio: ", Raylib.InitAudioDevice);
+        StartTimeline.Mark("audio");
+        if (Raylib.IsAudioDeviceReady()) return true;
+        log.Write("audio: " + SilentNotice);
+        console?.WriteLine("pista: " + SilentNotice);
+        return false;
+    }
+
+    /// <summary>Whether the device opened; asked before it has, waits for it.</summary>
+    public bool IsReady => _device.GetAwaiter().GetResult();
 
     public bool QuietWhenAway
     {

@@ -111,9 +111,17 @@ public static class CommandLine
 
     public static ParseResult Parse(IReadOnlyList<string> given)
     {
-        // Asking for help always gets the help, whatever else is on the line.
+        // Asking for help always gets the help, whatever else is on the line. The keys it names come from the data
+        // folder the rest of the line chooses, when the rest reads; else from the usual folder.
         foreach (string arg in given)
-            if (arg is "--help" or "-h") return new ParseResult(new LaunchOptions { ShowHelp = true }, null);
+        {
+            if (arg is not ("--help" or "-h")) continue;
+            var rest = new List<string>(given.Count);
+            foreach (string other in given)
+                if (other is not ("--help" or "-h")) rest.Add(other);
+            var others = Parse(rest);
+            return new ParseResult(new LaunchOptions { ShowHelp = true, DataDirectory = others.Ok ? others.Options!.DataDirectory : null }, null);
+        }
 
         // "--seed=3" is read as "--seed" "3"; a value given so may start with "--" (it cannot be the next option).
         var args = new List<string>(given.Count);

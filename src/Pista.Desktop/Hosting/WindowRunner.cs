@@ -46,6 +46,7 @@ public static class WindowRunner
 
         string dataDir = DataFolder.For(options);
         using var log = DataFolder.OpenLog(dataDir, options, output, error);
+        StartTimeline.Mark("log");
         RaylibTraceLog.RouteTo(log);
         var notices = new PlayerNotices(error);
         var settings = DataFolder.OpenSettings(dataDir, log, notices);
@@ -59,7 +60,9 @@ public static class WindowRunner
         // Until the loop takes its result, the settings store belongs to this work (the first scene's build).
         var early = WindowStartWork.Begin(options, dataDir, settings, playerOptions, log, quality.CacheFolder, input, shake, UiRenderer.DefaultFontFolder,
             play.Adjust, services => play.FirstScene(services, build), options.LogToConsole ? null : error);
+        StartTimeline.Mark("opening");
         quality.OpenWindow(width, height, Title, measured: stats is not null, log);
+        StartTimeline.Mark("window");
         if (!Raylib.IsWindowReady())
         {
             early.Abandon();
@@ -103,8 +106,11 @@ public static class WindowRunner
             throw;
         }
         using var ui = new UiRenderer(UiRenderer.DefaultFontFolder, log, fonts.Cache, fonts.Faces);
+        StartTimeline.Mark("fonts");
         using var renderer = new SceneRenderer(ui);
+        StartTimeline.Mark("shaders");
         var ready = early.Finish();
+        StartTimeline.Mark("ready");
         using var audio = ready.Audio;
         var qualityControl = quality.Control(ready.Services.Options, renderer);
         var services = ready.Services;
@@ -160,6 +166,7 @@ public static class WindowRunner
             Raylib.BeginDrawing();
             if (empty) Raylib.ClearBackground(Raylib_cs.Color.Black);
             else runner.Frame(dt);
+            if (frame == 0) StartTimeline.Mark("drawn");
             audio.Update();
             pilot?.AfterFrame();
             if (overlays.ShowFrameTime) overlays.DrawFrameTime(ui, renderer, dt);
@@ -177,6 +184,12 @@ public static class WindowRunner
             Raylib.EndDrawing();
             heapTrim.AfterFrame();
             stats?.EndFrame();
+            if (frame == 1)
+            {
+                StartTimeline.Mark("shown");
+                WindowStartWork.RehearsePhysics();
+                StartTimeline.WriteOnce(log);
+            }
             replayer?.EndFrame();
             if (last)
             {

@@ -9,9 +9,10 @@ using Pista.Engine;
 
 namespace Pista.Desktop.Hosting;
 
-/// <summary>What a window start does while the window opens, on another thread: reads the font atlases and, at the same
-/// time, opens the sound device and builds the first scene, and rehearses the physics. None of it touches the window: the scene is only a graph of objects
-/// until its first frame, and the fonts reach the GPU after the window is open.</summary>
+/// <summary>What a window start does while the window opens, on other threads: reads the font atlases and, at the same
+/// time, opens the sound device and builds the first scene; once the first frame is shown, rehearses the physics. None
+/// of it touches the window: the scene is only a graph of objects until its first frame, and the fonts reach the GPU
+/// after the window is open.</summary>
 internal sealed class WindowStartWork
 {
     private readonly Task<Fonts> _fonts;
@@ -29,8 +30,8 @@ internal sealed class WindowStartWork
     /// <summary>What the work made: the sound device, the services and the scene (not yet started).</summary>
     public sealed record Ready(RaylibAudio Audio, EngineServices Services, Scene? Scene);
 
-    /// <summary>Starts the work: the fonts on one thread, the sound device and then the first scene on another, so
-    /// that neither waits for the other.</summary>
+    /// <summary>Starts the work: the fonts, the sound device, the first scene and the rehearsal each on a thread of its
+    /// own, so that none waits for another.</summary>
     public static WindowStartWork Begin(LaunchOptions options, string dataFolder, ISettingsStore settings, ISettingsStore playerOptions, IGameLog log, string? cacheFolder,
         RaylibInput input, ScreenShake shake, string fontFolder, Func<EngineServices, EngineServices> adjust,
         Func<EngineServices, Scene?> firstScene, TextWriter? silentSoundNotice)
@@ -39,12 +40,13 @@ internal sealed class WindowStartWork
         {
             MouseButtonEvents.Prepare();
             var fontCache = new FontAtlasCache(cacheFolder, log);
-            return new Fonts(fontCache, FontSet.Prepare(fontFolder, fontCache));
+            var faces = FontSet.Prepare(fontFolder, fontCache);
+            StartTimeline.Mark("atlases");
+            return new Fonts(fontCache, faces);
         });
-        // The physics is compiled on its own thread, in a scene of its own: the first frames of play then do no compiling.
-        _ = Task.Run(PhysicsRehearsal.Run);
         var work = Task.Run(() =>
         {
+            // The sound device opens meanwhile, on a thread of its own.
             var audio = new RaylibAudio(log, silentSoundNotice);
             var services = adjust(new EngineServices
             {
@@ -61,10 +63,21 @@ internal sealed class WindowStartWork
                 SharedRuns = DataFolder.OpenSharedRuns(dataFolder, log),
             });
             var scene = firstScene(services);
+            StartTimeline.Mark("scene");
+            // The window's first frame starts the music: the device is open by then (or known to be missing).
+            _ = audio.IsReady;
             return new Ready(audio, services, scene);
         });
         return new WindowStartWork(fonts, work);
     }
+
+    /// <summary>Compiles the physics on a thread of its own, in a scene of its own, so that the first frames of play do no
+    /// compiling; started once the first frame is on the screen, so that it does not slow the window's start.</summary>
+    public static void RehearsePhysics() => _ = Task.Run(() =>
+    {
+        PhysicsRehearsal.Run();
+        StartTimeline.Mark("rehearsal");
+    });
 
     /// <summary>Waits for the fonts (the scene may still be building); a failure is thrown here as it was thrown there.</summary>
     public Fonts FinishFonts() => Await(_fonts);

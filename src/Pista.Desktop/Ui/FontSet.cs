@@ -63,7 +63,11 @@ internal sealed class FontSet : IDisposable
     {
         string path = Path.Combine(_folder, file);
         var atlas = prepared ?? _cache.Load(path, size, Codepoints);
-        if (atlas is not null && FontUpload.TryUpload(atlas, out font)) return true;
+        font = default;
+        bool uploaded = atlas is not null && FontUpload.TryUpload(atlas, out font);
+        // The GPU has its own copy now: the atlas's pixels are not needed again.
+        atlas?.Release();
+        if (uploaded) return true;
         if (size == InitialSize) _log.Write($"font: cannot load '{path}'; using the built-in font instead");
         font = Raylib.GetFontDefault();
         return false;

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Pista.Engine;
 
@@ -31,17 +31,19 @@ internal static class ComponentRefill
             return null;
         }
 
-        var template = Expression.Parameter(typeof(Component), "template");
-        var target = Expression.Parameter(typeof(Component), "target");
-        var record = Expression.Parameter(typeof(CloneRecord), "record");
-        var src = Expression.Variable(type, "src");
-        var dst = Expression.Variable(type, "dst");
-        var fresh = Expression.Constant(a, type);
-        var body = new List<Expression>
-        {
-            Expression.Assign(src, Expression.Convert(template, type)),
-            Expression.Assign(dst, Expression.Convert(target, type)),
-        };
+        // The refill is compiled straight to IL, closed over a newly made component (the values copies never take):
+        // void (fresh, template, target, record).
+        var method = new DynamicMethod($"refill {type.Name}", typeof(void), [type, typeof(Component), typeof(Component), typeof(CloneRecord)],
+            typeof(ComponentRefill).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        var src = il.DeclareLocal(type);
+        var dst = il.DeclareLocal(type);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, src);
+        il.Emit(OpCodes.Ldarg_2);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, dst);
 
         for (var k = type; k is not null && k != typeof(Component); k = k.BaseType)
         {
@@ -51,32 +53,56 @@ internal static class ComponentRefill
                 bool copied = !f.IsInitOnly && !f.IsDefined(typeof(NotClonedAttribute)) && !typeof(Delegate).IsAssignableFrom(f.FieldType);
                 if (copied)
                 {
-                    body.Add(Expression.Assign(Expression.Field(dst, f), CopiedValue(f, src, dst, record)));
+                    il.Emit(OpCodes.Ldloc, dst);
+                    EmitCopiedValue(il, f, src, dst);
+                    il.Emit(OpCodes.Stfld, f);
                     continue;
                 }
                 if (perInstance) return null; // its own object from the constructor: nothing to reset it to
-                if (!f.IsInitOnly) body.Add(Expression.Assign(Expression.Field(dst, f), Expression.Field(fresh, f)));
+                if (f.IsInitOnly) continue;
+                il.Emit(OpCodes.Ldloc, dst);
+                il.Emit(OpCodes.Ldarg_0);
+                il.Emit(OpCodes.Ldfld, f);
+                il.Emit(OpCodes.Stfld, f);
             }
         }
-        var lambda = Expression.Lambda<Refill>(Expression.Block(new[] { src, dst }, body), template, target, record);
-        return lambda.Compile();
+        il.Emit(OpCodes.Ret);
+        return (Refill)method.CreateDelegate(typeof(Refill), a);
     }
 
-    private static Expression CopiedValue(FieldInfo f, Expression src, Expression dst, Expression record)
+    /// <summary>Leaves on the stack the value a copy's field takes from the template's (the record argument remaps it).</summary>
+    private static void EmitCopiedValue(ILGenerator il, FieldInfo f, LocalBuilder src, LocalBuilder dst)
     {
         var type = f.FieldType;
-        var from = Expression.Field(src, f);
-        if (type.IsValueType) return from;
+        if (type.IsValueType || type == typeof(string) || (type.IsSealed && !type.IsArray && !type.IsGenericType && !IsPart(type)))
+        {
+            il.Emit(OpCodes.Ldloc, src);
+            il.Emit(OpCodes.Ldfld, f);
+            return;
+        }
+        il.Emit(OpCodes.Ldarg_3);
+        il.Emit(OpCodes.Ldloc, src);
+        il.Emit(OpCodes.Ldfld, f);
         if (type.IsArray && type.GetArrayRank() == 1)
-            return Call(record, nameof(CloneRecord.CopyArray), type.GetElementType()!, from, Expression.Field(dst, f));
+        {
+            il.Emit(OpCodes.Ldloc, dst);
+            il.Emit(OpCodes.Ldfld, f);
+            il.Emit(OpCodes.Call, RecordMethod(nameof(CloneRecord.CopyArray)).MakeGenericMethod(type.GetElementType()!));
+            return;
+        }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-            return Call(record, nameof(CloneRecord.CopyList), type.GetGenericArguments()[0], from, Expression.Field(dst, f));
-        if (type == typeof(GameObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type))
-            return Expression.Convert(Expression.Call(record, nameof(CloneRecord.Remap), null, from), type);
-        if (type == typeof(string) || (type.IsSealed && !type.IsArray && !type.IsGenericType)) return from;
-        return Expression.Convert(Expression.Call(record, nameof(CloneRecord.RemapAny), null, from), type);
+        {
+            il.Emit(OpCodes.Ldloc, dst);
+            il.Emit(OpCodes.Ldfld, f);
+            il.Emit(OpCodes.Call, RecordMethod(nameof(CloneRecord.CopyList)).MakeGenericMethod(type.GetGenericArguments()[0]));
+            return;
+        }
+        il.Emit(OpCodes.Call, RecordMethod(IsPart(type) ? nameof(CloneRecord.Remap) : nameof(CloneRecord.RemapAny)));
+        il.Emit(OpCodes.Castclass, type);
     }
 
-    private static Expression Call(Expression record, string method, Type element, Expression from, Expression current) =>
-        Expression.Call(record, method, new[] { element }, from, current);
+    /// <summary>A reference into the template (an object, a transform, a component), remapped to the copy's own.</summary>
+    private static bool IsPart(Type type) => type == typeof(GameObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type);
+
+    private static MethodInfo RecordMethod(string name) => typeof(CloneRecord).GetMethod(name, BindingFlags.Instance | BindingFlags.Public)!;
 }

@@ -8,11 +8,31 @@ namespace Pista.Engine;
 /// reason, never a hang or an exception.</summary>
 public static class SafeFileReader
 {
-    public static FileRead Read(string path, long maxBytes)
+    public static FileRead Read(string path, long maxBytes) => Open(path, maxBytes, ReadCapped);
+
+    /// <summary>As <see cref="Read"/>, into memory outside the managed heap: <paramref name="bytes"/> holds the file
+    /// when it was read (the caller disposes of it), and the outcome's own bytes are empty.</summary>
+    public static FileRead ReadOutsideHeap(string path, long maxBytes, out NativeBytes? bytes)
+    {
+        NativeBytes? read = null;
+        var outcome = Open(path, maxBytes, (handle, size, max) =>
+        {
+            var result = ReadCappedOutsideHeap(handle, size, max, out var native);
+            read = native;
+            return result;
+        });
+        bytes = outcome.Ok ? read : null;
+        if (!outcome.Ok) read?.Dispose();
+        return outcome;
+    }
+
+    private delegate FileRead Reader(SafeFileHandle handle, long size, long maxBytes);
+
+    private static FileRead Open(string path, long maxBytes, Reader reader)
     {
         try
         {
-            return OperatingSystem.IsLinux() ? ReadOnLinux(path, maxBytes) : ReadElsewhere(path, maxBytes);
+            return OperatingSystem.IsLinux() ? ReadOnLinux(path, maxBytes, reader) : ReadElsewhere(path, maxBytes, reader);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -22,7 +42,7 @@ public static class SafeFileReader
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return ReadElsewhere(path, maxBytes);
+            return ReadElsewhere(path, maxBytes, reader);
         }
     }
 
@@ -30,44 +50,85 @@ public static class SafeFileReader
     /// it cannot be told; opening anything but a regular file may wait for ever.</summary>
     public static bool? IsRegularFile(string path) => FileKind.IsRegularFile(path);
 
-    private static FileRead ReadOnLinux(string path, long maxBytes)
+    private static FileRead ReadOnLinux(string path, long maxBytes, Reader reader)
     {
         using var handle = UnixOpen.Open(path, out var kind, out long size, out var failure);
         if (handle is null) return failure;
         if (kind == UnixOpen.Kind.Folder) return FileRead.Refused("it is a folder");
         if (kind != UnixOpen.Kind.Regular) return FileRead.Refused("it is not a regular file");
-        return ReadCapped(handle, size, maxBytes);
+        return reader(handle, size, maxBytes);
     }
 
-    private static FileRead ReadElsewhere(string path, long maxBytes)
+    private static FileRead ReadElsewhere(string path, long maxBytes, Reader reader)
     {
         if (Directory.Exists(path)) return FileRead.Refused("it is a folder");
         if (!File.Exists(path)) return FileRead.Missing;
         if (FileKind.IsRegularFile(path) == false) return FileRead.Refused("it is not a regular file");
         using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        return ReadCapped(handle, RandomAccess.GetLength(handle), maxBytes);
+        return reader(handle, RandomAccess.GetLength(handle), maxBytes);
     }
 
     /// <summary>Reads at most one byte more than <paramref name="maxBytes"/>: a file still growing, or one whose size
-    /// was wrong, is refused as too large without being read to its end.</summary>
+    /// was wrong, is refused as too large without being read to its end. A file read to the size it claimed comes back
+    /// in the buffer it was read into, not a copy.</summary>
     private static FileRead ReadCapped(SafeFileHandle handle, long size, long maxBytes)
     {
         if (size > maxBytes) return TooLarge(maxBytes);
-        var buffer = new byte[(int)Math.Min(size, maxBytes) + 1];
+        var buffer = new byte[(int)size];
+        Span<byte> probe = stackalloc byte[1];
         int length = 0;
         while (true)
         {
             if (length == buffer.Length)
             {
-                if (length > maxBytes) return TooLarge(maxBytes);
-                Array.Resize(ref buffer, (int)Math.Min(Math.Max(buffer.Length * 2L, 4096), maxBytes + 1));
+                // Full: one byte more tells a file read to its end from one that has grown or claimed too little.
+                if (RandomAccess.Read(handle, probe, length) == 0) return new FileRead(FileReadOutcome.Read, buffer, "");
+                if (length >= maxBytes) return TooLarge(maxBytes);
+                Array.Resize(ref buffer, (int)Math.Min(Math.Max(buffer.Length * 2L, 4096), maxBytes));
+                buffer[length++] = probe[0];
+                continue;
             }
             int n = RandomAccess.Read(handle, buffer.AsSpan(length), length);
             if (n == 0) break;
             length += n;
         }
-        // The buffer never holds more than maxBytes + 1, and a full one is refused above: what is read here fits.
+        // A file that shrank while it was read, or one that grew within the buffer: what was read, cut to its length.
         return new FileRead(FileReadOutcome.Read, length == buffer.Length ? buffer : buffer[..length], "");
+    }
+
+    /// <summary><see cref="ReadCapped"/> into native memory, with the same limits; <paramref name="bytes"/> is null
+    /// unless the file was read.</summary>
+    private static FileRead ReadCappedOutsideHeap(SafeFileHandle handle, long size, long maxBytes, out NativeBytes? bytes)
+    {
+        bytes = null;
+        if (size > maxBytes) return TooLarge(maxBytes);
+        var buffer = new NativeBytes((int)size);
+        try
+        {
+            Span<byte> probe = stackalloc byte[1];
+            int length = 0;
+            while (true)
+            {
+                if (length == buffer.Length)
+                {
+                    if (RandomAccess.Read(handle, probe, length) == 0) break;
+                    if (length >= maxBytes) return TooLarge(maxBytes);
+                    buffer.Resize((int)Math.Min(Math.Max(buffer.Length * 2L, 4096), maxBytes));
+                    buffer.GetSpan()[length++] = probe[0];
+                    continue;
+                }
+                int n = RandomAccess.Read(handle, buffer.GetSpan()[length..], length);
+                if (n == 0) break;
+                length += n;
+            }
+            if (length != buffer.Length) buffer.Resize(length);
+            bytes = buffer;
+            return new FileRead(FileReadOutcome.Read, [], "");
+        }
+        finally
+        {
+            if (bytes is null) buffer.Dispose();
+        }
     }
 
     private static FileRead TooLarge(long maxBytes) => FileRead.Refused($"it is larger than {Describe(maxBytes)}");

@@ -1,4 +1,5 @@
 using Pista.Desktop.Cli;
+using Pista.Desktop.Hosting;
 
 namespace Pista.Desktop.Tests.Cli;
 
@@ -57,6 +58,32 @@ public class HelpTextTests
             File.WriteAllText(file, "{\"key_steer_left\": 87,");
             Assert.Contains("arrows or A / D steer", CommandLine.HelpFor(HelpKeys.Saved(file)));
             Assert.Single(Directory.GetFiles(dir));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>With --data-dir on the line, in either order, --help names the keys kept in that folder's options file;
+    /// a line that does not read otherwise still gets the help, with the letters.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Help_with_a_data_folder_names_the_keys_kept_there(bool helpFirst)
+    {
+        string dir = Directory.CreateTempSubdirectory("pista-help-dir").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "options.json"), "{\"key_steer_left\": 74, \"key_steer_right\": 76}");
+            string[] line = helpFirst ? ["--help", "--data-dir", dir] : ["--data-dir", dir, "--help"];
+            var output = new StringWriter();
+            Assert.Equal(0, GameProgram.Run(line, output, new StringWriter()));
+            Assert.Contains("arrows or J / L steer", output.ToString());
+            output = new StringWriter();
+            Assert.Equal(0, GameProgram.Run(["--help", "--data-dir", dir, "--no-such-option"], output, new StringWriter()));
+            Assert.Contains("Usage: ", output.ToString());
+            Assert.Contains("arrows or A / D steer", output.ToString());
         }
         finally
         {

@@ -31,12 +31,12 @@ public sealed class FontAtlasCacheTests : IDisposable
     public void An_atlas_file_reads_back_as_it_was_written()
     {
         var atlas = SmallAtlas();
-        var hash = SHA256.HashData("font"u8);
+        var hash = Xxh64.Hash("font"u8);
         var read = FontAtlasFile.Read(FontAtlasFile.Write(atlas, hash, 4, Codepoints), hash, 4, 24, Codepoints);
 
         Assert.NotNull(read);
         Assert.Equal(atlas.Glyphs, read.Glyphs);
-        Assert.Equal(atlas.Pixels, read.Pixels);
+        Assert.Equal(atlas.Pixels.ToArray(), read.Pixels.ToArray());
         Assert.Equal((8, 4, 4, 4), (read.Width, read.Height, read.Mipmaps, read.Padding));
     }
 
@@ -54,9 +54,9 @@ public sealed class FontAtlasCacheTests : IDisposable
     [InlineData(Damage.Foreign)]
     public void A_damaged_or_outdated_atlas_file_is_not_used(Damage damage)
     {
-        var hash = SHA256.HashData("font"u8);
+        var hash = Xxh64.Hash("font"u8);
         var file = FontAtlasFile.Write(SmallAtlas(), hash, 4, Codepoints);
-        var otherHash = SHA256.HashData("other font"u8);
+        var otherHash = Xxh64.Hash("other font"u8);
         byte[] bytes = damage switch
         {
             Damage.FlippedPixel => Flip(file, file.Length - 40),
@@ -92,12 +92,12 @@ public sealed class FontAtlasCacheTests : IDisposable
         var again = cache.Load(RegularFont, 32, FontCodepoints);
         Assert.Equal(FontAtlasOrigin.Cache, cache.LastOrigin);
         Assert.Equal(first.Glyphs, again!.Glyphs);
-        Assert.Equal(first.Pixels, again.Pixels);
+        Assert.Equal(first.Pixels.ToArray(), again.Pixels.ToArray());
 
         string file = cache.PathFor(RegularFont, 32)!;
         var bytes = File.ReadAllBytes(file);
         File.WriteAllBytes(file, Flip(bytes, bytes.Length / 2));
-        Assert.Equal(first.Pixels, cache.Load(RegularFont, 32, FontCodepoints)!.Pixels);
+        Assert.Equal(first.Pixels.ToArray(), cache.Load(RegularFont, 32, FontCodepoints)!.Pixels.ToArray());
         Assert.Equal(FontAtlasOrigin.Rasterised, cache.LastOrigin);
         cache.Load(RegularFont, 32, FontCodepoints);
         Assert.Equal(FontAtlasOrigin.Cache, cache.LastOrigin); // the rebuilt file was written anew

@@ -3,6 +3,7 @@ using Pista.Desktop.Input;
 using Pista.Desktop.Quality;
 using Pista.Desktop.Rendering;
 using Pista.Desktop.Ui;
+using Pista.Desktop.Ui.Fonts;
 using Pista.Engine;
 using Pista.Game.Scenes;
 using Pista.Game.Scenes.Demo;
@@ -476,6 +477,48 @@ public class InProcessWindowTests
             Assert.True(sharp.Between < height / 40, $"in-between pixels without smoothing: {sharp.Between}");
             Assert.True(smoothed.Between > sharp.Between + height / 8, $"in-between pixels along the outline: {smoothed.Between} (without smoothing {sharp.Between})");
             Assert.True(smoothed.Between < smoothed.All / 50, $"in-between pixels: {smoothed.Between} of {smoothed.All}");
+        });
+    }
+
+    [DisplayFact]
+    public void A_font_uploaded_as_one_channel_draws_the_same_pixels_as_grey_and_alpha()
+    {
+        WithWindow(() =>
+        {
+            var atlas = new FontAtlasCache(null, new RecordingLog()).Load(Path.Combine(UiRenderer.DefaultFontFolder, FontSet.RegularFile), 48,
+                [.. Enumerable.Range(32, 95)]);
+            Assert.NotNull(atlas);
+            Assert.True(FontUpload.TryUpload(atlas, out var oneChannel));
+            Assert.True(FontUpload.TryUpload(atlas, out var greyAlpha, oneChannel: false));
+            try
+            {
+                // Drawn larger than the atlas and smaller (from its smaller copies), over a coloured ground, in a colour.
+                Raylib_cs.Color[] Draw(Font font)
+                {
+                    Raylib.BeginDrawing();
+                    Raylib.ClearBackground(new Raylib_cs.Color(30, 60, 90, 255));
+                    Raylib.DrawTextEx(font, "Pista 100 +5 Wg", new Vector2(10, 10), 64, 0, new Raylib_cs.Color(250, 200, 40, 255));
+                    Raylib.DrawTextEx(font, "small letters, far away", new Vector2(10, 90), 13, 0, Raylib_cs.Color.White);
+                    Rlgl.DrawRenderBatchActive();
+                    var image = Raylib.LoadImageFromScreen();
+                    var pixels = new Raylib_cs.Color[200 * 440];
+                    for (int y = 0; y < 200; y++)
+                        for (int x = 0; x < 440; x++) pixels[y * 440 + x] = Raylib.GetImageColor(image, x, y);
+                    Raylib.UnloadImage(image);
+                    Raylib.EndDrawing();
+                    return pixels;
+                }
+                var expected = Draw(greyAlpha);
+                var drawn = Draw(oneChannel);
+                Assert.True(expected.Count(c => c.R > 120) > 1000, "the text was not drawn");
+                int differing = Enumerable.Range(0, expected.Length).Count(i => !expected[i].Equals(drawn[i]));
+                Assert.True(differing == 0, $"{differing} of {expected.Length} pixels differ");
+            }
+            finally
+            {
+                Raylib.UnloadFont(oneChannel);
+                Raylib.UnloadFont(greyAlpha);
+            }
         });
     }
 

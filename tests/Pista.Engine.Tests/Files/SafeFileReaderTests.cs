@@ -68,6 +68,10 @@ public sealed class SafeFileReaderTests : IDisposable
         Assert.Contains(why, read.Problem);
         Assert.Empty(read.Bytes);
         Assert.InRange(allocated, 0, 16 * 1024);
+        // Read outside the managed heap, the same refusal and no buffer.
+        var outside = SafeFileReader.ReadOutsideHeap(File1, Cap, out var native);
+        Assert.Equal((FileReadOutcome.Refused, read.Problem), (outside.Outcome, outside.Problem));
+        Assert.Null(native);
     }
 
     [Theory]
@@ -86,6 +90,8 @@ public sealed class SafeFileReaderTests : IDisposable
         var read = SafeFileReader.Read(link, Cap);
         Assert.Equal(FileReadOutcome.Read, read.Outcome);
         Assert.Equal(bytes, read.Bytes);
+        Assert.True(SafeFileReader.ReadOutsideHeap(link, Cap, out var native).Ok);
+        using (native) Assert.Equal(bytes, native!.GetSpan().ToArray());
     }
 
     [Fact]

@@ -1,14 +1,20 @@
 namespace Pista.Desktop.Ui.Fonts;
 
 /// <summary>One face rasterised at one size: every glyph's place in the atlas and its metrics, and the atlas's
-/// pixels (grey and alpha, two bytes a pixel) with its chain of smaller copies (each level half the one before, down
-/// to one pixel), so that the GPU gets them ready-made.</summary>
+/// pixels (the glyphs' coverage, one byte a pixel: the glyphs themselves are white) with its chain of smaller copies (each level half the one before, down
+/// to one pixel), so that the GPU gets them ready-made. The pixels may lie inside a larger buffer (the cache file
+/// they were read from, outside the managed heap), so that a read atlas holds no copy of them; once the GPU has them,
+/// <see cref="Release"/> gives that buffer back.</summary>
 internal sealed class FontAtlas
 {
-    public const int BytesPerPixel = 2;
+    public const int BytesPerPixel = 1;
 
-    public FontAtlas(int size, int padding, FontGlyph[] glyphs, int width, int height, int mipmaps, byte[] pixels)
+    private IDisposable? _owner;
+
+    /// <param name="owner">What holds <paramref name="pixels"/>, freed by <see cref="Release"/>; null for a managed array.</param>
+    public FontAtlas(int size, int padding, FontGlyph[] glyphs, int width, int height, int mipmaps, ReadOnlyMemory<byte> pixels, IDisposable? owner = null)
     {
+        _owner = owner;
         Mipmaps = mipmaps;
         Size = size;
         Padding = padding;
@@ -31,7 +37,15 @@ internal sealed class FontAtlas
     /// <summary>The number of levels in <see cref="Pixels"/>, the full-size picture included.</summary>
     public int Mipmaps { get; }
 
-    public byte[] Pixels { get; }
+    public ReadOnlyMemory<byte> Pixels { get; private set; }
+
+    /// <summary>Frees the buffer the pixels lie in (once uploaded); the atlas has no pixels afterwards.</summary>
+    public void Release()
+    {
+        _owner?.Dispose();
+        _owner = null;
+        Pixels = ReadOnlyMemory<byte>.Empty;
+    }
 
     /// <summary>The levels of a whole chain for a picture of this size (halving each side that is not yet 1).</summary>
     public static int ChainLevels(int width, int height)

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Pista.Engine;
 
 namespace Pista.Desktop.Ui.Fonts;
@@ -31,30 +30,38 @@ internal sealed class FontAtlasCache
     public FontAtlas? Load(string fontPath, int size, int[] codepoints)
     {
         LastOrigin = FontAtlasOrigin.None;
-        var font = SafeFileReader.Read(fontPath, LargestFont);
-        if (!font.Ok || font.Bytes.Length == 0) return null;
-        byte[] ttf = font.Bytes;
-        var hash = SHA256.HashData(ttf);
-        string? cached = PathFor(fontPath, size);
-        if (cached is not null && TryReadFile(cached) is byte[] file &&
-            FontAtlasFile.Read(file, hash, ttf.Length, size, codepoints) is FontAtlas kept)
+        // The font and the cached file are read outside the managed heap: their memory goes back as soon as they are used.
+        var read = SafeFileReader.ReadOutsideHeap(fontPath, LargestFont, out var font);
+        if (!read.Ok || font is null) return null;
+        using (font)
         {
-            LastOrigin = FontAtlasOrigin.Cache;
-            return kept;
+            if (font.Length == 0) return null;
+            var ttf = font.GetSpan();
+            ulong hash = Xxh64.Hash(ttf);
+            string? cached = PathFor(fontPath, size);
+            if (cached is not null && TryReadFile(cached) is NativeBytes file)
+            {
+                if (FontAtlasFile.Read(file.Memory, hash, ttf.Length, size, codepoints, owner: file) is FontAtlas kept)
+                {
+                    LastOrigin = FontAtlasOrigin.Cache;
+                    return kept;
+                }
+                file.Dispose();
+            }
+            var atlas = FontRasteriser.Rasterise(ttf, size, codepoints);
+            if (atlas is null) return null;
+            LastOrigin = FontAtlasOrigin.Rasterised;
+            if (cached is not null) Keep(cached, FontAtlasFile.Write(atlas, hash, ttf.Length, codepoints));
+            return atlas;
         }
-        var atlas = FontRasteriser.Rasterise(ttf, size, codepoints);
-        if (atlas is null) return null;
-        LastOrigin = FontAtlasOrigin.Rasterised;
-        if (cached is not null) Keep(cached, FontAtlasFile.Write(atlas, hash, ttf.Length, codepoints));
-        return atlas;
     }
 
     /// <summary>The cached file's bytes; null when there is none, and with one log line when something there cannot be
     /// used (it is then replaced by the atlas rasterised anew).</summary>
-    private byte[]? TryReadFile(string path)
+    private NativeBytes? TryReadFile(string path)
     {
-        var read = SafeFileReader.Read(path, FontAtlasFile.LargestFile);
-        if (read.Ok) return read.Bytes;
+        var read = SafeFileReader.ReadOutsideHeap(path, FontAtlasFile.LargestFile, out var bytes);
+        if (read.Ok) return bytes;
         if (read.Outcome != FileReadOutcome.Missing)
             _log.Write($"font cache: '{path}' cannot be read ({read.Problem}); the font is rasterised again");
         return null;

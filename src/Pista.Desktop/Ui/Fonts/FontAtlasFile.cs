@@ -1,19 +1,20 @@
-using System.Security.Cryptography;
+using System.Buffers.Binary;
 using System.Text;
 
 namespace Pista.Desktop.Ui.Fonts;
 
 /// <summary>The atlas cache's file format: a header naming the format's version, the font file it was made from (its
-/// length and SHA-256), the size and the codepoints; the glyphs and pixels; and a SHA-256 of all that at the end.
+/// length and checksum), the size and the codepoints; the glyphs and pixels; and a checksum of all that at the end
+/// (64-bit xxHash, little-endian).
 /// A file that is short, foreign, damaged or made from another font or codepoint list is not used.</summary>
-internal static class FontAtlasFile
+internal static unsafe class FontAtlasFile
 {
-    public const int Version = 3;
+    public const int Version = 5;
     private static readonly byte[] Magic = "PISTAFNT"u8.ToArray();
-    private const int HashLength = 32;
+    private const int HashLength = sizeof(ulong);
     public const long LargestFile = 64L * 1024 * 1024;
 
-    public static byte[] Write(FontAtlas atlas, ReadOnlySpan<byte> sourceHash, long sourceLength, ReadOnlySpan<int> codepoints)
+    public static byte[] Write(FontAtlas atlas, ulong sourceHash, long sourceLength, ReadOnlySpan<int> codepoints)
     {
         using var stream = new MemoryStream(atlas.Pixels.Length + atlas.Glyphs.Length * 32 + 256);
         using (var w = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true))
@@ -39,29 +40,29 @@ internal static class FontAtlasFile
             w.Write(atlas.Width);
             w.Write(atlas.Height);
             w.Write(atlas.Mipmaps);
-            w.Write(atlas.Pixels);
+            w.Write(atlas.Pixels.Span);
         }
         var body = stream.GetBuffer().AsSpan(0, (int)stream.Length);
         var result = new byte[body.Length + HashLength];
         body.CopyTo(result);
-        SHA256.HashData(body, result.AsSpan(body.Length));
+        BinaryPrimitives.WriteUInt64LittleEndian(result.AsSpan(body.Length), Xxh64.Hash(body));
         return result;
     }
 
     /// <summary>The atlas in <paramref name="file"/>, or null unless it is whole and was made from this font at this
-    /// size for these codepoints.</summary>
-    public static FontAtlas? Read(byte[] file, ReadOnlySpan<byte> sourceHash, long sourceLength, int size, ReadOnlySpan<int> codepoints)
+    /// size for these codepoints. Its pixels are read in place: the atlas keeps <paramref name="file"/>, and
+    /// <paramref name="owner"/> (what holds it) goes with the atlas.</summary>
+    public static FontAtlas? Read(ReadOnlyMemory<byte> file, ulong sourceHash, long sourceLength, int size, ReadOnlySpan<int> codepoints, IDisposable? owner = null)
     {
         if (file.Length < Magic.Length + HashLength || file.Length > LargestFile) return null;
-        var body = file.AsSpan(0, file.Length - HashLength);
-        Span<byte> hash = stackalloc byte[HashLength];
-        SHA256.HashData(body, hash);
-        if (!hash.SequenceEqual(file.AsSpan(body.Length)) || !body.StartsWith(Magic)) return null;
+        var body = file.Span[..(file.Length - HashLength)];
+        if (Xxh64.Hash(body) != BinaryPrimitives.ReadUInt64LittleEndian(file.Span[body.Length..]) || !body.StartsWith(Magic)) return null;
+        using var pinned = file.Pin();
         try
         {
-            using var r = new BinaryReader(new MemoryStream(file, Magic.Length, body.Length - Magic.Length, writable: false));
+            using var r = new BinaryReader(new UnmanagedMemoryStream((byte*)pinned.Pointer + Magic.Length, body.Length - Magic.Length));
             if (r.ReadInt32() != Version) return null;
-            if (!r.ReadBytes(HashLength).AsSpan().SequenceEqual(sourceHash) || r.ReadInt64() != sourceLength) return null;
+            if (r.ReadUInt64() != sourceHash || r.ReadInt64() != sourceLength) return null;
             if (r.ReadInt32() != size) return null;
             int padding = r.ReadInt32();
             int count = r.ReadInt32();
@@ -77,7 +78,7 @@ internal static class FontAtlasFile
             if (width <= 0 || height <= 0 || width > 16384 || height > 16384 || mipmaps < 1 || mipmaps > FontAtlas.ChainLevels(width, height)) return null;
             long pixelBytes = FontAtlas.ChainBytes(width, height, mipmaps);
             if (pixelBytes != r.BaseStream.Length - r.BaseStream.Position) return null;
-            var atlas = new FontAtlas(size, padding, glyphs, width, height, mipmaps, r.ReadBytes((int)pixelBytes));
+            var atlas = new FontAtlas(size, padding, glyphs, width, height, mipmaps, file.Slice(Magic.Length + (int)r.BaseStream.Position, (int)pixelBytes), owner);
             return atlas.IsConsistent(codepoints) ? atlas : null;
         }
         catch (EndOfStreamException)

@@ -27,6 +27,7 @@ internal static unsafe class FontRasteriser
             int used = Math.Min(image.Height, (int)MathF.Ceiling(bottom) + Padding);
             if (used > 0 && used < image.Height) Raylib.ImageCrop(&image, new Rectangle(0, 0, image.Width, used));
             Raylib.ImageMipmaps(&image);
+            // raylib's atlas is white everywhere, grey 255 beside each coverage byte: the coverage alone is kept.
             long bytes = FontAtlas.ChainBytes(image.Width, image.Height, image.Mipmaps);
             var result = new FontGlyph[codepoints.Length];
             for (int i = 0; i < result.Length; i++)
@@ -35,7 +36,9 @@ internal static unsafe class FontRasteriser
                 var rec = recs[i];
                 result[i] = new FontGlyph(g.Value, g.OffsetX, g.OffsetY, g.AdvanceX, rec.X, rec.Y, rec.Width, rec.Height);
             }
-            var pixels = new ReadOnlySpan<byte>(image.Data, (int)bytes).ToArray();
+            var greyAlpha = new ReadOnlySpan<byte>(image.Data, (int)bytes * 2);
+            var pixels = new byte[bytes];
+            for (int i = 0; i < pixels.Length; i++) pixels[i] = greyAlpha[i * 2 + 1];
             var atlas = new FontAtlas(size, Padding, result, image.Width, image.Height, image.Mipmaps, pixels);
             return atlas.IsConsistent(codepoints) ? atlas : null;
         }

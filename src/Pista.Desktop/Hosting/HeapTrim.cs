@@ -11,7 +11,8 @@ namespace Pista.Desktop.Hosting;
 /// (<see cref="NativeHeapTrim"/>). That takes a few milliseconds (for a heap of 11-16 MB), once a level.</summary>
 internal sealed class HeapTrim
 {
-    /// <summary>New bytes after which the heap is collected.</summary>
+    /// <summary>New bytes the game's thread allocates after which the heap is collected (other threads' work, such as
+    /// the physics rehearsal at start, does not bring a collection into a frame).</summary>
     public const long Budget = 512 * 1024;
 
     private long _atLastCollection;
@@ -21,7 +22,7 @@ internal sealed class HeapTrim
     /// did.</summary>
     public bool AfterFrame()
     {
-        long allocated = GC.GetTotalAllocatedBytes(precise: false);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         if (!_firstFrameDone)
         {
             // The first frame (the start's leftovers and the first track) is left to the collector: collecting here
@@ -33,7 +34,7 @@ internal sealed class HeapTrim
         if (allocated - _atLastCollection < Budget) return false;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeapTrim.Run();
-        _atLastCollection = GC.GetTotalAllocatedBytes(precise: false);
+        _atLastCollection = GC.GetAllocatedBytesForCurrentThread();
         return true;
     }
 }

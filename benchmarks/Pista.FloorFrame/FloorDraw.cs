@@ -14,7 +14,8 @@ namespace Pista.FloorFrame;
 /// particles, raylib's rounded rectangles, rims and text.</summary>
 internal sealed unsafe class FloorDraw : IDisposable
 {
-    private readonly FloorPicture _picture;
+    private readonly List<FloorPicture> _pictures;
+    private FloorPicture _picture;
     private readonly int _width, _height;
     private readonly Shader _lit, _shadow;
     private readonly int _pattern, _patternOffset, _patternColor, _emission, _fogShare;
@@ -22,16 +23,18 @@ internal sealed unsafe class FloorDraw : IDisposable
     private Raylib_cs.Material _litMaterial, _shadowMaterial;
     private readonly GpuMeshes _meshes = new();
     private readonly Font _regular, _bold;
-    private readonly byte[][] _texts;
     private readonly bool _smooth;
     private readonly int _depthPush;
-    private readonly Vector2[] _textPlaces;
+    private readonly int[] _lightingPlaces;
+    private readonly (byte[][] Texts, Vector2[] Places)[] _texts;
 
+    /// <param name="pictures">The pictures of the run's frames, one for every frame or one for all.</param>
     /// <param name="smoothEdges">Draw the opaque boxes' edges again as smoothed lines, as the game's high quality does
     /// on a software renderer.</param>
-    public FloorDraw(FloorPicture picture, int width, int height, string fontFolder, bool smoothEdges)
+    public FloorDraw(List<FloorPicture> pictures, int width, int height, string fontFolder, bool smoothEdges)
     {
-        _picture = picture;
+        _pictures = pictures;
+        _picture = pictures[0];
         _width = width;
         _height = height;
         _smooth = smoothEdges;
@@ -47,23 +50,29 @@ internal sealed unsafe class FloorDraw : IDisposable
         _litMaterial.Shader = _lit;
         _shadowMaterial = Raylib.LoadMaterialDefault();
         _shadowMaterial.Shader = _shadow;
-        SetLighting();
+        _lightingPlaces = Array.ConvertAll(LightingNames, name => Raylib.GetShaderLocation(_lit, name));
 
         // The faces at the size the game's largest letters ask for, with every letter the texts use.
         float largest = 0f;
         var letters = new SortedSet<int>(Enumerable.Range(32, 95));
-        foreach (var item in picture.Ui)
-            if (item is FloorText t)
-            {
-                largest = MathF.Max(largest, t.PixelSize);
-                foreach (var rune in t.Text.EnumerateRunes()) letters.Add(rune.Value);
-            }
+        foreach (var picture in pictures)
+            foreach (var item in picture.Ui)
+                if (item is FloorText t)
+                {
+                    largest = MathF.Max(largest, t.PixelSize);
+                    foreach (var rune in t.Text.EnumerateRunes()) letters.Add(rune.Value);
+                }
         int size = largest <= 96 * 1.25f ? 96 : Math.Min(256, ((int)MathF.Ceiling(largest / 32f) + 1) * 32);
         var codepoints = letters.ToArray();
         _regular = LoadFace(Path.Combine(fontFolder, "DejaVuSans.ttf"), size, codepoints);
         _bold = LoadFace(Path.Combine(fontFolder, "DejaVuSans-Bold.ttf"), size, codepoints);
 
         // Text bytes and places are worked out once: the floor does no measuring per frame.
+        _texts = pictures.Select(Texts).ToArray();
+    }
+
+    private (byte[][], Vector2[]) Texts(FloorPicture picture)
+    {
         var texts = new List<byte[]>();
         var places = new List<Vector2>();
         foreach (var item in picture.Ui)
@@ -84,8 +93,7 @@ internal sealed unsafe class FloorDraw : IDisposable
                 places.Add(new Vector2(MathF.Round(x), MathF.Round(t.Y + (t.Height - measured.Y) * 0.5f)));
             }
         }
-        _texts = texts.ToArray();
-        _textPlaces = places.ToArray();
+        return (texts.ToArray(), places.ToArray());
     }
 
     private static Font LoadFace(string path, int size, int[] codepoints)
@@ -99,23 +107,31 @@ internal sealed unsafe class FloorDraw : IDisposable
         }
     }
 
+    private static readonly string[] LightingNames =
+        ["lightDir", "lightColor", "ambient", "viewPos", "fogBottom", "fogTop", "fogStart", "fogEnd", "viewportHeight"];
+
+    /// <summary>The frame's light, fog and view, set every frame as the game sets them.</summary>
     private void SetLighting()
     {
         var l = _picture.Lighting;
-        Vec3("lightDir", l.LightDirection);
-        Vec3("lightColor", l.LightColor);
-        Float("ambient", l.Ambient);
-        Vec3("viewPos", l.ViewPosition);
-        Vec3("fogBottom", l.FogBottom);
-        Vec3("fogTop", l.FogTop);
-        Float("fogStart", l.FogStart);
-        Float("fogEnd", l.FogEnd);
-        Float("viewportHeight", l.ViewportHeight);
+        Vec3(_lightingPlaces[0], l.LightDirection);
+        Vec3(_lightingPlaces[1], l.LightColor);
+        Float(_lightingPlaces[2], l.Ambient);
+        Vec3(_lightingPlaces[3], l.ViewPosition);
+        Vec3(_lightingPlaces[4], l.FogBottom);
+        Vec3(_lightingPlaces[5], l.FogTop);
+        Float(_lightingPlaces[6], l.FogStart);
+        Float(_lightingPlaces[7], l.FogEnd);
+        Float(_lightingPlaces[8], l.ViewportHeight);
     }
 
-    public void Frame()
+    /// <summary>Draws frame <paramref name="index"/> of the run: its own picture, or the one picture of them all.</summary>
+    public void Frame(int index)
     {
-        var p = _picture;
+        int at = _pictures.Count == 1 ? 0 : Math.Min(index, _pictures.Count - 1);
+        var p = _picture = _pictures[at];
+        var (texts, places) = _texts[at];
+        SetLighting();
         Raylib.ClearBackground(p.Clear.ToRaylib());
 
         Rlgl.DrawRenderBatchActive();
@@ -139,7 +155,7 @@ internal sealed unsafe class FloorDraw : IDisposable
         }
         DrawBoxes(opaque: false);
         Rlgl.EnableDepthMask();
-        _particles.Draw(p.Scene, p.View);
+        _particles.Draw(p.Particles, p.View);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
@@ -152,8 +168,8 @@ internal sealed unsafe class FloorDraw : IDisposable
             if (item is FloorPanel panel) DrawPanel(panel);
             else if (item is FloorText t)
             {
-                fixed (byte* b = _texts[text])
-                    Raylib.DrawTextEx(t.Bold ? _bold : _regular, (sbyte*)b, _textPlaces[text], t.PixelSize, t.PixelSize * 0.01f, t.Color.ToRaylib());
+                fixed (byte* b = texts[text])
+                    Raylib.DrawTextEx(t.Bold ? _bold : _regular, (sbyte*)b, places[text], t.PixelSize, t.PixelSize * 0.01f, t.Color.ToRaylib());
                 text++;
             }
         }
@@ -221,15 +237,7 @@ internal sealed unsafe class FloorDraw : IDisposable
 
     private void Float(int loc, float v) => Raylib.SetShaderValue(_lit, loc, &v, ShaderUniformDataType.Float);
 
-    private void Vec3(string name, Vector3 v)
-    {
-        Raylib.SetShaderValue(_lit, Raylib.GetShaderLocation(_lit, name), &v, ShaderUniformDataType.Vec3);
-    }
-
-    private void Float(string name, float v)
-    {
-        Raylib.SetShaderValue(_lit, Raylib.GetShaderLocation(_lit, name), &v, ShaderUniformDataType.Float);
-    }
+    private void Vec3(int loc, Vector3 v) => Raylib.SetShaderValue(_lit, loc, &v, ShaderUniformDataType.Vec3);
 
     public void Dispose()
     {

@@ -4,7 +4,7 @@ using Pista.Desktop.Quality;
 namespace Pista.FloorFrame;
 
 /// <summary>The floor program's command line: the same names and forms as the game's.</summary>
-internal sealed record FloorOptions(int Level, int Seed, int Width, int Height, GraphicsQuality Quality, int Frames, string? StatsPath, string? ScreenshotPath, bool Play = false, int FramesPerSecond = 0)
+internal sealed record FloorOptions(int Level, int Seed, int Width, int Height, GraphicsQuality Quality, int Frames, string? StatsPath, string? ScreenshotPath, bool Play = false, int FramesPerSecond = 0, int Warmup = 0)
 {
     public static bool TryParse(string[] args, out FloorOptions options, out string? problem)
     {
@@ -41,6 +41,9 @@ internal sealed record FloorOptions(int Level, int Seed, int Width, int Height, 
                 case "--quality" when GraphicsQualityNames.TryParse(value, out var quality):
                     options = options with { Quality = quality };
                     break;
+                case "--warmup" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int warmup):
+                    options = options with { Warmup = warmup };
+                    break;
                 case "--fps" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int fps):
                     options = options with { FramesPerSecond = fps };
                     break;
@@ -54,6 +57,11 @@ internal sealed record FloorOptions(int Level, int Seed, int Width, int Height, 
                     problem = $"bad option or value: {name} {value}";
                     return false;
             }
+        }
+        if (options.Warmup >= options.Frames)
+        {
+            problem = "--warmup must be fewer than --frames";
+            return false;
         }
         return true;
     }

@@ -36,8 +36,8 @@ internal sealed class FloorPicture
     public required List<FloorShadow> Shadows { get; init; }
     public required List<object> Ui { get; init; }
 
-    /// <summary>The scene as it stood, for its particles (drawn from it as the game draws them; it is not run again).</summary>
-    public required Scene Scene { get; init; }
+    /// <summary>The live particles as they stood, drawn as the game draws them.</summary>
+    public required List<ParticleSet> Particles { get; init; }
 
     /// <summary>The picture of <paramref name="scene"/> in a window of the given size, as its frame stands now.</summary>
     public static FloorPicture Read(Scene scene, int width, int height)
@@ -74,7 +74,7 @@ internal sealed class FloorPicture
             Boxes = boxes,
             Shadows = FindShadows(queue),
             Ui = ui,
-            Scene = scene,
+            Particles = ParticleRenderer.Take(scene),
         };
     }
 

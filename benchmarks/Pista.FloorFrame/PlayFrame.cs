@@ -5,17 +5,16 @@ using Pista.Game.Scenes;
 
 namespace Pista.FloorFrame;
 
-/// <summary>The main scene of a level and seed, run headless to the frame the floor draws: its first frame (the start
-/// screen, as a --frames run of the game shows it), or a frame of play, the autopilot having tapped PLAY and rolled the
-/// ball for a few seconds (the ball, the blocks, the coins, its shadow and the HUD in view).</summary>
+/// <summary>The pictures the floor draws, read from the main scene of a level and seed run headless. On the start
+/// screen one picture, the scene's first frame, as a --frames run of the game shows it. In play one picture for every
+/// frame of the run: the scene stepped by 1/60 s a frame with the game's autopilot at the wheel, as the game's
+/// <c>--autopilot --fixed-step</c> run steps it, so that the floor's frame N draws what the game's frame N draws
+/// (PLAY tapped, the ball settling, then rolling past the blocks and coins with the HUD over it).</summary>
 internal static class PlayFrame
 {
-    private const float FrameSeconds = 1f / 60f;
+    private const float FrameSeconds = WindowRunner.FixedStepSeconds;
 
-    /// <summary>Frames of play before the picture is read: PLAY, the ball settling, then about ten seconds rolling.</summary>
-    public const int PlayFrames = 600;
-
-    public static Scene Build(int level, int seed, float aspect, bool play)
+    public static List<FloorPicture> Pictures(int level, int seed, int width, int height, int frames, bool play)
     {
         var pilot = new WindowAutopilot(PilotSkill.Expert, seed);
         var services = new EngineServices
@@ -25,17 +24,18 @@ internal static class PlayFrame
             Settings = new MemorySettingsStore(),
             Input = pilot.Input,
         };
-        var scene = SceneTable.Build(SceneTable.Default, services, new GameOptions { Level = level });
+        var scene = SceneTable.Build(SceneTable.Default, services, new GameOptions { Level = level, TrackSeed = seed });
         scene.TapPicker = new SceneTapPicker();
-        int frames = play ? PlayFrames : 1;
-        for (int i = 0; i < frames; i++)
+        var pictures = new List<FloorPicture>(play ? frames : 1);
+        for (int i = 0; i < (play ? frames : 1); i++)
         {
             // The window tells the scene its shape before each frame: a landscape window widens the canvases' layout.
-            scene.ScreenAspect = aspect;
+            scene.ScreenAspect = width / (float)Math.Max(1, height);
             if (play) pilot.BeforeFrame(scene, FrameSeconds);
             scene.Frame(FrameSeconds);
             if (play) pilot.AfterFrame();
+            pictures.Add(FloorPicture.Read(scene, width, height));
         }
-        return scene;
+        return pictures;
     }
 }

@@ -14,7 +14,7 @@ using Raylib_cs;
 if (!FloorOptions.TryParse(args, out var options, out string? problem))
 {
     Console.Error.WriteLine($"floor: {problem}");
-    Console.Error.WriteLine("usage: Pista.FloorFrame [--level N] [--seed S] [--window-size WxH] [--quality high|light] [--frames N] [--stats FILE] [--screenshot FILE.png] [--play] [--fps N]");
+    Console.Error.WriteLine("usage: Pista.FloorFrame [--level N] [--seed S] [--window-size WxH] [--quality high|light] [--frames N] [--stats FILE] [--screenshot FILE.png] [--play] [--warmup N] [--fps N]");
     return 2;
 }
 
@@ -25,7 +25,8 @@ if (DisplayProbe.Problem() is string displayProblem)
     return 1;
 }
 
-var scene = PlayFrame.Build(options.Level, options.Seed, options.Width / (float)Math.Max(1, options.Height), options.Play);
+// Every picture is read before the window opens: nothing of the scene runs while the frames are timed.
+var pictures = PlayFrame.Pictures(options.Level, options.Seed, options.Width, options.Height, options.Frames, options.Play);
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 // High smooths edges as the game does: 4x multisampling on a graphics card, smoothed lines on a software renderer
@@ -40,19 +41,23 @@ if (!Raylib.IsWindowReady())
     Console.Error.WriteLine("floor: cannot open a window (is a display available? run it under xvfb-run -a)");
     return 1;
 }
+// raylib keeps the flags of the hidden first window for the next one: it is shown here, as the game's is. A hidden
+// window's frames never reach the screen (its swap hands the display nothing to copy), which made the floor's
+// present cheaper than the game's by a share that grows with the window (0.2 ms at 1280x720, 0.5 ms at 1920x1080).
+if (Raylib.IsWindowState(ConfigFlags.HiddenWindow)) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 // Unpaced by default, as the game's measured runs; --fps holds a rate by raylib's own pacing.
 Raylib.SetTargetFPS(options.FramesPerSecond);
 string? renderer = GlRendererString.Read();
-var picture = FloorPicture.Read(scene, options.Width, options.Height);
-var draw = new FloorDraw(picture, options.Width, options.Height, UiRenderer.DefaultFontFolder, options.Quality == GraphicsQuality.High && software);
+var picture = pictures[^1];
+var draw = new FloorDraw(pictures, options.Width, options.Height, UiRenderer.DefaultFontFolder, options.Quality == GraphicsQuality.High && software);
 
-var stats = new FrameStats(options.Frames);
+var stats = new FrameStats(options.Frames, options.Warmup);
 double? startup = null;
 for (int frame = 0; frame < options.Frames && !Raylib.WindowShouldClose(); frame++)
 {
     stats.BeginFrame();
     Raylib.BeginDrawing();
-    draw.Frame();
+    draw.Frame(frame);
     if (frame == options.Frames - 1 && options.ScreenshotPath is string shot)
     {
         Rlgl.DrawRenderBatchActive();

@@ -2,7 +2,10 @@
 # Runs two window runs in pairs with the same level, seed and window, in turn A B, then B A, and so on, so that
 # neither always runs first; prints each pair's p50 and max and the ratio A / B, then the median and the range of the
 # ratios. A and B are PROGRAM:QUALITY[:play], where PROGRAM is game or floor and QUALITY high or light; with :play
-# the game is driven by its autopilot and the floor draws a frame of play (without it, both show the start screen).
+# both show play: the game is driven by its autopilot with --fixed-step (1/60 s of game time a frame, unpaced) and the
+# floor draws, frame by frame, the pictures the same pilot's scene has at the same frames; the first WARMUP frames
+# after the first (600, ten seconds of play: PLAY, the ball settling and rolling off) run but are not measured, so
+# FRAMES measured frames follow them (without :play, both show the start screen).
 # game:light floor:light gives the frame against its floor, game:high game:light what high costs over light.
 # PROGRAM base is another build of the game, named by BASE_GAME (its Pista.Desktop executable), to compare a change
 # with the code before it. Build with -c Release first.
@@ -19,6 +22,7 @@
 set -uo pipefail
 here="$(cd "$(dirname "$0")/../.." && pwd)"
 pairs=${1:-5} frames=${2:-600} size=${3:-1280x720} a=${4:-game:light} b=${5:-floor:light} level=${6:-100} seed=${7:-1}
+warmup=${WARMUP:-600}
 work="$(mktemp -d "${TMPDIR:-/tmp}/pairs-work.XXXXXX")"
 logs="$(mktemp -d "${TMPDIR:-/tmp}/pairs-logs.XXXXXX")"
 xvfb_pid=
@@ -46,20 +50,24 @@ run() {
   quality=${rest%%:*}
   [ "$rest" != "$quality" ] && mode=${rest#*:}
   local -a extra=()
+  local count=$frames
+  # In play both step the same moments: no shake (the floor has none), a fresh data folder for every game run.
+  [ "$mode" = play ] && { count=$((warmup + frames)); extra=(--warmup "$warmup"); }
   case $program in
     game|base) exe="$here/src/Pista.Desktop/bin/Release/net10.0/Pista.Desktop"
           [ "$program" = base ] && exe="${BASE_GAME:?BASE_GAME names the other build of the game}"
-          [ "$mode" = play ] && extra=(--autopilot)
+          [ "$mode" = play ] && extra+=(--autopilot --fixed-step --no-shake)
+          rm -rf "$work/data"
           extra+=(--data-dir "$work/data") ;;
     floor) exe="$here/benchmarks/Pista.FloorFrame/bin/Release/net10.0/Pista.FloorFrame"
-          [ "$mode" = play ] && extra=(--play) ;;
+          [ "$mode" = play ] && extra+=(--play) ;;
     *) echo "pairs.sh: unknown program '$program' in '$entry' (game, base or floor)" >&2; exit 2 ;;
   esac
   local try status
   for try in 1 2 3 4; do
     rm -f "$2"
     "$exe" "${extra[@]}" --seed "$seed" --level "$level" --window-size "$size" --quality "$quality" \
-      --frames "$frames" --stats "$2" >/dev/null 2>"$3"
+      --frames "$count" --stats "$2" >/dev/null 2>"$3"
     status=$?
     [ $status -eq 0 ] && [ -s "$2" ] && return 0
     if [ $status -eq 1 ] && grep -q "cannot open a window" "$3" && [ $try -lt 4 ]; then

@@ -77,6 +77,9 @@ public static class CommandLine
         "  --stats FILE        with --frames: write frame-time percentiles and bytes allocated per frame to FILE\n" +
         "  --empty-frame       run the window loop drawing nothing (clear and present only), to measure its floor\n" +
         "  --alternate-empty   with --stats: blocks of 30 game frames and 30 empty frames take turns; FILE has both\n" +
+        "  --warmup N          with --stats: frames 2 to N+1 run but are left out of FILE's figures (fewer than --frames)\n" +
+        "  --fixed-step        in the window: every frame moves the game on by 1/60 s, however long it took, so that\n" +
+        "                      each run shows the same moments of play frame by frame\n" +
         "  --autopilot         the autopilot plays the main mode (in the window, or as fast as possible with --headless)\n" +
         "  --levels A..B       with --autopilot: play levels A to B in a row\n" +
         "  --seeds K           with --autopilot: play every level on K seeds, from --seed (default 1) upwards\n" +
@@ -101,7 +104,7 @@ public static class CommandLine
     /// <summary>The options that take no value: "--reset=1" is refused rather than read as --reset.</summary>
     private static readonly HashSet<string> Flags =
     [
-        "--version", "--reset", "--rings", "--headless", "--no-shake", "--log", "--empty-frame", "--alternate-empty", "--autopilot",
+        "--version", "--reset", "--rings", "--headless", "--no-shake", "--log", "--empty-frame", "--alternate-empty", "--fixed-step", "--autopilot",
         "--track-code", "--daily",
     ];
 
@@ -267,6 +270,15 @@ public static class CommandLine
                 case "--alternate-empty":
                     o = o with { AlternateEmptyFrame = true };
                     break;
+                case "--warmup":
+                {
+                    if (!TryInt(args, attached, ref i, 0, out int warmup, out var error)) return Fail(error);
+                    o = o with { WarmupFrames = warmup };
+                    break;
+                }
+                case "--fixed-step":
+                    o = o with { FixedStep = true };
+                    break;
                 case "--write-sounds":
                 {
                     if (!TryValue(args, attached, ref i, out string dir, out var error)) return Fail(error);
@@ -332,6 +344,9 @@ public static class CommandLine
         if (o.EmptyFrame && o.Headless) return Fail("--empty-frame: needs a window, not --headless");
         if (o.AlternateEmptyFrame && o.StatsPath is null) return Fail("--alternate-empty: needs --stats FILE");
         if (o.AlternateEmptyFrame && o.EmptyFrame) return Fail("--alternate-empty: not with --empty-frame");
+        if (o.WarmupFrames > 0 && o.StatsPath is null) return Fail("--warmup: needs --stats FILE");
+        if (o.WarmupFrames > 0 && o.WarmupFrames >= o.Frames) return Fail("--warmup: must be fewer than --frames");
+        if (o.FixedStep && o.Headless) return Fail("--fixed-step: needs a window (--headless always steps by 1/60 s)");
         if (AutopilotProblem(o) is string problem) return Fail(problem);
         if (TrackProblem(o) is string trackProblem) return Fail(trackProblem);
         if (o.Track is (int trackLevel, int trackSeed)) o = o with { Level = trackLevel, Seed = trackSeed };

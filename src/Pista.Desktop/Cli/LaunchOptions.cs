@@ -75,6 +75,13 @@ public sealed record LaunchOptions
     /// <summary>With --stats: the game's frames and empty frames take turns, so that both meet the same machine load.</summary>
     public bool AlternateEmptyFrame { get; init; }
 
+    /// <summary>With --stats: the frames after the first that run before the figures are taken (0 for none).</summary>
+    public int WarmupFrames { get; init; }
+
+    /// <summary>Every window frame moves the game on by 1/60 s whatever its real time, so that a measured run shows the
+    /// same moments of play at the same frames as any other run (and as the floor's frames of play).</summary>
+    public bool FixedStep { get; init; }
+
     public bool ShowHelp { get; init; }
 
     public bool ShowVersion { get; init; }

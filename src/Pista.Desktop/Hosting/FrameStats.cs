@@ -4,7 +4,8 @@ namespace Pista.Desktop.Hosting;
 
 /// <summary>Records each frame's real time, whether it drew the game or nothing, and the managed bytes the game
 /// thread allocated in it, into arrays sized up front so that recording allocates nothing. The first frame (which
-/// builds the track and compiles most of the code) is kept apart from the steady frames after it.</summary>
+/// builds the track and compiles most of the code) is kept apart from the steady frames after it; a warm-up of frames
+/// right after it can be left out, so that the steady frames are those of a later stretch of play.</summary>
 internal sealed class FrameStats
 {
     /// <summary>With alternation, the game and the empty frame take turns in blocks of this many frames.</summary>
@@ -18,10 +19,14 @@ internal sealed class FrameStats
     private bool _frameEmpty;
     private int _startCollections;
     private int _steadyCollections;
+    private int _warmupLeft;
 
-    public FrameStats(int frames)
+    /// <param name="frames">Frames of the whole run, warm-up included.</param>
+    /// <param name="warmup">Frames after the first that are not recorded.</param>
+    public FrameStats(int frames, int warmup = 0)
     {
-        _milliseconds = new double[Math.Max(1, frames)];
+        _warmupLeft = Math.Max(0, warmup);
+        _milliseconds = new double[Math.Max(1, frames - _warmupLeft)];
         _bytes = new long[_milliseconds.Length];
         _empty = new bool[_milliseconds.Length];
     }
@@ -44,6 +49,11 @@ internal sealed class FrameStats
     {
         long ticks = Stopwatch.GetTimestamp() - _startTicks;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - _startBytes;
+        if (Count == 1 && _warmupLeft > 0)
+        {
+            _warmupLeft--;
+            return;
+        }
         if (Count >= _milliseconds.Length) return;
         _milliseconds[Count] = ticks * 1000.0 / Stopwatch.Frequency;
         _bytes[Count] = bytes;

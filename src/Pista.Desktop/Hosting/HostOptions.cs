@@ -7,7 +7,8 @@ namespace Pista.Desktop.Hosting;
 
 /// <summary>The options that belong to the window, read from the options store every frame (a few lookups) and
 /// applied when they change: fullscreen (also F11 and Alt+Enter, written back to the store), the picture quality and
-/// the frame cap. It also keeps the windowed size and place, saved when the game closes.</summary>
+/// the frame cap. It also keeps the windowed size and place (as the window goes fullscreen, and as it closes), saved
+/// when the game closes.</summary>
 internal sealed class HostOptions
 {
     private readonly ISettingsStore _options;
@@ -67,10 +68,15 @@ internal sealed class HostOptions
     /// <summary>Once a frame: the toggle asked by the keys, then what the options say.</summary>
     public void Apply(bool toggleFullscreen, QualityControl quality, FramePacer pacer)
     {
-        if (!IsFullscreen) Remember();
         if (toggleFullscreen) _options.SetInt(PlayerOptions.FullscreenKey, IsFullscreen ? 0 : 1);
         bool fullscreen = _options.GetInt(PlayerOptions.FullscreenKey) != 0;
-        if (fullscreen != IsFullscreen) Raylib.ToggleBorderlessWindowed();
+        if (fullscreen != IsFullscreen)
+        {
+            // The windowed size and place are taken as the window leaves them, not every frame: asking the window
+            // system where the window is waits for its answer, a round trip to the display each frame.
+            if (!IsFullscreen) Remember();
+            Raylib.ToggleBorderlessWindowed();
+        }
 
         int q = _options.GetInt(PlayerOptions.QualityKey);
         if (q != _quality && q is (int)GraphicsQuality.High or (int)GraphicsQuality.Light)

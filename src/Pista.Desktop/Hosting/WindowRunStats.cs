@@ -12,16 +12,16 @@ internal sealed class WindowRunStats
     private readonly FrameStats _frames;
     private double? _startupMs;
 
-    private WindowRunStats(string path, int frames)
+    private WindowRunStats(string path, int frames, int warmup)
     {
         _path = path;
-        _frames = new FrameStats(frames);
+        _frames = new FrameStats(frames, warmup);
     }
 
     /// <summary>The statistics asked for by <paramref name="options"/>, or null when none (the file's folder is checked
     /// with the other launch checks).</summary>
     public static WindowRunStats? For(LaunchOptions options) =>
-        options.StatsPath is string requested ? new WindowRunStats(Path.GetFullPath(requested), options.Frames ?? 1) : null;
+        options.StatsPath is string requested ? new WindowRunStats(Path.GetFullPath(requested), options.Frames ?? 1, options.WarmupFrames) : null;
 
     public void BeginFrame(bool empty) => _frames.BeginFrame(empty);
 

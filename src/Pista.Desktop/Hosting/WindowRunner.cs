@@ -20,6 +20,9 @@ public static class WindowRunner
     public const string Title = "Pista";
     public const int FramesPerSecond = 60;
 
+    /// <summary>The game time of one frame with --fixed-step.</summary>
+    public const float FixedStepSeconds = 1f / FramesPerSecond;
+
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error) =>
         Run(options, output, error, SceneLauncher.Build);
 
@@ -143,6 +146,7 @@ public static class WindowRunner
             bool empty = options.EmptyFrame || (options.AlternateEmptyFrame && FrameStats.IsEmptyTurn(frame));
             stats?.BeginFrame(empty);
             float dt = pacer.WaitForNextFrame(input);
+            if (options.FixedStep) dt = FixedStepSeconds;
             // Pointer positions are given in the reference pixels of the scene's first screen canvas, as the tap picker
             // reads them; a landscape window widens the canvases' layout to its own shape.
             int screenWidth = Raylib.GetScreenWidth(), screenHeight = Raylib.GetScreenHeight();

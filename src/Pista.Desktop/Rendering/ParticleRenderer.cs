@@ -45,6 +45,44 @@ internal sealed class ParticleRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>The live particles of a scene's active systems as they stand now, kept for drawing later.</summary>
+    public static List<ParticleSet> Take(Scene scene)
+    {
+        var sets = new List<ParticleSet>();
+        foreach (var ps in scene.ParticleSystems)
+        {
+            if (!ps.IsActiveAndEnabled || ps.AliveCount == 0) continue;
+            var particles = new Particle[ps.MaxParticles];
+            int n = ps.GetParticles(particles);
+            if (n > 0) sets.Add(new ParticleSet(particles[..n], ps.Soft));
+        }
+        return sets;
+    }
+
+    /// <summary>Particles kept by <see cref="Take"/>, drawn as <see cref="Draw(Scene, in CameraView)"/> draws a scene's.</summary>
+    public void Draw(List<ParticleSet> sets, in CameraView view)
+    {
+        DrawnCount = 0;
+        if (sets.Count == 0) return;
+        var right = view.Right;
+        var up = view.Up;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var set in sets)
+        {
+            var particles = set.Particles;
+            if (set.Soft)
+                for (int p = 0; p < particles.Length; p++) DrawPuff(in particles[p], right, up);
+            else
+                for (int p = 0; p < particles.Length; p++) DrawOne(in particles[p], right, up);
+            DrawnCount += particles.Length;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
     private static void DrawOne(in Particle p, Vector3 right, Vector3 up)
     {
         float half = p.Size * 0.5f;
@@ -102,3 +140,6 @@ internal sealed class ParticleRenderer
         Rlgl.End();
     }
 }
+
+/// <summary>One particle system's live particles at a moment, and whether they are drawn as soft puffs.</summary>
+internal readonly record struct ParticleSet(Particle[] Particles, bool Soft);

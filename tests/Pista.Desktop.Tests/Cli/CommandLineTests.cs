@@ -46,6 +46,9 @@ public class CommandLineTests
         Assert.Equal("s.json", r.Options.StatsPath);
         Assert.True(r.Options.EmptyFrame);
         Assert.True(CommandLine.Parse(new[] { "--frames", "60", "--stats", "s.json", "--alternate-empty" }).Options!.AlternateEmptyFrame);
+        var play = CommandLine.Parse(new[] { "--frames", "60", "--stats", "s.json", "--warmup", "20", "--fixed-step" }).Options!;
+        Assert.Equal(20, play.WarmupFrames);
+        Assert.True(play.FixedStep);
         Assert.Equal(GraphicsQuality.High, CommandLine.Parse(new[] { "--quality", "high" }).Options!.Quality);
         Assert.Null(CommandLine.Parse(Array.Empty<string>()).Options!.Quality);
     }
@@ -85,6 +88,11 @@ public class CommandLineTests
     [InlineData("--headless --empty-frame", "--empty-frame: needs a window")]
     [InlineData("--frames 9 --alternate-empty", "--alternate-empty: needs --stats FILE")]
     [InlineData("--frames 9 --stats s.json --alternate-empty --empty-frame", "--alternate-empty: not with --empty-frame")]
+    [InlineData("--frames 9 --warmup 3", "--warmup: needs --stats FILE")]
+    [InlineData("--frames 9 --stats s.json --warmup 9", "--warmup: must be fewer than --frames")]
+    [InlineData("--frames 9 --stats s.json --warmup -1", "--warmup: -1 is too small")]
+    [InlineData("--headless --fixed-step", "--fixed-step: needs a window")]
+    [InlineData("--fixed-step=1", "--fixed-step: takes no value")]
     public void Bad_arguments_are_named_in_one_line_with_exit_code_2(string line, string expected)
     {
         var parsed = CommandLine.Parse(line.Split(' '));

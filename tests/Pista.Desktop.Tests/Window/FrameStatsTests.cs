@@ -41,6 +41,28 @@ public class FrameStatsTests
     }
 
     [Fact]
+    public void Warm_up_frames_after_the_first_are_left_out_and_the_frames_after_them_kept()
+    {
+        var stats = new FrameStats(10, warmup: 5);
+        var kept = new List<byte[]>();
+        for (int i = 0; i < 10; i++)
+        {
+            stats.BeginFrame();
+            // The warm-up allocates more than any kept frame; one kept frame after it allocates a little.
+            if (i is >= 1 and <= 5) kept.Add(new byte[5000]);
+            if (i == 7) kept.Add(new byte[1000]);
+            stats.EndFrame();
+        }
+        var report = stats.Report();
+
+        Assert.Equal(6, kept.Count);
+        Assert.Equal(5, report.Frames); // the first, then frames 6 to 9
+        Assert.Equal(4, report.Drawn.Count);
+        Assert.Equal(1, report.FramesThatAllocated);
+        Assert.InRange(report.MaxBytesPerFrame, 1000, 1100);
+    }
+
+    [Fact]
     public void Alternating_frames_are_reported_apart()
     {
         int frames = FrameStats.AlternationBlock * 4;

@@ -77,6 +77,21 @@ public sealed class MeasuredRunTests : IDisposable
     }
 
     [DisplayFact]
+    public void A_fixed_step_run_moves_the_game_on_by_a_sixtieth_of_a_second_a_frame_and_measures_after_its_warm_up()
+    {
+        // Unpaced (a measured run), so the frames' real times are whatever the machine gives them.
+        string replay = Path.Combine(_dir, "run.replay");
+        var stats = Run("--frames", "40", "--warmup", "10", "--fixed-step", "--autopilot", "--seed", "2", "--record", replay);
+        Assert.Equal(30, stats.GetProperty("frames").GetInt32()); // the first, then the 29 after the warm-up
+        Assert.Equal(29, stats.GetProperty("frame_ms").GetProperty("frames").GetInt32());
+
+        var file = Pista.Game.Replays.ReplayFile.Load(replay, out string? problem);
+        Assert.True(file is not null, problem);
+        Assert.Equal(40, file.Frames.Count);
+        Assert.All(file.Frames, f => Assert.Equal(1f / 60f, f.FrameSeconds));
+    }
+
+    [DisplayFact]
     public void Without_a_choice_the_quality_follows_the_renderer_seen_at_the_last_start()
     {
         Directory.CreateDirectory(PistaCache);

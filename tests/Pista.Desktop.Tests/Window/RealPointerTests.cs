@@ -47,6 +47,35 @@ public class RealPointerTests
         Assert.True(File.Exists(game.PathOf("settings.json")));
     }
 
+    /// <summary>The player makes the window 600 x 700, goes fullscreen with F11 and closes the game there: the options
+    /// keep the size the window had as it went fullscreen, for the next windowed start.</summary>
+    [XdotoolFact]
+    public void Going_fullscreen_keeps_the_size_the_window_last_had()
+    {
+        using var game = WindowedGame.Start(1280, 1024, "--window-size", "540x960");
+        game.Xdotool("windowsize", game.Window, "600", "700");
+        Await(() => game.WindowSize() == (600, 700), "the window did not take 600 x 700");
+        game.Xdotool("key", "--window", game.Window, "F11");
+        Await(() => game.WindowSize() == (1280, 1024), "F11 did not make the window fullscreen");
+
+        game.RequestClose();
+
+        Assert.True(game.AwaitExit(TimeSpan.FromSeconds(30)), "the close request did not end the game");
+        string options = File.ReadAllText(game.PathOf(DataFolder.OptionsFileName));
+        Assert.Contains($"\"{WindowPlacement.WidthKey}\": 600", options);
+        Assert.Contains($"\"{WindowPlacement.HeightKey}\": 700", options);
+    }
+
+    private static void Await(Func<bool> condition, string failure)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < until, failure);
+            Thread.Sleep(50);
+        }
+    }
+
     /// <summary>A first start (a fresh data folder) on a laptop's 1366 x 768 screen: the window opens asked 540 x 960,
     /// taller than the screen, and is then placed smaller; a held click on PLAY, where the player sees it, starts.</summary>
     [XdotoolFact]

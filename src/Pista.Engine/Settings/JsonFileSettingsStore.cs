@@ -33,7 +33,9 @@ public sealed class JsonFileSettingsStore : ISettingsStore
 
     private const int DroppedKeyLength = 40;
 
-    private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
+    // A plain dictionary, put in key order when the keys are asked for or written: the sorted collections have no
+    // precompiled code for these types, and compiling theirs cost the start several milliseconds.
+    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly IGameLog _log;
     private readonly IPlayerNotices? _notices;
     private readonly Func<string, FileRead> _read;
@@ -108,7 +110,7 @@ public sealed class JsonFileSettingsStore : ISettingsStore
     /// writes; true again after a write succeeds.</summary>
     public bool IsSaving { get; private set; } = true;
 
-    public IReadOnlyCollection<string> Keys => _values.Keys;
+    public IReadOnlyCollection<string> Keys => SortedKeys();
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -140,6 +142,14 @@ public sealed class JsonFileSettingsStore : ISettingsStore
         if (_values.Count == 0 && !File.Exists(TargetPath)) return;
         _values.Clear();
         Save();
+    }
+
+    private string[] SortedKeys()
+    {
+        var keys = new string[_values.Count];
+        _values.Keys.CopyTo(keys, 0);
+        Array.Sort(keys, StringComparer.Ordinal);
+        return keys;
     }
 
     private string FileName => Path.GetFileName(FilePath);
@@ -214,9 +224,9 @@ public sealed class JsonFileSettingsStore : ISettingsStore
     private int ReadNegativesAsZero(List<string> dropped)
     {
         int count = 0;
-        foreach (var (key, value) in _values)
+        foreach (string key in SortedKeys())
         {
-            if (value >= 0 || _kind.MayBeNegative(key)) continue;
+            if (_values[key] >= 0 || _kind.MayBeNegative(key)) continue;
             dropped.Add(key);
             count++;
         }
@@ -391,7 +401,7 @@ public sealed class JsonFileSettingsStore : ISettingsStore
         if (!TryMoveAside()) return;
         try
         {
-            _write(TargetPath, SettingsJson.Write(_values));
+            _write(TargetPath, SettingsJson.Write(SortedKeys(), _values));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -54,13 +54,14 @@ internal static class SettingsJson
         return true;
     }
 
-    public static byte[] Write(IEnumerable<KeyValuePair<string, int>> values)
+    /// <summary>The values of <paramref name="keys"/>, in that order.</summary>
+    public static byte[] Write(IReadOnlyList<string> keys, IReadOnlyDictionary<string, int> values)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             json.WriteStartObject();
-            foreach (var pair in values) json.WriteNumber(pair.Key, pair.Value);
+            foreach (string key in keys) json.WriteNumber(key, values[key]);
             json.WriteEndObject();
         }
         buffer.WriteByte((byte)'\n');

@@ -1,4 +1,5 @@
 using Pista.Desktop.Hosting;
+using Pista.Tests;
 
 namespace Pista.Desktop.Tests.Window;
 
@@ -103,12 +104,11 @@ public class FrameStatsTests
         var stats = new FrameStats(1000);
         stats.BeginFrame();
         stats.EndFrame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 999; i++)
+        var window = AllocationWindow.Measure(999, () =>
         {
             stats.BeginFrame();
             stats.EndFrame();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        });
+        Assert.True(window.Total == 0, window.ToString());
     }
 }

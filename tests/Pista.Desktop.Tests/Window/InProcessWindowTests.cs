@@ -7,6 +7,7 @@ using Pista.Desktop.Ui.Fonts;
 using Pista.Engine;
 using Pista.Game.Scenes;
 using Pista.Game.Scenes.Demo;
+using Pista.Tests;
 using Raylib_cs;
 
 namespace Pista.Desktop.Tests.Window;
@@ -28,11 +29,9 @@ public class InProcessWindowTests
             scene.RethrowErrors = true;
             for (int i = 0; i < 90; i++) Frame(scene);
 
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 60; i++) Frame(scene);
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var window = AllocationWindow.Measure(60, () => Frame(scene));
 
-            Assert.Equal(0, allocated);
+            Assert.True(window.Total == 0, window.ToString());
             Assert.True(renderer.Queue.DrawnCount > 10);
             Assert.True(renderer.ParticleCount > 0);
             Assert.Empty(log.Lines);

@@ -1,4 +1,5 @@
 using Pista.Engine;
+using Pista.Tests;
 
 namespace Pista.Engine.Tests.Core;
 
@@ -24,10 +25,8 @@ public class AllocationTests
         }
         for (int i = 0; i < 60; i++) scene.Frame(1f / 60f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) scene.Frame(1f / 60f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var window = AllocationWindow.Measure(600, () => scene.Frame(1f / 60f));
 
-        Assert.Equal(0, allocated);
+        Assert.True(window.Total == 0, window.ToString());
     }
 }

@@ -1,5 +1,6 @@
 using Pista.Engine;
 using Pista.Engine.Tests.Settings;
+using Pista.Tests;
 
 namespace Pista.Engine.Tests.Services;
 
@@ -48,22 +49,23 @@ public sealed class FileGameLogTests : IDisposable
         log.Write("este sariii");
         log.Write("ball landed");
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        var window = AllocationWindow.Measure(1, () =>
         {
-            log.Write("este sariii");
+            for (int i = 0; i < 100; i++)
+            {
+                log.Write("este sariii");
+                log.Write("ball landed");
+            }
+            for (int i = 0; i < 100; i++) log.Write("este sariii");
             log.Write("ball landed");
-        }
-        for (int i = 0; i < 100; i++) log.Write("este sariii");
-        log.Write("ball landed");
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
 
         var lines = File.ReadAllText(log.FilePath).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(1 + 2 + 200 + 1 + 1 + 1, lines.Length);
         Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d two lines ă three$", lines[0]);
         Assert.EndsWith(" este sariii", lines[^3]);
         Assert.EndsWith(" (repeated 99 times)", lines[^2]);
-        Assert.Equal(0, allocated);
+        Assert.True(window.Total == 0, window.ToString());
     }
 
     [Fact]

@@ -35,6 +35,22 @@ public sealed class JsonFileSettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_file_and_the_keys_are_in_key_order_whatever_order_the_values_were_set_in()
+    {
+        var store = Open();
+        foreach (string key in new[] { "record", "coinuri", "nivelul", "b", "B", "a10", "a9" }) store.SetInt(key, key.Length);
+        store.SetInt("coinuri", 7);
+
+        string[] ordered = ["B", "a10", "a9", "b", "coinuri", "nivelul", "record"];
+        Assert.Equal(ordered, store.Keys);
+        Assert.Equal(ordered, Open().Keys);
+        string text = File.ReadAllText(SettingsPath);
+        int[] at = ordered.Select(key => text.IndexOf($"\"{key}\"", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(at.Order(), at);
+        Assert.Contains("\"coinuri\": 7", text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_write_cut_off_by_a_crash_leaves_the_old_values()
     {
         Open().SetInt("coinuri", 40);

@@ -34,6 +34,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
     private readonly GpuMeshes _meshes;
     private readonly LitShader _lit;
     private readonly LitShader _litInstanced;
+    private readonly OutlineLines _outlines;
     private readonly Shader _shadowShader;
     private Raylib_cs.Material _shadowMaterial;
     private readonly PostProcessPass _post;
@@ -49,6 +50,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
         _meshes = new GpuMeshes();
         _lit = new LitShader(instanced: false);
         _litInstanced = new LitShader(instanced: true);
+        _outlines = new OutlineLines(_lit);
         _shadowShader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.BlobShadowFragment);
         _shadowMaterial = Raylib.LoadMaterialDefault();
         _shadowMaterial.Shader = _shadowShader;
@@ -112,7 +114,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
         // Shadows and see-through surfaces blend over the sky, so it goes in between.
         if (passColor is Color sky)
             BackgroundGradient.DrawBehindScene(sky, width, height, Matrix4x4.Transpose(view.Projection), Matrix4x4.Transpose(view.View));
-        if (SmoothEdges) DrawSmoothEdges(view.Near);
+        if (SmoothEdges) DrawSmoothEdges(view);
         DrawBlobShadows();
         DrawBatches(transparent: true);
         _particles.Draw(scene, view);
@@ -226,31 +228,22 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
     /// farther back by more than that is still covered (the ball's outline 10 units away over what is 0.15 behind it).</summary>
     public const float EdgePushShare = 0.015f;
 
-    /// <summary>The high quality's smoothing where the window has no multisampling: the opaque objects' front faces drawn
-    /// again as smoothed lines along their triangles' edges, with the same shading, a little farther back and without
-    /// writing depth. Only where a line passes beyond its surface's outline does it show: there its pixels take the
-    /// surface's colour in proportion to how much of them the line covers, so a silhouette blends into what lies
-    /// beyond it (the sky, a farther platform). It costs only the pixels along the edges.</summary>
-    private void DrawSmoothEdges(float near)
+    /// <summary>The high quality's smoothing where the window has no multisampling: the outlines of the opaque objects
+    /// drawn as smoothed lines with the same shading as their surfaces, a little farther back and without writing depth.
+    /// Only where a line passes beyond its surface's outline does it show: there its pixels take the surface's colour in
+    /// proportion to how much of them the line covers, so a silhouette blends into what lies beyond it (the sky, a
+    /// farther platform). Only the edges on each object's outline are drawn, so it costs the outline's pixels and
+    /// little more.</summary>
+    private void DrawSmoothEdges(in CameraView view)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        Rlgl.EnableWireMode();
         Rlgl.EnableSmoothLines();
-        _lit.SetDepthPush(EdgePushShare, near);
-        _litInstanced.SetDepthPush(EdgePushShare, near);
-        var batches = _queue.Batches;
-        for (int i = 0; i < batches.Count; i++)
-        {
-            var batch = batches[i];
-            if (batch.IsTransparent) continue;
-            DrawBatch(batch);
-        }
+        _lit.SetDepthPush(EdgePushShare, view.Near);
+        _outlines.Draw(_queue.Batches, view.Position);
         Rlgl.DisableSmoothLines();
-        Rlgl.DisableWireMode();
         Rlgl.EnableDepthMask();
-        _lit.SetDepthPush(0f, near);
-        _litInstanced.SetDepthPush(0f, near);
+        _lit.SetDepthPush(0f, view.Near);
     }
 
     private void Submit(ref int unsubmitted)
@@ -280,6 +273,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, IDisposable
     public void Dispose()
     {
         _post.Dispose();
+        _outlines.Dispose();
         _lit.Dispose();
         _litInstanced.Dispose();
         Raylib.UnloadShader(_shadowShader);

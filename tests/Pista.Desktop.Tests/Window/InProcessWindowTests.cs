@@ -480,6 +480,54 @@ public class InProcessWindowTests
     }
 
     [DisplayFact]
+    public void A_smoothed_outline_blends_the_surface_s_own_colour_into_the_sky()
+    {
+        WithWindow(() =>
+        {
+            using var ui = new UiRenderer(UiRenderer.DefaultFontFolder, new RecordingLog());
+            using var renderer = new SceneRenderer(ui);
+            var scene = new Scene(new EngineServices { Random = new RandomSource(1) }) { RethrowErrors = true, Renderer = renderer };
+            var eye = scene.CreateObject("Main Camera");
+            eye.Tag = Camera.MainCameraTag;
+            eye.AddComponent<Camera>().BackgroundColor = new Engine.Color(1f, 1f, 1f);
+            // A red ball and a red box turned about the view's axis, on white: smoothed, their outlines are pink.
+            foreach (var (kind, x) in new[] { (MeshKind.Sphere, -2.5f), (MeshKind.Cube, 2.5f) })
+            {
+                var thing = scene.CreateObject(kind.ToString());
+                thing.Transform.Position = new Vector3(x, 0f, 12f);
+                thing.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
+                thing.Transform.LocalScale = new Vector3(3f);
+                var r = thing.AddComponent<MeshRenderer>();
+                r.Mesh = kind;
+                r.Material = new Engine.Material("red", new Engine.Color(0.9f, 0.05f, 0.05f));
+            }
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            int PinkPixels(bool smooth)
+            {
+                renderer.SmoothEdges = smooth;
+                Raylib.BeginDrawing();
+                scene.Frame(1f / 60f);
+                Rlgl.DrawRenderBatchActive();
+                var image = Raylib.LoadImageFromScreen();
+                int pink = 0;
+                for (int y = 0; y < height; y++)
+                    for (int x = 0; x < width; x++)
+                    {
+                        var c = Raylib.GetImageColor(image, x, y);
+                        if (c.G is > 60 and < 225 && c.R - c.G > 60) pink++;
+                    }
+                Raylib.UnloadImage(image);
+                Raylib.EndDrawing();
+                return pink;
+            }
+            int sharp = PinkPixels(smooth: false);
+            int smoothed = PinkPixels(smooth: true);
+            // Without smoothing only the ball's highlight is pink; a line in any other colour (white, grey) adds none.
+            Assert.True(smoothed > sharp + height / 4, $"pink pixels: {smoothed} (without smoothing {sharp})");
+        });
+    }
+
+    [DisplayFact]
     public void A_font_uploaded_as_one_channel_draws_the_same_pixels_as_grey_and_alpha()
     {
         WithWindow(() =>

@@ -129,7 +129,7 @@ public static class WindowRunner
         runner.Prepare = scene => { prepare?.Invoke(scene); Prepare(scene, renderer); };
         if (replayer is { Finished: true }) return ReplayRunner.Verdict(ReplayEnd.Of(runner.Scene, 0), replayer.RecordedEnd, output);
         var overlays = new HostOverlays();
-        var youngHeap = new YoungHeapLimit();
+        var heapTrim = new HeapTrim();
         int frame = 0;
 
         // A screenshot asked for without a frame count is taken of one last frame when the window closes
@@ -186,7 +186,7 @@ public static class WindowRunner
             if (wantScreenshot) SaveUserScreenshot(dataDir, log);
             FramePacer.ReadDevicesBeforeSwap(input);
             Raylib.EndDrawing();
-            youngHeap.AfterFrame();
+            heapTrim.AfterFrame();
             stats?.EndFrame();
             if (frame == 1)
             {

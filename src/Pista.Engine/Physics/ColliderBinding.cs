@@ -121,6 +121,12 @@ internal sealed class ColliderBinding : ITransformWatcher
             _box = new BoxShape(size);
             _size = size;
         }
+        else if (Shape is null && _size == default)
+        {
+            // A prepared box that has never been sized takes its size before it first goes into the world.
+            _box.Size = size;
+            _size = size;
+        }
         else if (size != _size)
         {
             _box.Size = size;
@@ -130,6 +136,14 @@ internal sealed class ColliderBinding : ITransformWatcher
 
         if (Host is null) SyncFixed(transform, world, trigger, resized);
         else SyncHosted(Host, Collider.Center * axes, trigger, resized);
+    }
+
+    /// <summary>Makes the box (sized at the first sync) and, for fixed geometry, the body it goes on, so that the
+    /// first step only places them.</summary>
+    public void Prepare(bool fixedBody)
+    {
+        _box ??= new BoxShape(Vector3.One);
+        if (fixedBody) _ownBody ??= _physics.CreateFixedBody(this);
     }
 
     private void SyncFixed(Transform transform, in Matrix4x4 world, bool trigger, bool resized)

@@ -174,6 +174,11 @@ public sealed class PhysicsWorld
         binding.ListIndex = _colliders.Count;
         collider.Binding = binding;
         _colliders.Add(binding);
+        // The box, and the fixed body of a collider without a rigid body, are made now, while the track is built,
+        // rather than in the first step that takes them in; the step still adds each box to the broad phase in the
+        // same order as before.
+        binding.Prepare(fixedBody: collider.GameObject.GetComponent<Rigidbody>() is null);
+        ShapeOwners.EnsureCapacity(_colliders.Count);
     }
 
     internal void Unregister(BoxCollider collider)

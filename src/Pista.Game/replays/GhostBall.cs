@@ -148,6 +148,9 @@ public sealed class GhostBall : Component
     private GhostRun? Load(string name)
     {
         if (_known.TryGetValue(name, out var known)) return known;
+        // Only the track being played is kept: a level left behind is read from its record if it comes back, and
+        // a long session does not hold the path of every level it has won.
+        _known.Clear();
         string? text = Scene.Services.Records.Read(name);
         var run = text is null ? null : GhostRun.Parse(text);
         if (text is not null && run is null) Scene.Log.Write($"ghost: the best run '{name}' is damaged or of another version; it is left out");

@@ -58,16 +58,21 @@ public sealed class GhostRun
 
     public string ToText()
     {
-        var s = new StringBuilder(64 + Path.Length * 27);
+        var s = new StringBuilder(64 + 24 + Path.Length * 27);
         s.Append(Magic).Append('\n');
         s.Append("level ").Append(Level.ToString(CultureInfo.InvariantCulture)).Append('\n');
         s.Append("won ").Append(Won ? '1' : '0').Append('\n');
         s.Append("score ").Append(Score.ToString(CultureInfo.InvariantCulture)).Append('\n');
         s.Append("samples ").Append(Path.Length.ToString(CultureInfo.InvariantCulture)).Append('\n');
         foreach (var p in Path)
-            s.Append(ReplayFile.F(p.X)).Append(' ').Append(ReplayFile.F(p.Y)).Append(' ').Append(ReplayFile.F(p.Z)).Append('\n');
-        string body = s.ToString();
-        return body + "check " + ReplayFile.Checksum(body) + "\n";
+        {
+            ReplayFile.AppendF(s, p.X).Append(' ');
+            ReplayFile.AppendF(s, p.Y).Append(' ');
+            ReplayFile.AppendF(s, p.Z).Append('\n');
+        }
+        // The checksum is read off the builder, so that a long run's text is copied out once.
+        string check = ReplayFile.Checksum(s);
+        return s.Append("check ").Append(check).Append('\n').ToString();
     }
 
     /// <summary>The run a record holds, or null when it is of another version, damaged or holds a value out of range

@@ -219,22 +219,39 @@ public sealed class ReplayFile
 
     internal static string F(float v) => BitConverter.SingleToInt32Bits(v).ToString("x8", CultureInfo.InvariantCulture);
 
+    /// <summary>Appends what <see cref="F"/> gives, written straight into the builder.</summary>
+    internal static StringBuilder AppendF(StringBuilder s, float v) =>
+        s.Append(CultureInfo.InvariantCulture, $"{BitConverter.SingleToInt32Bits(v):x8}");
+
     private static int PI(ReadOnlySpan<char> s) => int.Parse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
 
     internal static float PF(ReadOnlySpan<char> s) =>
         s.Length == 8 ? BitConverter.Int32BitsToSingle(int.Parse(s, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture)) : throw new FormatException();
 
     /// <summary>64-bit FNV-1a over the text, in hex.</summary>
-    internal static string Checksum(ReadOnlySpan<char> text)
+    internal static string Checksum(ReadOnlySpan<char> text) => Hex(Fnv(FnvStart, text));
+
+    /// <summary>The same checksum over the text built so far, read where it lies.</summary>
+    internal static string Checksum(StringBuilder text)
     {
-        ulong h = 14695981039346656037UL;
+        ulong h = FnvStart;
+        foreach (var chunk in text.GetChunks()) h = Fnv(h, chunk.Span);
+        return Hex(h);
+    }
+
+    private const ulong FnvStart = 14695981039346656037UL;
+
+    private static ulong Fnv(ulong h, ReadOnlySpan<char> text)
+    {
         foreach (char c in text)
         {
             h ^= c;
             h *= 1099511628211UL;
         }
-        return h.ToString("x16", CultureInfo.InvariantCulture);
+        return h;
     }
+
+    private static string Hex(ulong h) => h.ToString("x16", CultureInfo.InvariantCulture);
 
     /// <summary>The game's and the engine's module ids (the same for the same code) and the physics library's version.</summary>
     private static string ComputeGameBuild()

@@ -36,6 +36,23 @@ public class BodyLifecycleTests
     }
 
     [Fact]
+    public void A_track_gets_its_bodies_while_it_is_built_and_its_first_step_only_places_them()
+    {
+        var scene = New();
+        for (int i = 0; i < 20; i++) Platform(scene, "platform" + i, new Vector3(0f, 0f, i * 4f), new Vector3(3f, 1f, 4f));
+        var ball = Cube(scene, "ball", new Vector3(0f, 1f, 0f));
+        var world = scene.Physics.JitterWorld!;
+        int built = world.RigidBodies.Count;
+
+        Run(scene, 1);
+        Assert.Equal(built, world.RigidBodies.Count);
+        Assert.True(built > 20, $"bodies after the build: {built}");
+
+        Run(scene, 60);
+        Assert.InRange(ball.Transform.Position.Y, 0.72f, 0.76f); // resting on the first platform
+    }
+
+    [Fact]
     public void A_moving_body_made_kinematic_stops_and_is_let_go_from_rest()
     {
         var scene = New();

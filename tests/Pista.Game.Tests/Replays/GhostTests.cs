@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pista.Engine;
 using Pista.Game.Autopilot;
 using Pista.Game.Common;
@@ -128,11 +129,14 @@ public class GhostTests
             return shown;
         }
 
-        public void TryAgain()
+        public void TryAgain() => GoOn(ObjectNames.TryAgainButton);
+
+        /// <summary>Taps the end screen's control to go on, once it is up; it must be <paramref name="expected"/>.</summary>
+        public void GoOn(string expected)
         {
             string? control = null;
             for (int i = 0; i < 60 * 10 && (control = NextLevel.ControlToGoOn(Scene)) is null; i++) Frame();
-            Assert.Equal(ObjectNames.TryAgainButton, control);
+            Assert.Equal(expected, control);
             _input.TapObject(control!);
             Frame();
         }
@@ -180,6 +184,32 @@ public class GhostTests
         Assert.True(shown >= first!.Path.Length, $"the ghost showed for {shown} frames of a run {first.Path.Length} samples long");
         Assert.Equal(1, records.Count);
         Assert.True(play.Keeper.Best is { Won: true });
+    }
+
+    [Fact]
+    public void A_level_left_behind_lets_go_of_its_best_run_and_the_next_level_races_nothing()
+    {
+        var records = new MemoryRecordStore();
+        var play = new SameScene(records, Level, Seed);
+        play.Attempt(steerOff: false);
+        var won = BestOf(play.Keeper);
+
+        play.GoOn(ObjectNames.NextLevelButton);
+        int shown = play.Attempt(steerOff: true);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Equal(0, shown);
+        Assert.Equal(2, records.Count);
+        Assert.False(won.IsAlive, "the won level's path is still held after the next level began");
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference BestOf(GhostBall keeper)
+    {
+        Assert.True(keeper.Best is { Won: true }, "the level was won");
+        return new WeakReference(keeper.Best);
     }
 
     /// <summary>A run as "won/lost score samples furthest-z".</summary>

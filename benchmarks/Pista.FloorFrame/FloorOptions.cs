@@ -58,9 +58,10 @@ internal sealed record FloorOptions(int Level, int Seed, int Width, int Height, 
                     return false;
             }
         }
-        if (options.Warmup >= options.Frames)
+        // The first frame and the warm-up are left out: at least one frame after them must be measured.
+        if (options.Warmup > options.Frames - 2)
         {
-            problem = "--warmup must be fewer than --frames";
+            problem = "--warmup must leave a measured frame (at most --frames minus 2)";
             return false;
         }
         return true;

@@ -77,7 +77,7 @@ public static class CommandLine
         "  --stats FILE        with --frames: write frame-time percentiles and bytes allocated per frame to FILE\n" +
         "  --empty-frame       run the window loop drawing nothing (clear and present only), to measure its floor\n" +
         "  --alternate-empty   with --stats: blocks of 30 game frames and 30 empty frames take turns; FILE has both\n" +
-        "  --warmup N          with --stats: frames 2 to N+1 run but are left out of FILE's figures (fewer than --frames)\n" +
+        "  --warmup N          with --stats: frames 2 to N+1 run but are left out of FILE's figures (at most --frames minus 2)\n" +
         "  --fixed-step        in the window: every frame moves the game on by 1/60 s, however long it took, so that\n" +
         "                      each run shows the same moments of play frame by frame\n" +
         "  --autopilot         the autopilot plays the main mode (in the window, or as fast as possible with --headless)\n" +
@@ -345,7 +345,8 @@ public static class CommandLine
         if (o.AlternateEmptyFrame && o.StatsPath is null) return Fail("--alternate-empty: needs --stats FILE");
         if (o.AlternateEmptyFrame && o.EmptyFrame) return Fail("--alternate-empty: not with --empty-frame");
         if (o.WarmupFrames > 0 && o.StatsPath is null) return Fail("--warmup: needs --stats FILE");
-        if (o.WarmupFrames > 0 && o.WarmupFrames >= o.Frames) return Fail("--warmup: must be fewer than --frames");
+        // The first frame and the warm-up are left out: at least one frame after them must be measured.
+        if (o.WarmupFrames > 0 && o.WarmupFrames > o.Frames - 2) return Fail("--warmup: must leave a measured frame (at most --frames minus 2)");
         if (o.FixedStep && o.Headless) return Fail("--fixed-step: needs a window (--headless always steps by 1/60 s)");
         if (AutopilotProblem(o) is string problem) return Fail(problem);
         if (TrackProblem(o) is string trackProblem) return Fail(trackProblem);

@@ -48,6 +48,8 @@ public class CommandLineTests
         Assert.True(CommandLine.Parse(new[] { "--frames", "60", "--stats", "s.json", "--alternate-empty" }).Options!.AlternateEmptyFrame);
         var play = CommandLine.Parse(new[] { "--frames", "60", "--stats", "s.json", "--warmup", "20", "--fixed-step" }).Options!;
         Assert.Equal(20, play.WarmupFrames);
+        // The first frame, seven of warm-up and one measured frame.
+        Assert.Equal(7, CommandLine.Parse(new[] { "--frames", "9", "--stats", "s.json", "--warmup", "7" }).Options!.WarmupFrames);
         Assert.True(play.FixedStep);
         Assert.Equal(GraphicsQuality.High, CommandLine.Parse(new[] { "--quality", "high" }).Options!.Quality);
         Assert.Null(CommandLine.Parse(Array.Empty<string>()).Options!.Quality);
@@ -89,7 +91,8 @@ public class CommandLineTests
     [InlineData("--frames 9 --alternate-empty", "--alternate-empty: needs --stats FILE")]
     [InlineData("--frames 9 --stats s.json --alternate-empty --empty-frame", "--alternate-empty: not with --empty-frame")]
     [InlineData("--frames 9 --warmup 3", "--warmup: needs --stats FILE")]
-    [InlineData("--frames 9 --stats s.json --warmup 9", "--warmup: must be fewer than --frames")]
+    [InlineData("--frames 9 --stats s.json --warmup 9", "--warmup: must leave a measured frame")]
+    [InlineData("--frames 9 --stats s.json --warmup 8", "--warmup: must leave a measured frame")]
     [InlineData("--frames 9 --stats s.json --warmup -1", "--warmup: -1 is too small")]
     [InlineData("--headless --fixed-step", "--fixed-step: needs a window")]
     [InlineData("--fixed-step=1", "--fixed-step: takes no value")]

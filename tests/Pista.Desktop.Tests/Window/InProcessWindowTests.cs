@@ -437,6 +437,16 @@ public class InProcessWindowTests
         return n;
     }
 
+    /// <summary>A scene drawn by <paramref name="renderer"/> whose camera looks at a white sky.</summary>
+    private static Scene SceneOnWhite(SceneRenderer renderer)
+    {
+        var scene = new Scene(new EngineServices { Random = new RandomSource(1) }) { RethrowErrors = true, Renderer = renderer };
+        var eye = scene.CreateObject("Main Camera");
+        eye.Tag = Camera.MainCameraTag;
+        eye.AddComponent<Camera>().BackgroundColor = new Engine.Color(1f, 1f, 1f);
+        return scene;
+    }
+
     [DisplayFact]
     public void Smoothed_edges_give_a_slanted_outline_in_between_colours_and_leave_the_faces_and_the_sky_alone()
     {
@@ -444,10 +454,7 @@ public class InProcessWindowTests
         {
             using var ui = new UiRenderer(UiRenderer.DefaultFontFolder, new RecordingLog());
             using var renderer = new SceneRenderer(ui);
-            var scene = new Scene(new EngineServices { Random = new RandomSource(1) }) { RethrowErrors = true, Renderer = renderer };
-            var eye = scene.CreateObject("Main Camera");
-            eye.Tag = Camera.MainCameraTag;
-            eye.AddComponent<Camera>().BackgroundColor = new Engine.Color(1f, 1f, 1f);
+            var scene = SceneOnWhite(renderer);
             // A dark box turned about the view's axis: every edge of its outline is slanted.
             var box = scene.CreateObject("box");
             box.Transform.Position = new Vector3(0f, 0f, 12f);
@@ -486,10 +493,7 @@ public class InProcessWindowTests
         {
             using var ui = new UiRenderer(UiRenderer.DefaultFontFolder, new RecordingLog());
             using var renderer = new SceneRenderer(ui);
-            var scene = new Scene(new EngineServices { Random = new RandomSource(1) }) { RethrowErrors = true, Renderer = renderer };
-            var eye = scene.CreateObject("Main Camera");
-            eye.Tag = Camera.MainCameraTag;
-            eye.AddComponent<Camera>().BackgroundColor = new Engine.Color(1f, 1f, 1f);
+            var scene = SceneOnWhite(renderer);
             // A red ball and a red box turned about the view's axis, on white: smoothed, their outlines are pink.
             foreach (var (kind, x) in new[] { (MeshKind.Sphere, -2.5f), (MeshKind.Cube, 2.5f) })
             {

@@ -1,7 +1,7 @@
 using Pista.Desktop.Hosting;
 
 StartTimeline.Mark("main");
-NativeHeapTuning.Apply();
+NativeHeap.Tune();
 
 // Without a console (the Windows build opens none) a failed start is written to the log and shown in a message box,
 // and --help and --version in an information box.

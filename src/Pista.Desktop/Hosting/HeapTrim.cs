@@ -8,7 +8,7 @@ namespace Pista.Desktop.Hosting;
 /// <see cref="Budget"/> bytes have been allocated since the last collection (a level change, or several minutes of
 /// play), the frame that ends collects the whole heap, packs what lives on and gives the emptied memory back, so
 /// that the window's memory stays where the first level put it; the C allocator's free pages go back with it
-/// (<see cref="NativeHeapTrim"/>). That takes a few milliseconds (for a heap of 11-16 MB), once a level.</summary>
+/// (<see cref="NativeHeap.Trim"/>). That takes a few milliseconds (for a heap of 11-16 MB), once a level.</summary>
 internal sealed class HeapTrim
 {
     /// <summary>New bytes the game's thread allocates after which the heap is collected (other threads' work, such as
@@ -33,7 +33,7 @@ internal sealed class HeapTrim
         }
         if (allocated - _atLastCollection < Budget) return false;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        NativeHeapTrim.Run();
+        NativeHeap.Trim();
         _atLastCollection = GC.GetAllocatedBytesForCurrentThread();
         return true;
     }
